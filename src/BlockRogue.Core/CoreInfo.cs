@@ -1,0 +1,1 @@
+namespace BlockRogue; internal static class CoreInfo { }

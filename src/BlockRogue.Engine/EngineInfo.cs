@@ -1,0 +1,1 @@
+namespace BlockRogue.Engine; internal static class EngineInfo { }

@@ -1,0 +1,2 @@
+namespace BlockRogue.Tests.Engine;
+public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }

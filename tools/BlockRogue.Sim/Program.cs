@@ -1,0 +1,10 @@
+namespace BlockRogue.Sim;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("not yet");
+        return 0;
+    }
+}

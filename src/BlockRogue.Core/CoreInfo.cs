@@ -1,1 +1,0 @@
-namespace BlockRogue; internal static class CoreInfo { }

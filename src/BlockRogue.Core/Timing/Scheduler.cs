@@ -1,0 +1,144 @@
+using System.Collections;
+using BlockRogue.Abstractions;
+
+namespace BlockRogue.Timing;
+
+/// <summary>
+/// Runs timed sequences written as iterators. A sequence runs at once up to its first yield;
+/// after that it resumes from <see cref="Update"/>. Yield <c>null</c> for the next frame, a
+/// <see cref="WaitForSeconds"/>, a <see cref="WaitUntil"/>, another <see cref="Sequence"/> to wait
+/// for its end, or an <see cref="IEnumerator"/> to run a nested sequence in line. Every wait lasts
+/// at least until the next frame. A sequence that throws is stopped and logged; play goes on.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly List<Sequence> running = new();
+    private readonly List<Sequence> snapshot = new();
+    private readonly ILogger logger;
+
+    public Scheduler(ILogger? logger = null) => this.logger = logger ?? StderrLogger.Instance;
+
+    /// <summary>Seconds of frame time advanced so far.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Frames advanced so far.</summary>
+    public long Frame { get; private set; }
+
+    public int RunningCount => running.Count;
+
+    public Sequence Start(IEnumerator routine, string? name = null)
+    {
+        var sequence = new Sequence(routine, name);
+        running.Add(sequence);
+        Step(sequence);
+        return sequence;
+    }
+
+    public void Stop(Sequence? sequence)
+    {
+        if (sequence == null || !sequence.IsRunning) return;
+        running.Remove(sequence);
+        sequence.End();
+    }
+
+    public void StopAll()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        running.Clear();
+        foreach (var s in snapshot) s.End();
+        snapshot.Clear();
+    }
+
+    /// <summary>Advances time by one frame of <paramref name="deltaSeconds"/> and resumes what is due.</summary>
+    public void Update(float deltaSeconds)
+    {
+        if (deltaSeconds > 0 && float.IsFinite(deltaSeconds)) Time += deltaSeconds;
+        Frame++;
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var sequence in snapshot)
+        {
+            if (!sequence.IsRunning || !IsDue(sequence)) continue;
+            Step(sequence);
+        }
+        snapshot.Clear();
+    }
+
+    private bool IsDue(Sequence s)
+    {
+        if (Frame < s.resumeFrame) return false;
+        if (s.awaited != null) return !s.awaited.IsRunning;
+        if (s.until != null)
+        {
+            try
+            {
+                return s.until();
+            }
+            catch (Exception e)
+            {
+                Fail(s, e);
+                return false;
+            }
+        }
+        return Time >= s.resumeAt;
+    }
+
+    private void Step(Sequence s)
+    {
+        s.awaited = null;
+        s.until = null;
+        s.resumeAt = 0;
+        while (s.IsRunning && s.frames.Count > 0)
+        {
+            var top = s.frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Fail(s, e);
+                return;
+            }
+            if (!s.IsRunning) return; // stopped from inside its own step
+            if (!moved)
+            {
+                s.frames.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    s.frames.Push(nested);
+                    continue;
+                case Sequence other when other.IsRunning && other != s:
+                    s.awaited = other;
+                    break;
+                case Sequence:
+                    break;
+                case WaitForSeconds w:
+                    s.resumeAt = Time + Math.Max(0f, w.Seconds);
+                    break;
+                case WaitUntil u:
+                    s.until = u.Condition;
+                    break;
+            }
+            s.resumeFrame = Frame + 1;
+            return;
+        }
+        if (s.IsRunning)
+        {
+            running.Remove(s);
+            s.End();
+        }
+    }
+
+    private void Fail(Sequence s, Exception e)
+    {
+        logger.Log($"Timed sequence '{s.Name ?? "?"}' stopped: {e.GetType().Name}: {e.Message}");
+        running.Remove(s);
+        s.End();
+    }
+}

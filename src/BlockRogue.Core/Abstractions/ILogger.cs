@@ -4,12 +4,17 @@ namespace BlockRogue.Abstractions;
 public interface ILogger
 {
     void Log(string message);
+
+    /// <summary>Whether the per-move diagnostic lines are wanted; callers skip building them otherwise.</summary>
+    bool DebugEnabled => false;
 }
 
 /// <summary>Writes each line to standard error.</summary>
 public sealed class StderrLogger : ILogger
 {
     public static readonly StderrLogger Instance = new();
+
+    public bool DebugEnabled { get; init; }
 
     public void Log(string message) => Console.Error.WriteLine(message);
 }
@@ -18,6 +23,8 @@ public sealed class StderrLogger : ILogger
 public sealed class MemoryLogger : ILogger
 {
     public List<string> Lines { get; } = new();
+
+    public bool DebugEnabled { get; init; }
 
     public void Log(string message) => Lines.Add(message);
 }

@@ -1,0 +1,62 @@
+using BlockRogue.Abstractions;
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.BlockGame;
+
+/// <summary>One block instance in the player's hand.</summary>
+public sealed class Block
+{
+    public string Id = "";
+    public BlockType Type;
+    public Vector2Int[] Shape = Array.Empty<Vector2Int>();
+    public int ReuseCount;
+    public int Score;
+
+    /// <summary>Takes the template's values and a random first orientation.</summary>
+    public void Initialize(BlockData blockData, int id, IRandomSource random)
+    {
+        Id = blockData.id + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Type = blockData.type;
+        Shape = (Vector2Int[])blockData.shape.Clone();
+        ReuseCount = blockData.reuseCount;
+        RandomizeOrientation(random, inPlace: false);
+    }
+
+    /// <summary>A quarter turn: every offset (x, y) becomes (−y, x), in the same order.</summary>
+    public void RotateShape()
+    {
+        var turned = new Vector2Int[Shape.Length];
+        for (int i = 0; i < Shape.Length; i++) turned[i] = new Vector2Int(-Shape[i].y, Shape[i].x);
+        Shape = turned;
+    }
+
+    /// <summary>The same turn written over the current array; for throwaway blocks only.</summary>
+    internal void RotateShapeInPlace()
+    {
+        for (int i = 0; i < Shape.Length; i++) Shape[i] = new Vector2Int(-Shape[i].y, Shape[i].x);
+    }
+
+    /// <summary>Makes this a throwaway copy of the template that reuses its own arrays.</summary>
+    internal void InitializeScratch(BlockData blockData, IRandomSource random)
+    {
+        Type = blockData.type;
+        if (Shape.Length != blockData.shape.Length) Shape = new Vector2Int[blockData.shape.Length];
+        Array.Copy(blockData.shape, Shape, Shape.Length);
+        ReuseCount = blockData.reuseCount;
+        RandomizeOrientation(random, inPlace: true);
+    }
+
+    // The bound is drawn anew before every turn, so 0..3 turns come with odds 8 : 12 : 9 : 3.
+    private void RandomizeOrientation(IRandomSource random, bool inPlace)
+    {
+        int i = 0;
+        while (i < random.Range(0, 4))
+        {
+            if (inPlace) RotateShapeInPlace();
+            else RotateShape();
+            i++;
+        }
+    }
+
+    public override string ToString() => $"{Id} ({Type})";
+}

@@ -1,0 +1,37 @@
+using BlockRogue.Abstractions;
+
+namespace BlockRogue.BlockGame;
+
+/// <summary>Prices one line: the chips it held times the stage's multiplier.</summary>
+public sealed class ScoreCalculator
+{
+    private readonly ILogger logger;
+
+    public ScoreCalculator(ILogger? logger = null) => this.logger = logger ?? StderrLogger.Instance;
+
+    /// <summary>Sum of the line scores computed since it was last read.</summary>
+    public int lastScore;
+
+    public int Calculate(Match match, BlockGameData data)
+    {
+        int chips = 0;
+        var blocks = match.blocks;
+        for (int i = 0; i < blocks.Count; i++) chips = Int32Sat.Add(chips, data.BlockScore(blocks[i].type));
+        int multiplier = data.Multiplier;
+        int score = Int32Sat.Mul(chips, multiplier);
+        lastScore = Int32Sat.Add(lastScore, score);
+        if (logger.DebugEnabled)
+        {
+            logger.Log("블록 점수: " + chips);
+            logger.Log("배수 : " + multiplier);
+        }
+        return score;
+    }
+
+    public int GetLastScore()
+    {
+        int score = lastScore;
+        lastScore = 0;
+        return score;
+    }
+}

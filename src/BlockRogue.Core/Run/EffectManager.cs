@@ -1,0 +1,146 @@
+using BlockRogue.Abstractions;
+using BlockRogue.BlockGame;
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.Run;
+
+/// <summary>
+/// The engine behind items, boosts, special blocks and stage rules: events raised anywhere in the
+/// game reach the run's active effects here, and what fired is reported to the presentation.
+/// </summary>
+public sealed partial class EffectManager
+{
+    /// <summary>How deep events may raise further events before the engine stops going deeper.</summary>
+    public const int MaxNestingDepth = 16;
+
+    public RunData runData = new();
+    public BlockGameData blockGameData = new();
+    public List<string> lastTriggeredEffects = new();
+
+    /// <summary>The deck the block-removing effects act on.</summary>
+    public DeckManager? deckManager;
+
+    private readonly IGameFlow flow;
+    private readonly IRandomSource random;
+    private readonly ILogger logger;
+    private int nestingDepth;
+    private bool nestingReported;
+
+    public EffectManager(IGameFlow flow, IRandomSource random, ILogger? logger = null)
+    {
+        this.flow = flow;
+        this.random = random;
+        this.logger = logger ?? StderrLogger.Instance;
+    }
+
+    public void Initialize(RunData data) => runData = data;
+
+    public void InitializeBlockGameData(BlockGameData data) => blockGameData = data;
+
+    /// <summary>Adds the effect to the active list; an <see cref="TriggerType.ON_ACQUIRE"/> effect is applied at once.</summary>
+    public void AddEffect(EffectData effect)
+    {
+        runData.activeEffects.Add(effect);
+        if (effect.trigger == TriggerType.ON_ACQUIRE) ApplyEffect(effect);
+    }
+
+    /// <summary>Removes the first occurrence; nothing already applied is undone.</summary>
+    public bool RemoveEffect(EffectData effect) => runData.activeEffects.Remove(effect);
+
+    public bool ContainsEffect(EffectData effect) => runData.activeEffects.Contains(effect);
+
+    /// <summary>Raises one event: every active effect with this trigger, a matching block filter and a
+    /// passing trigger count is applied, in list order.</summary>
+    public void TriggerEffects(TriggerType trigger, int triggerValue, BlockType[]? blockTypes)
+    {
+        if (nestingDepth >= MaxNestingDepth)
+        {
+            if (!nestingReported)
+            {
+                nestingReported = true;
+                logger.Log($"Effects raised events {MaxNestingDepth} deep ({trigger}); deeper events are dropped.");
+            }
+            return;
+        }
+        nestingDepth++;
+        try
+        {
+            var list = runData.activeEffects;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var effect = list[i];
+                if (effect.trigger != trigger) continue;
+                if (!IsIncluded(blockTypes, effect.blockTypes)) continue;
+                if (!CheckTriggerCount(effect, triggerValue)) continue;
+                ApplyEffect(effect);
+            }
+        }
+        finally
+        {
+            nestingDepth--;
+            if (nestingDepth == 0) nestingReported = false;
+        }
+    }
+
+    /// <summary>True when the effect has no filter, the event has no list, or every event type is in the filter.</summary>
+    public static bool IsIncluded(BlockType[]? arr1, BlockType[]? arr2)
+    {
+        if (arr2 == null || arr2.Length == 0 || arr1 == null) return true;
+        foreach (var type in arr1)
+        {
+            if (Array.IndexOf(arr2, type) < 0) return false;
+        }
+        return true;
+    }
+
+    public bool CheckTriggerCount(EffectData effect, int triggerValue)
+    {
+        switch (effect.triggerMode)
+        {
+            case TriggerMode.Exact:
+                return triggerValue == effect.triggerValue;
+            case TriggerMode.Interval:
+                effect.triggerCount++;
+                flow.UpdateItemTriggerCount(effect);
+                if (effect.triggerCount != effect.triggerValue) return false;
+                effect.triggerCount = 0;
+                flow.UpdateItemTriggerCount(effect);
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>True when the probability is at least a uniform draw from [0, 1].</summary>
+    public bool CheckProbability(float probability) => probability >= random.Value();
+
+    /// <summary>Whether any listed id names an active effect of stage scope (first entry with that id).</summary>
+    public bool IsStageEffectTriggered(List<string> effectIdList)
+    {
+        var active = runData.activeEffects;
+        foreach (var id in effectIdList)
+        {
+            for (int i = 0; i < active.Count; i++)
+            {
+                if (active[i].id != id) continue;
+                if (active[i].scope == EffectScope.Stage) return true;
+                break;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Reports what fired since the last report and starts its presentation.</summary>
+    public void EndTriggerEffect() => Report(0f);
+
+    /// <summary>As <see cref="EndTriggerEffect"/>, with the items waiting for the line-clear animation.</summary>
+    public void EndTriggerEffectOnPlace(List<Match> matches) => Report(flow.GetMatchAnimationTime(matches));
+
+    private void Report(float delay)
+    {
+        if (IsStageEffectTriggered(lastTriggeredEffects)) flow.PlayStageEffectAnimation();
+        var fired = new List<string>(lastTriggeredEffects);
+        lastTriggeredEffects.Clear();
+        flow.PlayItemEffectAnimation(fired, delay);
+    }
+}

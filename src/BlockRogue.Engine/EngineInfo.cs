@@ -1,1 +1,0 @@
-namespace BlockRogue.Engine; internal static class EngineInfo { }

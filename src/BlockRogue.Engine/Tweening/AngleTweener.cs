@@ -1,0 +1,20 @@
+namespace BlockRogue.Engine.Tweening;
+
+/// <summary>An angle in degrees that turns the shortest way to its end (unless relative).</summary>
+internal sealed class AngleTweener : Tweener<float>
+{
+    internal AngleTweener(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
+        : base(manager, FloatMath.Instance, getter, setter, end, duration)
+    {
+    }
+
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        if (relative) return;
+        float delta = (endValue - startValue) % 360f;
+        if (delta > 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
+        endValue = startValue + delta;
+    }
+}

@@ -1,0 +1,108 @@
+namespace BlockRogue.Engine.Tweening;
+
+/// <summary>A tween of one value, read and written through a getter and a setter.</summary>
+public class Tweener<T> : Tween where T : struct
+{
+    internal readonly ITweenMath<T> math;
+    internal readonly Func<T> getter;
+    internal readonly Action<T> setter;
+
+    // The end as given (a change when relative); start and end as resolved when the tween begins.
+    internal T endArgument;
+    internal T startValue;
+    internal T endValue;
+    internal bool relative;
+    internal bool fixedStart;
+    internal bool snapping;
+
+    internal Tweener(TweenManager manager, ITweenMath<T> math, Func<T> getter, Action<T> setter, T end, float duration)
+        : base(manager, duration)
+    {
+        this.math = math;
+        this.getter = getter;
+        this.setter = setter;
+        endArgument = end;
+        endValue = end;
+    }
+
+    /// <summary>The value the tween started from (valid once it has started).</summary>
+    public T StartValue => startValue;
+
+    /// <summary>The value the tween ends on (valid once it has started).</summary>
+    public T EndValue => endValue;
+
+    /// <summary>The end value is a change added to the start value.</summary>
+    public Tweener<T> SetRelative(bool isRelative = true)
+    {
+        if (!HasStarted) relative = isRelative;
+        return this;
+    }
+
+    /// <summary>Rounds every value written to whole units.</summary>
+    public Tweener<T> SetSnapping(bool snap = true)
+    {
+        snapping = snap;
+        return this;
+    }
+
+    /// <summary>Plays backwards: jumps now to the end value (start + change when relative) and tweens to the current value.</summary>
+    public Tweener<T> From()
+    {
+        if (HasStarted) return this;
+        T current = getter();
+        T from = relative ? math.Add(current, endArgument) : endArgument;
+        relative = false;
+        startValue = from;
+        endValue = current;
+        fixedStart = true;
+        Write(from);
+        return this;
+    }
+
+    /// <summary>Jumps now to <paramref name="from"/> and tweens from there to the end value.</summary>
+    public Tweener<T> From(T from)
+    {
+        if (HasStarted) return this;
+        startValue = from;
+        fixedStart = true;
+        Write(from);
+        return this;
+    }
+
+    internal void SetFixedStart(T from)
+    {
+        startValue = from;
+        fixedStart = true;
+    }
+
+    protected override void OnBegin()
+    {
+        if (!fixedStart) startValue = getter();
+        if (relative) endValue = math.Add(startValue, endArgument);
+    }
+
+    protected override void Render(double position, int loop)
+    {
+        float ratio = duration > 0f ? (float)(position / duration) : 1f;
+        float eased = Easing.Evaluate(ease, ratio, overshoot, period);
+        Write(Evaluate(eased, loop));
+    }
+
+    /// <summary>The value at an eased ratio in cycle <paramref name="loop"/>.</summary>
+    protected virtual T Evaluate(float eased, int loop)
+    {
+        T from = startValue;
+        T to = endValue;
+        if (loopType == LoopType.Incremental && loop > 0)
+        {
+            T shift = math.Scale(math.Subtract(endValue, startValue), loop);
+            from = math.Add(from, shift);
+            to = math.Add(to, shift);
+        }
+        if (eased == 0f) return from;
+        if (eased == 1f) return to;
+        return math.Lerp(from, to, eased);
+    }
+
+    internal void Write(T value) => setter(snapping ? math.Round(value) : value);
+}

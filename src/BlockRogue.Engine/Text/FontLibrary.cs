@@ -1,0 +1,89 @@
+using BlockRogue.Engine.Assets;
+using FontStashSharp;
+
+namespace BlockRogue.Engine.Text;
+
+/// <summary>
+/// The game's two font faces (NanumSquareRound bold and regular, which hold the Korean syllables),
+/// rasterised on demand by FontStashSharp. Sizes are pixels.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string BoldPath = "Fonts/NanumSquareRoundB.ttf";
+    public const string RegularPath = "Fonts/NanumSquareRoundR.ttf";
+
+    // Share of the line height above the baseline for this face.
+    private const float AscentShare = 0.8f;
+
+    private readonly FontSystem bold;
+    private readonly FontSystem regular;
+    private readonly Measurer boldMeasurer;
+    private readonly Measurer regularMeasurer;
+
+    public FontLibrary(byte[] boldData, byte[] regularData)
+    {
+        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 };
+        bold = new FontSystem(settings);
+        bold.AddFont(boldData);
+        regular = new FontSystem(settings);
+        regular.AddFont(regularData);
+        boldMeasurer = new Measurer(bold);
+        regularMeasurer = new Measurer(regular);
+    }
+
+    /// <summary>Loads both faces from the content folder; null (with a log line) when one is missing.</summary>
+    public static FontLibrary? Load(ContentRoot content, IEngineLog log)
+    {
+        var b = content.ReadBytes(BoldPath);
+        var r = content.ReadBytes(RegularPath);
+        if (b == null || r == null)
+        {
+            log.Log("The bundled font is missing from the content folder; text will not be drawn.");
+            return null;
+        }
+        return new FontLibrary(b, r);
+    }
+
+    public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>
+        (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512));
+
+    public ITextMeasurer GetMeasurer(FontWeight weight) => weight == FontWeight.Bold ? boldMeasurer : regularMeasurer;
+
+    /// <summary>Rasterising size for text drawn <paramref name="pixels"/> tall: coarser steps for bigger text keep the atlas small.</summary>
+    public static int RasterSize(float pixels)
+    {
+        if (!float.IsFinite(pixels) || pixels <= 2) return 2;
+        if (pixels < 24) return (int)MathF.Round(pixels);
+        if (pixels < 64) return (int)MathF.Round(pixels / 2) * 2;
+        if (pixels < 128) return (int)MathF.Round(pixels / 4) * 4;
+        return Math.Min(512, (int)MathF.Round(pixels / 8) * 8);
+    }
+
+    public void Dispose()
+    {
+        bold.Dispose();
+        regular.Dispose();
+    }
+
+    private sealed class Measurer : ITextMeasurer
+    {
+        private readonly FontSystem system;
+
+        public Measurer(FontSystem system) => this.system = system;
+
+        public float MeasureWidth(string text, float size)
+        {
+            if (text.Length == 0) return 0;
+            int px = Math.Max(2, (int)MathF.Round(size));
+            return system.GetFont(px).MeasureString(text).X * size / px;
+        }
+
+        public float LineHeight(float size)
+        {
+            int px = Math.Max(2, (int)MathF.Round(size));
+            return system.GetFont(px).LineHeight * size / px;
+        }
+
+        public float Ascent(float size) => LineHeight(size) * AscentShare;
+    }
+}

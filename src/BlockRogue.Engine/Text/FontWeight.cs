@@ -1,0 +1,7 @@
+namespace BlockRogue.Engine.Text;
+
+public enum FontWeight
+{
+    Bold,
+    Regular,
+}

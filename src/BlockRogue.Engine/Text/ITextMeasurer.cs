@@ -1,0 +1,13 @@
+namespace BlockRogue.Engine.Text;
+
+/// <summary>Font metrics the layout needs; sizes are in the label's units.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Advance width of <paramref name="text"/> (spaces included) at <paramref name="size"/>.</summary>
+    float MeasureWidth(string text, float size);
+
+    float LineHeight(float size);
+
+    /// <summary>Distance from the top of a line box to the baseline.</summary>
+    float Ascent(float size);
+}

@@ -1,0 +1,8 @@
+namespace BlockRogue.Engine.Text;
+
+public enum TextRunKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+}

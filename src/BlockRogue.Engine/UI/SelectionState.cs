@@ -1,0 +1,9 @@
+namespace BlockRogue.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,186 @@
+using BlockRogue.Engine.Text;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Engine.UI;
+
+/// <summary>
+/// A rich-text label in the node's rectangle: parsed runs (colour, size, inline sprites, breaks)
+/// laid out with word wrap and alignment. The layout is rebuilt only when the text, a text setting
+/// or the rectangle's width changes, so drawing an unchanged label allocates nothing.
+/// </summary>
+public class UILabel : UINode
+{
+    private readonly List<TextRun> runs = new();
+    private readonly TextLayout layout = new();
+    private string text = "";
+    private bool parsed;
+    private bool laidOut;
+    private float laidWidth = float.NaN;
+    private ITextMeasurer? laidMeasurer;
+    private float fontSize = 36;
+    private FontWeight weight = FontWeight.Bold;
+    private HorizontalAlignment horizontal = HorizontalAlignment.Center;
+    private bool wordWrap = true;
+    private bool richText = true;
+    private float lineSpacing = 1f;
+
+    public UILabel(string name = "Label", string text = "") : base(name)
+    {
+        this.text = text ?? "";
+        RaycastTarget = false;
+    }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text) || value == text) return;
+            text = value;
+            parsed = false;
+            laidOut = false;
+        }
+    }
+
+    public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
+
+    public FontWeight Weight { get => weight; set => Set(ref weight, value); }
+
+    public HorizontalAlignment HorizontalAlignment { get => horizontal; set => Set(ref horizontal, value); }
+
+    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+
+    public bool WordWrap { get => wordWrap; set => Set(ref wordWrap, value); }
+
+    /// <summary>When false, tags are shown as typed.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set
+        {
+            if (richText == value) return;
+            richText = value;
+            parsed = false;
+            laidOut = false;
+        }
+    }
+
+    /// <summary>Multiplier of the distance between lines.</summary>
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drop shadow colour (straight alpha); none when null.</summary>
+    public Color? ShadowColor { get; set; }
+
+    /// <summary>Shadow offset in layout units (y up, so (3, -3) falls right and down).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3, -3);
+
+    /// <summary>Outline colour; drawn as eight offset copies behind the text when set.</summary>
+    public Color? OutlineColor { get; set; }
+
+    public float OutlineWidth { get; set; } = 2f;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        laidOut = false;
+    }
+
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureParsed();
+            return runs;
+        }
+    }
+
+    private void EnsureParsed()
+    {
+        if (parsed) return;
+        if (richText) RichTextParser.Parse(text, runs);
+        else
+        {
+            runs.Clear();
+            var lines = text.Replace("\r", "").Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (i > 0) runs.Add(TextRun.Break);
+                if (lines[i].Length > 0) runs.Add(new TextRun(TextRunKind.Text, lines[i], null, null, -1));
+            }
+        }
+        parsed = true;
+    }
+
+    /// <summary>The layout for the current rectangle, rebuilt only when something changed.</summary>
+    public TextLayout GetLayout(ITextMeasurer measurer, float boxWidth)
+    {
+        EnsureParsed();
+        if (!laidOut || boxWidth != laidWidth || !ReferenceEquals(measurer, laidMeasurer))
+        {
+            layout.Build(runs, measurer, fontSize, boxWidth, wordWrap, horizontal, lineSpacing);
+            laidOut = true;
+            laidWidth = boxWidth;
+            laidMeasurer = measurer;
+        }
+        return layout;
+    }
+
+    /// <summary>Size the text needs at its font size without wrapping.</summary>
+    public Vector2 GetPreferredSize(ITextMeasurer measurer)
+    {
+        EnsureParsed();
+        var probe = new TextLayout();
+        probe.Build(runs, measurer, fontSize, 0, false, HorizontalAlignment.Left, lineSpacing);
+        return new Vector2(probe.Width, probe.Height);
+    }
+
+    public override void Draw(UIRenderer renderer, in Affine2D localToWorld, RectF rect, float alpha)
+    {
+        var fonts = renderer.Fonts;
+        if (fonts == null || text.Length == 0) return;
+        float a = alpha * Color.A / 255f;
+        if (a <= 0.001f) return;
+        var lay = GetLayout(fonts.GetMeasurer(weight), rect.Width);
+        float top = VerticalAlignment switch
+        {
+            VerticalAlignment.Top => rect.YMax,
+            VerticalAlignment.Bottom => rect.Y + lay.Height,
+            _ => rect.Center.Y + lay.Height * 0.5f,
+        };
+        if (OutlineColor is { } oc)
+        {
+            float w = OutlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float ang = k * MathF.PI / 4;
+                DrawRuns(renderer, lay, localToWorld, rect.X + MathF.Cos(ang) * w, top + MathF.Sin(ang) * w, oc, a, fixedColor: true);
+            }
+        }
+        if (ShadowColor is { } sc)
+            DrawRuns(renderer, lay, localToWorld, rect.X + ShadowOffset.X, top + ShadowOffset.Y, sc, a, fixedColor: true);
+        DrawRuns(renderer, lay, localToWorld, rect.X, top, Color, a, fixedColor: false);
+    }
+
+    private void DrawRuns(UIRenderer renderer, TextLayout lay, in Affine2D toWorld, float left, float top, Color baseColor, float alpha, bool fixedColor)
+    {
+        var list = lay.Runs;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var run = list[i];
+            var c = fixedColor ? baseColor : run.Color ?? baseColor;
+            float runAlpha = alpha * (fixedColor ? c.A / 255f : (run.Color.HasValue ? c.A / 255f : 1f));
+            if (run.IsSprite)
+            {
+                if (fixedColor) continue; // icons carry no shadow or outline
+                var r = new RectF(left + run.X, top - run.Y - run.Height, run.Width, run.Height);
+                renderer.DrawInlineSprite(run.SpriteIndex, toWorld, r, UIRenderer.Premultiply(run.Color ?? Color.White, alpha));
+                continue;
+            }
+            renderer.DrawString(weight, run.Text, run.Size, toWorld, new Vector2(left + run.X, top - run.Y), UIRenderer.Premultiply(c, runAlpha));
+        }
+    }
+}

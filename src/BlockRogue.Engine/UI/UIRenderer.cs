@@ -1,0 +1,366 @@
+using BlockRogue.Engine.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace BlockRogue.Engine.UI;
+
+/// <summary>
+/// Draws the UI tree with one SpriteBatch: canvases bottom to top, each node before its children,
+/// children in list order. Colours are premultiplied here, so an additive halo is just a colour with
+/// zero alpha and never breaks the batch. Masks use the stencil buffer (the back buffer needs a
+/// stencil format; the host asks for Depth24Stencil8) and are the only thing that ends a batch.
+/// </summary>
+public sealed class UIRenderer : IDisposable
+{
+    private static readonly Rectangle PixelSource = new(0, 0, 1, 1);
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly AlphaTestEffect maskEffect;
+    private readonly BlendState noColorWrite = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly DepthStencilState[] inside = new DepthStencilState[8];
+    private readonly DepthStencilState[] outside = new DepthStencilState[8];
+    private readonly DepthStencilState[] increment = new DepthStencilState[8];
+    private readonly DepthStencilState[] decrement = new DepthStencilState[8];
+    private int maskDepth;
+    private bool cutOutActive;
+    private bool began;
+    private float screenHeight;
+
+    public UIRenderer(GraphicsDevice device, FontLibrary? fonts, IEngineLog? log = null)
+    {
+        this.device = device;
+        Fonts = fonts;
+        Log = log ?? StderrEngineLog.Instance;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { Color.White });
+        maskEffect = new AlphaTestEffect(device)
+        {
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.Greater,
+            ReferenceAlpha = 8,
+        };
+        for (int d = 0; d < inside.Length; d++)
+        {
+            inside[d] = Stencil(CompareFunction.Equal, d, StencilOperation.Keep);
+            outside[d] = Stencil(CompareFunction.NotEqual, d, StencilOperation.Keep);
+            increment[d] = Stencil(CompareFunction.Equal, d, StencilOperation.Increment);
+            decrement[d] = Stencil(CompareFunction.Equal, d + 1, StencilOperation.Decrement);
+        }
+    }
+
+    private static DepthStencilState Stencil(CompareFunction f, int reference, StencilOperation pass) => new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = f,
+        ReferenceStencil = reference,
+        StencilPass = pass,
+        StencilFail = StencilOperation.Keep,
+        StencilDepthBufferFail = StencilOperation.Keep,
+    };
+
+    public GraphicsDevice Device => device;
+
+    public FontLibrary? Fonts { get; set; }
+
+    public IEngineLog Log { get; }
+
+    /// <summary>Icons for &lt;sprite=N&gt; in rich text, by index; a missing one draws as a placeholder square.</summary>
+    public Sprite[]? InlineSprites { get; set; }
+
+    /// <summary>Scale factor of the canvas being drawn (text is rasterised at that size).</summary>
+    public float CanvasScale { get; private set; } = 1f;
+
+    public Texture2D WhiteTexture => white;
+
+    /// <summary>Draws every canvas of <paramref name="root"/>.</summary>
+    public void Draw(UIRoot root)
+    {
+        screenHeight = root.ScreenSize.Y;
+        root.Sort();
+        maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, device.Viewport.Width, device.Viewport.Height, 0, 0, 1);
+        for (int i = 0; i < root.CanvasCount; i++)
+        {
+            var canvas = root.GetCanvas(i);
+            CanvasScale = canvas.ScaleFactor;
+            maskDepth = 0;
+            cutOutActive = false;
+            Begin();
+            DrawNode(canvas, Affine2D.Identity, default, 1f);
+            End();
+        }
+    }
+
+    private void Begin(BlendState? blend = null, Effect? effect = null)
+    {
+        var stencil = maskDepth == 0 && !cutOutActive ? DepthStencilState.None
+            : cutOutActive ? outside[Math.Min(maskDepth, 7)] : inside[Math.Min(maskDepth, 7)];
+        batch.Begin(SpriteSortMode.Deferred, blend ?? BlendState.AlphaBlend, SamplerState.LinearClamp, stencil,
+            RasterizerState.CullNone, effect);
+        began = true;
+    }
+
+    private void End()
+    {
+        if (!began) return;
+        batch.End();
+        began = false;
+    }
+
+    private void DrawNode(UINode node, in Affine2D parentToWorld, RectF parentRect, float parentAlpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0.001f) return;
+        var rect = node is UICanvas canvas ? canvas.Rect : node.ComputeRect(parentRect.Size);
+        var toWorld = parentToWorld.Then(node.ComputeLocalToParent(parentRect));
+        var image = node as UIImage;
+        bool mask = image is { IsMask: true } && maskDepth < 7;
+        bool cutOut = image is { CutOut: true } && maskDepth > 0;
+
+        if (mask) WriteMask(image!, toWorld, rect, alpha, increment[maskDepth], up: true);
+        if (cutOut) SwitchCutOut(true);
+        if (!mask || image!.ShowMaskGraphic)
+        {
+            try
+            {
+                node.Draw(this, toWorld, rect, alpha);
+            }
+            catch (Exception e)
+            {
+                Log.Log($"Drawing {node} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        if (cutOut) SwitchCutOut(false);
+        for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), toWorld, rect, alpha);
+        if (mask) WriteMask(image!, toWorld, rect, alpha, decrement[maskDepth - 1], up: false);
+    }
+
+    private void SwitchCutOut(bool on)
+    {
+        End();
+        cutOutActive = on;
+        Begin();
+    }
+
+    private void WriteMask(UIImage image, in Affine2D toWorld, RectF rect, float alpha, DepthStencilState state, bool up)
+    {
+        End();
+        batch.Begin(SpriteSortMode.Deferred, noColorWrite, SamplerState.LinearClamp, state, RasterizerState.CullNone, maskEffect);
+        began = true;
+        DrawImage(image, toWorld, rect, Color.White, 1f);
+        End();
+        maskDepth += up ? 1 : -1;
+        Begin();
+    }
+
+    // ---- primitives --------------------------------------------------------------------------
+
+    public static Color Premultiply(Color c, float alpha)
+    {
+        float a = Math.Clamp(alpha, 0f, 1f);
+        return new Color((byte)(c.R * a + 0.5f), (byte)(c.G * a + 0.5f), (byte)(c.B * a + 0.5f), (byte)(255 * a + 0.5f));
+    }
+
+    /// <summary>Draws an image node: simple, sliced or filled, with its halo.</summary>
+    public void DrawImage(UIImage image, in Affine2D toWorld, RectF rect, Color color, float alpha)
+    {
+        var sprite = image.Sprite;
+        var texture = sprite?.Resolve(device);
+        var src = texture != null ? sprite!.Source : PixelSource;
+        texture ??= white;
+        if (image.Glow > 0 && alpha > 0.01f)
+        {
+            var g = image.GlowColor ?? color;
+            float strength = Math.Clamp(image.Glow, 0f, 4f) * alpha;
+            for (int k = 1; k <= 3; k++)
+            {
+                float grow = 1f + 0.07f * k;
+                float share = strength * (0.45f / k);
+                var halo = new Color((byte)Math.Min(255, g.R * share), (byte)Math.Min(255, g.G * share), (byte)Math.Min(255, g.B * share), (byte)0);
+                var c = rect.Center;
+                var r = new RectF(c.X - rect.Width * grow * 0.5f, c.Y - rect.Height * grow * 0.5f, rect.Width * grow, rect.Height * grow);
+                DrawQuad(texture, src, toWorld, r, halo);
+            }
+        }
+        if (alpha <= 0.001f) return;
+        var tint = Premultiply(color, alpha);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite != null && !sprite.Border.IsZero:
+                DrawSliced(texture, src, sprite.Border, image.PixelsPerUnitMultiplier, toWorld, rect, tint);
+                break;
+            case ImageType.Filled:
+                DrawFilled(texture, src, image, toWorld, rect, tint);
+                break;
+            default:
+                if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.Height > 0)
+                    rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
+                DrawQuad(texture, src, toWorld, rect, tint);
+                break;
+        }
+    }
+
+    private static RectF FitAspect(RectF rect, float aspect)
+    {
+        float w = rect.Width, h = rect.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        var c = rect.Center;
+        return new RectF(c.X - w / 2, c.Y - h / 2, w, h);
+    }
+
+    private void DrawFilled(Texture2D texture, Rectangle src, UIImage image, in Affine2D toWorld, RectF rect, Color tint)
+    {
+        float f = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (f <= 0) return;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            var s = new Rectangle(src.X, src.Y, Math.Max(1, (int)MathF.Round(src.Width * f)), src.Height);
+            DrawQuad(texture, s, toWorld, new RectF(rect.X, rect.Y, rect.Width * f, rect.Height), tint);
+        }
+        else
+        {
+            int h = Math.Max(1, (int)MathF.Round(src.Height * f));
+            var s = new Rectangle(src.X, src.Bottom - h, src.Width, h);
+            DrawQuad(texture, s, toWorld, new RectF(rect.X, rect.Y, rect.Width, rect.Height * f), tint);
+        }
+    }
+
+    private void DrawSliced(Texture2D texture, Rectangle src, SpriteBorder border, float ppu, in Affine2D toWorld, RectF rect, Color tint)
+    {
+        float unit = 1f / Math.Max(0.01f, ppu);
+        float l = border.Left * unit, r = border.Right * unit, b = border.Bottom * unit, t = border.Top * unit;
+        // Borders shrink together when the rectangle is smaller than they are.
+        if (l + r > rect.Width && l + r > 0)
+        {
+            float k = rect.Width / (l + r);
+            l *= k;
+            r *= k;
+        }
+        if (b + t > rect.Height && b + t > 0)
+        {
+            float k = rect.Height / (b + t);
+            b *= k;
+            t *= k;
+        }
+        float x0 = rect.X, x1 = rect.X + l, x2 = rect.XMax - r, x3 = rect.XMax;
+        float y0 = rect.Y, y1 = rect.Y + b, y2 = rect.YMax - t, y3 = rect.YMax;
+        int sl = (int)border.Left, sr = (int)border.Right, st = (int)border.Top, sb = (int)border.Bottom;
+        int sx0 = src.X, sx1 = src.X + sl, sx2 = src.Right - sr, sx3 = src.Right;
+        int sy0 = src.Y, sy1 = src.Y + st, sy2 = src.Bottom - sb, sy3 = src.Bottom;
+        // rows: top band (texture top) is layout top (y2..y3)
+        Patch(texture, sx0, sy0, sx1, sy1, x0, y2, x1, y3, toWorld, tint);
+        Patch(texture, sx1, sy0, sx2, sy1, x1, y2, x2, y3, toWorld, tint);
+        Patch(texture, sx2, sy0, sx3, sy1, x2, y2, x3, y3, toWorld, tint);
+        Patch(texture, sx0, sy1, sx1, sy2, x0, y1, x1, y2, toWorld, tint);
+        Patch(texture, sx1, sy1, sx2, sy2, x1, y1, x2, y2, toWorld, tint);
+        Patch(texture, sx2, sy1, sx3, sy2, x2, y1, x3, y2, toWorld, tint);
+        Patch(texture, sx0, sy2, sx1, sy3, x0, y0, x1, y1, toWorld, tint);
+        Patch(texture, sx1, sy2, sx2, sy3, x1, y0, x2, y1, toWorld, tint);
+        Patch(texture, sx2, sy2, sx3, sy3, x2, y0, x3, y1, toWorld, tint);
+    }
+
+    private void Patch(Texture2D texture, int sx0, int sy0, int sx1, int sy1, float x0, float y0, float x1, float y1, in Affine2D toWorld, Color tint)
+    {
+        if (sx1 <= sx0 || sy1 <= sy0 || x1 - x0 <= 0.001f || y1 - y0 <= 0.001f) return;
+        DrawQuad(texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), toWorld, new RectF(x0, y0, x1 - x0, y1 - y0), tint);
+    }
+
+    /// <summary>A plain rectangle (local units) in a premultiplied colour.</summary>
+    public void FillRect(in Affine2D toWorld, RectF rect, Color premultiplied) => DrawQuad(white, PixelSource, toWorld, rect, premultiplied);
+
+    /// <summary>Draws <paramref name="src"/> of a texture over a local rectangle of a node.</summary>
+    public void DrawQuad(Texture2D texture, Rectangle src, in Affine2D toWorld, RectF local, Color premultiplied)
+    {
+        if (src.Width <= 0 || src.Height <= 0) return;
+        var topLeft = toWorld.Transform(new Vector2(local.X, local.YMax));
+        var position = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+        float rotation = -MathF.Atan2(toWorld.B, toWorld.A);
+        float sx = toWorld.ScaleX, sy = toWorld.ScaleY;
+        var scale = new Vector2(sx * local.Width / src.Width, sy * local.Height / src.Height);
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) return;
+        batch.Draw(texture, position, src, premultiplied, rotation, Vector2.Zero, scale, SpriteEffects.None, 0);
+    }
+
+    /// <summary>
+    /// Draws a string whose line box has its top-left at <paramref name="localTopLeft"/> (node
+    /// space, y up) and is <paramref name="size"/> layout units tall.
+    /// </summary>
+    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
+    {
+        if (Fonts == null || text.Length == 0) return;
+        float worldScale = toWorld.ScaleX;
+        float pixels = size * MathF.Abs(worldScale);
+        if (pixels < 1f) return;
+        int raster = FontLibrary.RasterSize(pixels);
+        var font = Fonts.GetFont(weight, raster);
+        float k = size / raster;
+        var p = toWorld.Transform(localTopLeft);
+        var position = new Vector2(p.X, screenHeight - p.Y);
+        float rotation = -MathF.Atan2(toWorld.B, toWorld.A);
+        var scale = new Vector2(worldScale * k, toWorld.ScaleY * k);
+        if (rotation == 0 && MathF.Abs(scale.X - 1) < 0.001f && MathF.Abs(scale.Y - 1) < 0.001f)
+            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+    }
+
+    /// <summary>An inline icon of the rich text (or a placeholder square when the sheet lacks it).</summary>
+    public void DrawInlineSprite(int index, in Affine2D toWorld, RectF local, Color premultiplied)
+    {
+        var sprites = InlineSprites;
+        if (sprites != null && (uint)index < (uint)sprites.Length)
+        {
+            var s = sprites[index];
+            var tex = s.Resolve(device);
+            if (tex != null)
+            {
+                DrawQuad(tex, s.Source, toWorld, local, premultiplied);
+                return;
+            }
+        }
+        // Placeholder: a rounded-looking tile in a colour of its own per index.
+        var hue = PlaceholderColor(index);
+        var inset = new RectF(local.X + local.Width * 0.08f, local.Y + local.Height * 0.08f, local.Width * 0.84f, local.Height * 0.84f);
+        FillRect(toWorld, inset, Premultiply(hue, premultiplied.A / 255f));
+    }
+
+    public static Color PlaceholderColor(int index)
+    {
+        float h = (index * 0.618034f) % 1f;
+        return HsvToColor(h, 0.55f, 0.95f);
+    }
+
+    public static Color HsvToColor(float h, float s, float v)
+    {
+        h = (h % 1f + 1f) % 1f * 6f;
+        int i = (int)h;
+        float f = h - i, p = v * (1 - s), q = v * (1 - s * f), t = v * (1 - s * (1 - f));
+        var (r, g, b) = i switch
+        {
+            0 => (v, t, p),
+            1 => (q, v, p),
+            2 => (p, v, t),
+            3 => (p, q, v),
+            4 => (t, p, v),
+            _ => (v, p, q),
+        };
+        return new Color(r, g, b);
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+        maskEffect.Dispose();
+        noColorWrite.Dispose();
+        foreach (var s in inside) s.Dispose();
+        foreach (var s in outside) s.Dispose();
+        foreach (var s in increment) s.Dispose();
+        foreach (var s in decrement) s.Dispose();
+    }
+}

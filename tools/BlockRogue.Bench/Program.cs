@@ -1,10 +1,8 @@
+using BenchmarkDotNet.Running;
+
 namespace BlockRogue.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("not yet");
-        return 0;
-    }
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

@@ -103,7 +103,6 @@ public sealed class Board
     /// <summary>Whether a block of this template fits anywhere in any of its four orientations.</summary>
     public bool CanPlaceSome(BlockData blockData)
     {
-        scratchBlock.Id = blockData.id + "0";
         scratchBlock.InitializeScratch(blockData, random);
         int rows = Rows, columns = Columns;
         for (int turn = 0; turn < 4; turn++)

@@ -1,0 +1,87 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Game;
+using BlockRogue.Run;
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.Abstractions;
+
+/// <summary>
+/// What the rules tell the screen, with plain data. The screen conductor implements it and
+/// forwards each call to the panel that shows it; the rules never read the screen.
+/// </summary>
+public interface IGameScreen
+{
+    void Initialize(RunData runData);
+    void OnStageSelection(StageData?[] nextStageChoices, int currentChapterIndex, int currentStageIndex);
+    void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame);
+    void BlockCells(IReadOnlyCollection<Vector2Int> cells);
+    void OnBlocksDrawn(IReadOnlyList<Block?> blocks);
+    void OnBlockRotateCallback(int idx, Block block);
+    void OnBlockPlaced(object? blockObj, Block block, Vector2Int pos);
+    void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
+    void UpdateChip(int chip);
+    void UpdateMultiplierByAdd(int addingValue);
+    void UpdateMultiplier(int multiplier);
+    void UpdateProduct(int product);
+    void UpdateScore(int score);
+    void UpdateGold(int gold);
+    void DisplayRerollCount(int rerollCount);
+    void DisplayDeckCount(int deckCount, int maxDeckCount);
+    void PlayStageEffectAnimation();
+    void StartWarningStageEffectAnimation(bool isBlockRelated);
+    void StopWarningStageEffectAnimation(bool isBlockRelated);
+    void PlayStageClearAnimation(float delay);
+    void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst);
+    void UpdateShopRerollCost(int rerollCost);
+    void DisplayItemSet(IReadOnlyList<ItemData> items, int maxItemCount, int discardIndex);
+    void UpdateItemTriggerCount(int index, int count);
+    void StartItemShakeAnimation(int index, bool isBlockRelated);
+    void StopItemShakeAnimation(bool isBlockRelated);
+    void StopAllItemShakeAnimation();
+    void PlayItemEffectAnimation(string effectDescription, int index, float delay);
+    void PlayItemFullAnimation();
+    void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType);
+    void OnRunInfoCallback(RunData runData, float startTime, BlockType? mostPlacedBlockType);
+    void OnDeckInfoCallback(RunData runData, BlockGameData blockGameData);
+    void OnBoostInfoCallback(ItemData boostData, int index);
+    void OnShopItemInfoCallback(ItemData? itemData, int index);
+    void OnItemInfoCallback(ItemData itemData, int index);
+}
+
+/// <summary>The few sounds the rules ask for.</summary>
+public interface IGameAudio
+{
+    void SFXSelectMenu();
+    void SFXStageClear();
+    void SFXGold();
+    void StopBackgroundMusic();
+    void TutorialTalker(string text, float interval);
+}
+
+/// <summary>Scene changes behind the wipe.</summary>
+public interface ISceneTransitions
+{
+    void TransitionToScene(string sceneName);
+}
+
+/// <summary>The per-block-type cell pictures that upgrades and stage scores dress.</summary>
+public interface ICellEffects
+{
+    void Initialize();
+    void InitializeBlockGame(BlockGameData blockGame);
+    void AddEffect(IReadOnlyList<BlockType> blockTypes, string effectType);
+}
+
+/// <summary>The loaded content records and lookups by path relative to the record root.</summary>
+public interface IRecordSource
+{
+    StageData[] LoadStages();
+    ItemData[] LoadItems();
+    BlockData[] LoadBlocks();
+
+    /// <summary>A block template by path, e.g. "Block/BlockZData"; null when there is none.</summary>
+    BlockData? LoadBlock(string path);
+
+    /// <summary>An item by path, e.g. "Item/Block/AddBlockdUO"; null when there is none.</summary>
+    ItemData? LoadItem(string path);
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+using BlockRogue.BlockGame;
+using BlockRogue.ScriptableData;
+using BlockRogue.Timing;
+
+namespace BlockRogue.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Per match, the chips of every cell along the line (0 for empty and obstacle cells).</summary>
+    public Dictionary<Match, List<int>> GetScoreDictionary(List<Match> matches)
+    {
+        var result = new Dictionary<Match, List<int>>();
+        foreach (var match in matches)
+        {
+            int length = match.matchType == MatchType.ROW ? blockGame.boardColumns : blockGame.boardRows;
+            var chips = new List<int>(length);
+            int next = 0;
+            for (int i = 0; i < length; i++)
+            {
+                if (next < match.blocks.Count && match.validIndices.Contains(i))
+                    chips.Add(blockGame.BlockScore(match.blocks[next++].type));
+                else
+                    chips.Add(0);
+            }
+            result[match] = chips;
+        }
+        return result;
+    }
+
+    public float GetMatchAnimationTime(List<Match> matches) => MatchTiming.GetMatchAnimationTime(matches, blockGame, scoreAnimationDelay);
+
+    public void PlayItemEffectAnimation(List<string> effectIdList, float matchAnimationTime) =>
+        scheduler.Start(ItemEffectAnimationSequence(effectIdList, matchAnimationTime), "ItemEffectAnimation");
+
+    /// <summary>Waits for the line clears, then announces the fired item effects one by one, then counts the score in.</summary>
+    public IEnumerator ItemEffectAnimationSequence(List<string> effectIdList, float matchAnimationTime)
+    {
+        yield return matchAnimationTime > 0 ? new WaitForSeconds(matchAnimationTime) : null;
+
+        var items = runData.activeItems;
+        foreach (var id in effectIdList)
+        {
+            if (items.Exists(i => i.effects.Exists(e => e.id == id))) continue;
+            var effect = runData.activeEffects.Find(e => e.id == id);
+            if (effect != null && effect.type == EffectType.MULTIPLIER_MODIFIER) UpdateMultiplierByAdd(effect.effectValue);
+        }
+
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            foreach (var effect in item.effects)
+            {
+                if (!effectIdList.Contains(effect.id)) continue;
+                ProcessItemEffectAnimation(effect, i, 0.25f);
+                yield return new WaitForSeconds(0.25f);
+            }
+        }
+
+        if (matchAnimationTime > 0)
+        {
+            yield return new WaitForSeconds(0.3f);
+            scheduler.Start(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
+        }
+    }
+
+    /// <summary>Sends the item's announcement to the bar, then refreshes the multiplier where the effect touched it.</summary>
+    public void ProcessItemEffectAnimation(EffectData effect, int index, float delay)
+    {
+        string? text = AnnouncementText(effect);
+        if (text == null) return;
+        Screen.PlayItemEffectAnimation(text, index, delay);
+        switch (effect.type)
+        {
+            case EffectType.MULTIPLIER_MODIFIER:
+                UpdateMultiplierByAdd(effect.effectValue);
+                break;
+            case EffectType.BASEMULTIPLIER_MODIFIER:
+            case EffectType.BASEMULTIPLIER_MULTIPLIER:
+            case EffectType.MULTIPLIER_MULTIPLER:
+                UpdateMultiplier();
+                break;
+        }
+    }
+
+    /// <summary>The rich text an item shows when its effect fires; null for effects that show nothing.</summary>
+    public static string? AnnouncementText(EffectData effect)
+    {
+        int value = effect.effectValue;
+        string n = value.ToString(CultureInfo.InvariantCulture);
+        string v = value > 0 ? "+" + n : n;
+        return effect.type switch
+        {
+            EffectType.SCORE_MODIFIER => "<color=#0088FF>" + v + "</color>",
+            EffectType.SCORE_MULTIPLIER => "<color=#0088FF>X" + n + "</color>",
+            EffectType.MULTIPLIER_MODIFIER or EffectType.BASEMULTIPLIER_MODIFIER => "<color=red>" + v + "</color>",
+            EffectType.BASEMULTIPLIER_MULTIPLIER => "<color=red>X" + n + "</color>",
+            EffectType.REROLL_MODIFIER or EffectType.BASEREROLL_MODIFIER => "<color=white>" + v + "</color>",
+            EffectType.REROLL_MULTIPLIER or EffectType.BASEREROLL_MULTIPLIER => "<color=white>X" + n + "</color>",
+            EffectType.GOLD_MODIFIER => "<color=yellow>" + v + "</color>",
+            EffectType.GOLD_MULTIPLIER => "<color=yellow>X" + n + "</color>",
+            EffectType.BOARD_SIZE_MODIFIER => "<color=white>보드 크기" + v + "</color>",
+            EffectType.BOARD_CORNER_BLOCK => "<color=white>보드 가장자리\n막힘!</color>",
+            EffectType.BOARD_RANDOM_BLOCK => "<color=white>보드 무작위\n" + n + "칸 막힘!</color>",
+            EffectType.BLOCK_MULTIPLIER => "<color=white>블록 " + n + "배!</color>",
+            EffectType.BLOCK_DELETE => "<color=white>블록 모두\n삭제!</color>",
+            EffectType.RANDOM_ROW_LINE_CLEAR or EffectType.ROW_LINE_CLEAR => "<color=white>가로\n지움!</color>",
+            EffectType.RANDOM_COLUMN_LINE_CLEAR or EffectType.COLUMN_LINE_CLEAR => "<color=white>세로\n지움!</color>",
+            EffectType.BOARD_CLEAR => "<color=white>보드\n지움!</color>",
+            EffectType.DRAW_BLOCK_COUNT_MODIFIER => "<color=white>선택지가\n" + n + "개로!</color>",
+            EffectType.RANDOM_LINE_CLEAR => "<color=white>무작위\n한 줄 지움!</color>",
+            EffectType.EFFECT_VALUE_MODIFIER => "<color=red>" + v + "</color>",
+            EffectType.MULTIPLIER_MULTIPLER => "<color=red>배수\n2배!</color>",
+            _ => null,
+        };
+    }
+
+    /// <summary>Shows the move's score as a product, then adds it to the stage score.</summary>
+    public IEnumerator CalculateScoreAnimationSequence()
+    {
+        var calculator = scene!.scoreCalculator;
+        int product = calculator.lastScore;
+        calculator.lastScore = 0;
+        Screen.UpdateProduct(product);
+        Screen.UpdateChip(0);
+        UpdateBaseMultiplier();
+        yield return new WaitForSeconds(0.2f);
+        Screen.UpdateProduct(0);
+        Screen.UpdateScore(blockGame.currentScore);
+    }
+
+    public void PlayStageEffectAnimation() => Screen.PlayStageEffectAnimation();
+}

@@ -1,0 +1,236 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Game;
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.Run;
+
+/// <summary>The run's shop stock, the rarity-weighted draw of offers, purchases and what a bought item does.</summary>
+public sealed class ShopManager
+{
+    /// <summary>Item ids to offer first, consumed from the front (the tutorial fills it).</summary>
+    public List<string> firstShopItemList = new();
+    public RunData runData = new();
+    public List<ItemData> currentItems = new();
+    public DeckManager deckManager;
+    public int currentRerollCost;
+    public int baseRerollCost;
+
+    /// <summary>Which item types fill each shop section.</summary>
+    public readonly Dictionary<ItemType, ItemType[]> shopItemDictionary = new()
+    {
+        [ItemType.ITEM] = new[] { ItemType.ITEM },
+        [ItemType.BOOST] = new[] { ItemType.BOOST },
+        [ItemType.ADD_BLOCK] = new[] { ItemType.ADD_BLOCK, ItemType.CONVERT_BLOCK, ItemType.UPGRADE },
+    };
+
+    private readonly GameManager game;
+    private readonly EffectManager effects;
+    private readonly ICellEffects cellEffects;
+    private readonly IRecordSource records;
+    private readonly IRandomSource random;
+    private readonly ILogger logger;
+
+    public ShopManager(GameManager game, EffectManager effects, DeckManager deckManager, ICellEffects cellEffects,
+        IRecordSource records, IRandomSource random, ILogger? logger = null)
+    {
+        this.game = game;
+        this.effects = effects;
+        this.deckManager = deckManager;
+        this.cellEffects = cellEffects;
+        this.records = records;
+        this.random = random;
+        this.logger = logger ?? StderrLogger.Instance;
+    }
+
+    /// <summary>Builds the stock for a new run and starts every item effect fresh.</summary>
+    public void Initialize(RunData data, IReadOnlyList<ItemData> items)
+    {
+        currentRerollCost = baseRerollCost = data.shopBaseRerollCost;
+        runData = data;
+        currentItems = new List<ItemData>();
+        foreach (var item in items)
+        {
+            AddItem(item);
+            if (item.type == ItemType.ADD_BLOCK && item.block != null)
+            {
+                if (Enums.IsSpecialBlockType(item.block.type))
+                {
+                    AddItem(item);
+                    AddItem(item);
+                }
+                else
+                {
+                    AddItem(item);
+                }
+            }
+            foreach (var effect in item.effects)
+            {
+                effect.effectValue = effect.baseEffectValue;
+                effect.triggerCount = 0;
+            }
+        }
+    }
+
+    public void AddFirstItem(IEnumerable<string> items) => firstShopItemList.AddRange(items);
+
+    public void AddItem(ItemData item) => currentItems.Add(item);
+
+    public void InitializeRerollCost() => currentRerollCost = baseRerollCost = runData.shopBaseRerollCost;
+
+    /// <summary>Takes one offer for the section out of the stock; none when nothing fits.</summary>
+    public ItemData? PopItem(ItemType itemType)
+    {
+        if (currentItems.Count == 0) return null;
+        var sectionTypes = shopItemDictionary.TryGetValue(itemType, out var t) ? t : new[] { itemType };
+
+        if (firstShopItemList.Count > 0)
+        {
+            var scripted = currentItems.Find(i => i.id == firstShopItemList[0]);
+            if (scripted != null && Array.IndexOf(sectionTypes, scripted.type) >= 0)
+            {
+                currentItems.Remove(scripted);
+                firstShopItemList.RemoveAt(0);
+                return scripted;
+            }
+        }
+
+        var candidates = currentItems.FindAll(i => Array.IndexOf(sectionTypes, i.type) >= 0);
+        var pick = new List<ItemData>();
+        for (int attempt = 0; attempt < 10000 && candidates.Count > 0; attempt++)
+        {
+            var rarity = SelectByWeight(runData.itemRarityWeights);
+            foreach (var c in candidates)
+            {
+                if (c.rarity == rarity) pick.Add(c);
+            }
+            if (pick.Count > 0) break;
+        }
+        if (pick.Count == 0) return null;
+        var chosen = pick[random.Range(0, pick.Count)];
+        currentItems.Remove(chosen);
+        return chosen;
+    }
+
+    /// <summary>Draws r from 0 to the total inclusive and returns the first key whose running sum reaches it.</summary>
+    public TKey SelectByWeight<TKey>(OrderedDictionary<TKey, int> weights) where TKey : notnull
+    {
+        long total = 0;
+        foreach (var pair in weights) total += pair.Value;
+        int r = random.Range(0, (int)Math.Clamp(total + 1, int.MinValue, int.MaxValue));
+        long running = 0;
+        foreach (var pair in weights)
+        {
+            running += pair.Value;
+            if (running >= r) return pair.Key;
+        }
+        logger.Log("Error: ShopManager Weighted Random");
+        return default!;
+    }
+
+    public int GetTotalWeights<TKey>(OrderedDictionary<TKey, int> weights) where TKey : notnull
+    {
+        long total = 0;
+        foreach (var pair in weights) total += pair.Value;
+        return Int32Sat.Clamp(total);
+    }
+
+    /// <summary>Returns the offers to the stock and raises the reroll cost.</summary>
+    public void RerollShop(IEnumerable<ItemData> items)
+    {
+        foreach (var item in items) AddItem(item);
+        currentRerollCost = Int32Sat.Add(currentRerollCost, runData.shopRerollCostGrowth);
+    }
+
+    /// <summary>Pays for and applies an item; the gold left, or −1 when nothing was bought.</summary>
+    public int PurchaseItem(ItemData? item)
+    {
+        if (item == null) return -1;
+        if (item.type == ItemType.ITEM && runData.activeItems.Count >= runData.maxItemCount)
+        {
+            game.PlayItemFullAnimation();
+            return -1;
+        }
+        if (runData.gold < item.cost) return -1;
+        if (item.isPurchasableAgain) AddItem(item);
+        game.UpdateGold(-item.cost, false, false);
+        ApplyItem(item);
+        return runData.gold;
+    }
+
+    public void UpgradeBlock(BlockData block, EffectData effect) => block.effects.Add(effect);
+
+    private void ApplyItem(ItemData item)
+    {
+        switch (item.type)
+        {
+            case ItemType.ADD_BLOCK:
+                if (item.block == null)
+                {
+                    logger.Log($"Item '{item.id}' adds no block.");
+                    break;
+                }
+                deckManager.AddBlockToRunDeck(item.block);
+                if (Enums.IsDefaultBlockType(item.block.type))
+                {
+                    deckManager.AddBlockToRunDeck(item.block);
+                }
+                else
+                {
+                    foreach (var effect in item.block.effects)
+                    {
+                        if (!effects.ContainsEffect(effect)) effects.AddEffect(effect);
+                    }
+                }
+                break;
+            case ItemType.CONVERT_BLOCK:
+                ConvertBlocks();
+                break;
+            case ItemType.ITEM:
+                runData.activeItems.Add(item);
+                foreach (var effect in item.effects) effects.AddEffect(effect);
+                break;
+            case ItemType.BOOST:
+                runData.activeBoosts.Add(item);
+                foreach (var effect in item.effects) effects.AddEffect(effect);
+                break;
+            case ItemType.UPGRADE:
+                foreach (var effect in item.effects)
+                {
+                    effects.AddEffect(effect);
+                    cellEffects.AddEffect(effect.blockTypes, effect.type.ToString());
+                }
+                break;
+        }
+        if (item.type is ItemType.ADD_BLOCK or ItemType.CONVERT_BLOCK)
+        {
+            int n = runData.availableBlocks.Count;
+            game.UpdateDeckCount(n, n);
+        }
+    }
+
+    /// <summary>Up to two weak blocks become blocks of one of the strongest types.</summary>
+    private void ConvertBlocks()
+    {
+        int best = int.MinValue;
+        foreach (var pair in runData.baseBlockScores) best = Math.Max(best, pair.Value);
+        var strong = new List<BlockType>();
+        foreach (var pair in runData.baseBlockScores)
+        {
+            if (pair.Value == best) strong.Add(pair.Key);
+        }
+        int removed = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            if (deckManager.RemoveRandomBlockFromRunDeck(strong)) removed++;
+        }
+        if (strong.Count == 0) return;
+        var type = strong[random.Range(0, strong.Count)];
+        var template = records.LoadBlock("Block/Block" + type + "Data");
+        if (template == null)
+        {
+            logger.Log($"No block template for {type}; the conversion adds nothing.");
+            return;
+        }
+        for (int i = 0; i < removed; i++) deckManager.AddBlockToRunDeck(template);
+    }
+}

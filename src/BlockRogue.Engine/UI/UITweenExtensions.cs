@@ -1,0 +1,82 @@
+using BlockRogue.Engine.Tweening;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Engine.UI;
+
+/// <summary>
+/// Tweens of UI nodes on a <see cref="TweenManager"/>. Every tween is targeted at the node it
+/// animates, so <see cref="KillTweens"/> (or <see cref="TweenManager.KillByTarget"/>) stops them all.
+/// </summary>
+public static class UITweenExtensions
+{
+    public static Tweener<Vector2> TweenAnchorPos(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
+        tweens.To(() => node.AnchoredPosition, v => node.AnchoredPosition = v, end, duration, node);
+
+    public static Tweener<float> TweenAnchorPosX(this UINode node, TweenManager tweens, float end, float duration) =>
+        tweens.To(() => node.AnchoredPosition.X, x => node.AnchoredPosition = new Vector2(x, node.AnchoredPosition.Y), end, duration, node);
+
+    public static Tweener<float> TweenAnchorPosY(this UINode node, TweenManager tweens, float end, float duration) =>
+        tweens.To(() => node.AnchoredPosition.Y, y => node.AnchoredPosition = new Vector2(node.AnchoredPosition.X, y), end, duration, node);
+
+    public static Tweener<Vector2> TweenSize(this UINode node, TweenManager tweens, Vector2 endSizeDelta, float duration) =>
+        tweens.To(() => node.SizeDelta, v => node.SizeDelta = v, endSizeDelta, duration, node);
+
+    public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
+        tweens.To(() => node.Scale, v => node.Scale = v, end, duration, node);
+
+    public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, float end, float duration) =>
+        node.TweenScale(tweens, new Vector2(end, end), duration);
+
+    /// <summary>Turns to <paramref name="endDegrees"/> the shortest way round.</summary>
+    public static Tweener<float> TweenRotation(this UINode node, TweenManager tweens, float endDegrees, float duration) =>
+        tweens.ToAngle(() => node.Rotation, r => node.Rotation = r, endDegrees, duration, node);
+
+    public static Tweener<Color> TweenColor(this UIImage image, TweenManager tweens, Color end, float duration) =>
+        tweens.To(() => image.Color, c => image.Color = c, end, duration, image);
+
+    public static Tweener<float> TweenAlpha(this UIImage image, TweenManager tweens, float endAlpha, float duration) =>
+        tweens.ToAlpha(() => image.Color, c => image.Color = c, endAlpha, duration, image);
+
+    public static Tweener<Color> TweenColor(this UILabel label, TweenManager tweens, Color end, float duration) =>
+        tweens.To(() => label.Color, c => label.Color = c, end, duration, label);
+
+    public static Tweener<float> TweenAlpha(this UILabel label, TweenManager tweens, float endAlpha, float duration) =>
+        tweens.ToAlpha(() => label.Color, c => label.Color = c, endAlpha, duration, label);
+
+    /// <summary>Fades the opacity group of the node (its whole subtree).</summary>
+    public static Tweener<float> TweenGroupAlpha(this UINode node, TweenManager tweens, float endAlpha, float duration) =>
+        tweens.To(() => node.Alpha, a => node.Alpha = a, endAlpha, duration, node);
+
+    public static Tweener<float> TweenGlow(this UIImage image, TweenManager tweens, float end, float duration) =>
+        tweens.To(() => image.Glow, g => image.Glow = g, end, duration, image);
+
+    public static Tweener<float> TweenFill(this UIImage image, TweenManager tweens, float end, float duration) =>
+        tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image);
+
+    public static Tweener<Vector2> PunchAnchorPos(this UINode node, TweenManager tweens, Vector2 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        tweens.Punch(() => node.AnchoredPosition, v => node.AnchoredPosition = v, punch, duration, vibrato, elasticity, node);
+
+    public static Tweener<Vector2> PunchScale(this UINode node, TweenManager tweens, Vector2 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        tweens.Punch(() => node.Scale, v => node.Scale = v, punch, duration, vibrato, elasticity, node);
+
+    public static Tweener<float> PunchRotation(this UINode node, TweenManager tweens, float punchDegrees, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        tweens.Punch(() => node.Rotation, r => node.Rotation = r, punchDegrees, duration, vibrato, elasticity, node);
+
+    public static Tweener<Vector2> ShakeAnchorPos(this UINode node, TweenManager tweens, float duration, Vector2 strength,
+        int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        tweens.Shake(() => node.AnchoredPosition, v => node.AnchoredPosition = v, duration, strength, vibrato, randomness, snapping, fadeOut, node);
+
+    public static Tweener<Vector2> ShakeScale(this UINode node, TweenManager tweens, float duration, Vector2 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        tweens.Shake(() => node.Scale, v => node.Scale = v, duration, strength, vibrato, randomness, false, fadeOut, node);
+
+    public static Tweener<float> ShakeRotation(this UINode node, TweenManager tweens, float duration, float strengthDegrees,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        tweens.Shake(() => node.Rotation, r => node.Rotation = r, duration, strengthDegrees, vibrato, randomness, false, fadeOut, node);
+
+    /// <summary>Stops every tween of the node (bringing them to their end when <paramref name="complete"/>).</summary>
+    public static int KillTweens(this UINode node, TweenManager tweens, bool complete = false) => tweens.KillByTarget(node, complete);
+}

@@ -1,10 +1,71 @@
+using System.Diagnostics;
+using BlockRogue.ArtGen.Art;
+
 namespace BlockRogue.ArtGen;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("not yet");
-        return 0;
+        string? outDir = null;
+        string? sheet = null;
+        string? content = null;
+        var verbose = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    outDir = args[++i];
+                    break;
+                case "--content" when i + 1 < args.Length:
+                    content = args[++i];
+                    break;
+                case "--sheet" when i + 1 < args.Length:
+                    sheet = args[++i];
+                    break;
+                case "--verbose":
+                    verbose = true;
+                    break;
+                case "-h" or "--help":
+                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--sheet FILE.png] [--verbose]");
+                    Console.WriteLine("  --content  the content folder (default: content/ of this repository)");
+                    Console.WriteLine("  --out      where the pictures go (default: <content>/Sprites)");
+                    Console.WriteLine("  --sheet    also write a contact sheet of every picture to FILE.png");
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"unknown argument '{args[i]}' (try --help)");
+                    return 2;
+            }
+        }
+        try
+        {
+            content ??= FindContentFolder();
+            outDir ??= System.IO.Path.Combine(content, "Sprites");
+            var watch = Stopwatch.StartNew();
+            var gen = new Generator(content) { Verbose = verbose };
+            foreach (var w in gen.Records.Warnings) Console.Error.WriteLine("warning: " + w);
+            var written = gen.WriteAll(outDir, sheet);
+            Console.WriteLine($"{written} pictures written to {outDir} in {watch.Elapsed.TotalSeconds:F1} s");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The content folder of the repository this tool sits in, found from the working folder upwards.</summary>
+    private static string FindContentFolder()
+    {
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "BlockRogue.sln")))
+            {
+                return System.IO.Path.Combine(dir.FullName, "content");
+            }
+        }
+        throw new DirectoryNotFoundException("no BlockRogue.sln above the working folder; pass --content DIR");
     }
 }

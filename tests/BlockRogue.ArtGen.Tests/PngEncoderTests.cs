@@ -26,8 +26,8 @@ public class PngEncoderTests
                 var i = (y * w + x) * 4;
                 seed = seed * 1664525u + 1013904223u;
                 var band = y % 4;
-                px[i] = (byte)(band == 0 ? x * 3 : band == 1 ? seed >> 24 : 200);
-                px[i + 1] = (byte)(band == 2 ? y * 5 + x : seed >> 16);
+                px[i] = (byte)(band == 0 ? x * 3 : band == 1 ? (int)(seed >> 24) : 200);
+                px[i + 1] = (byte)(band == 2 ? y * 5 + x : (int)(seed >> 16));
                 px[i + 2] = (byte)(x * y);
                 px[i + 3] = (byte)(band == 3 ? 0 : 255 - x);
             }

@@ -1,0 +1,53 @@
+using BlockRogue.ArtGen.Art;
+using BlockRogue.ArtGen.Raster;
+
+namespace BlockRogue.Tests.ArtGen;
+
+public class ItemChoiceTests
+{
+    [Theory]
+    [InlineData("TwoClock", "clock", null, 2)]
+    [InlineData("RedEgg", "egg", "#F2474F", null)]
+    [InlineData("GrayCube", "cube", "#A3ABBD", null)]
+    [InlineData("GoldEgg", "egg", "#FFC233", null)]
+    [InlineData("Gold", "coin", "#FFC233", null)]
+    [InlineData("item_fire_3", "flame", null, 3)]
+    [InlineData("LuckyCloverBoost", "clover", null, null)]
+    [InlineData("BlueShieldUp", "arrow", "#3C6EF0", null)]
+    public void WordsOfTheIdChooseSymbolColourAndCount(string id, string motif, string? hex, int? count)
+    {
+        var (m, colour, n) = ItemArt.Choose(id);
+        Assert.Equal(motif, m.Name);
+        Assert.Equal(hex ?? m.DefaultHex, colour.ToHex());
+        Assert.Equal(count, n);
+    }
+
+    [Fact]
+    public void AnIdWithoutKnownWordsStillGetsAStableSymbol()
+    {
+        var a = ItemArt.Choose("Zyxwv");
+        var b = ItemArt.Choose("Zyxwv");
+        Assert.Equal(a.Motif.Name, b.Motif.Name);
+        Assert.Equal(a.Colour, b.Colour);
+        // Different unknown ids spread over the library.
+        var names = new[] { "Qwerty", "Asdf", "Zxcv", "Poiu", "Lkjh", "Mnbv", "Vfr", "Tgb" }.Select(i => ItemArt.Choose(i).Motif.Name);
+        Assert.True(names.Distinct().Count() >= 4);
+    }
+
+    [Fact]
+    public void EveryMotifDrawsSomethingInsideTheBadge()
+    {
+        foreach (var motif in Motifs.All)
+        {
+            var layers = motif.Build(Rgba.Hex(motif.DefaultHex));
+            var art = IconLayers.Render(layers, 48, 16, Palette.Ink, 1, 2);
+            var alpha = art.AlphaMask().A;
+            Assert.True(alpha.Sum() > 48 * 48 * 0.06f, $"{motif.Name} is nearly empty");
+            // Nothing spills to the picture's edge.
+            for (var i = 0; i < 48; i++)
+            {
+                Assert.True(alpha[i] == 0 && alpha[47 * 48 + i] == 0 && alpha[i * 48] == 0 && alpha[i * 48 + 47] == 0, $"{motif.Name} touches the edge");
+            }
+        }
+    }
+}

@@ -11,7 +11,7 @@ public static class BlockArt
     /// One cell of a block type, n×n pixels: dark rim, bevelled body lit from the top-left, glossy face.
     /// Special types get a cut-gem bevel and a small raised emblem. Corners outside the rim are fully transparent.
     /// </summary>
-    public static Canvas Cell(int type, int n)
+    public static Canvas Cell(int type, int n, bool emblem = true)
     {
         var c = new Canvas(n, n);
         var baseCol = Palette.Block(type);
@@ -27,7 +27,7 @@ public static class BlockArt
         var bodyHalf = half - rimW;
         var bodyRadius = MathF.Max(1f, radius - rimW);
         var faceHalf = bodyHalf - bevel;
-        var emblem = jewel && n >= 24 ? Emblems.ForType(type) : null;
+        var emblemSdf = emblem && jewel && n >= 24 ? Emblems.ForType(type) : null;
 
         Rgba Face(float x, float y)
         {
@@ -38,7 +38,7 @@ public static class BlockArt
             var gy = (y - (gap + rimW + s * 0.2f)) / (s * 0.16f);
             var gloss = 1f - Sdf.SmoothStep(0.55f, 1.05f, MathF.Sqrt(gx * gx + gy * gy));
             col = col.Lerp(Rgba.White, gloss * (jewel ? 0.2f : 0.3f));
-            if (emblem is not null) col = ApplyEmblem(col, x, y, emblem, centre, faceHalf, baseCol, s);
+            if (emblemSdf is not null) col = ApplyEmblem(col, x, y, emblemSdf, centre, faceHalf, baseCol, s);
             return col;
         }
 
@@ -120,14 +120,15 @@ public static class BlockArt
     }
 
     /// <summary>Cells of a shape laid out in a square picture, centred, with a soft drop shadow.</summary>
-    public static Canvas Shape(int type, (int X, int Y)[] shape, int size, float fill = 0.84f)
-        => Group([(type, shape)], size, fill);
+    public static Canvas Shape(int type, (int X, int Y)[] shape, int size, float fill = 0.84f, float maxCell = 0.5f, bool emblems = true)
+        => Group([(type, shape)], size, fill, maxCell, emblems);
 
     /// <summary>
     /// Several blocks side by side in one square picture (upgrade items list several types).
     /// The blocks share one cell size; they flow into as many rows as gives the largest cells.
     /// </summary>
-    public static Canvas Group(IReadOnlyList<(int Type, (int X, int Y)[] Shape)> blocks, int size, float fill = 0.84f)
+    public static Canvas Group(IReadOnlyList<(int Type, (int X, int Y)[] Shape)> blocks, int size, float fill = 0.84f,
+        float maxCell = 0.5f, bool emblems = true)
     {
         var boxes = blocks.Select(b => (W: b.Shape.Max(p => p.X) + 1, H: b.Shape.Max(p => p.Y) + 1)).ToArray();
         var avail = size * fill;
@@ -141,7 +142,7 @@ public static class BlockArt
             var cell = MathF.Min(avail / width, avail / height);
             if (cell > best.Cell) best = (cell, layout);
         }
-        var cellSize = (int)MathF.Floor(MathF.Min(best.Cell, size * 0.5f));
+        var cellSize = (int)MathF.Floor(MathF.Min(best.Cell, size * maxCell));
         var cells = new Dictionary<int, Canvas>();
         var shapeLayer = new Canvas(size, size);
         var gapPx = (int)MathF.Round(cellSize * 0.6f);
@@ -155,7 +156,7 @@ public static class BlockArt
             foreach (var i in row)
             {
                 var (type, shape) = blocks[i];
-                if (!cells.TryGetValue(type, out var cellPic)) cells[type] = cellPic = Cell(type, cellSize);
+                if (!cells.TryGetValue(type, out var cellPic)) cells[type] = cellPic = Cell(type, cellSize, emblems);
                 var oy = y + (rowH - boxes[i].H * cellSize) / 2;
                 foreach (var (cx, cy) in shape)
                 {
@@ -199,8 +200,10 @@ public static class BlockArt
         var sheet = new Canvas(icon * Palette.BlockTypes.Length, icon);
         for (var t = 0; t < Palette.BlockTypes.Length; t++)
         {
-            // Drawn large and shrunk, so the small cells keep their bevel and stay crisp.
-            var big = Shape(t, shapes[Palette.BlockTypes[t]], icon * 4, 0.94f);
+            // Drawn large and shrunk, so the small cells keep their bevel and stay crisp. Small blocks are
+            // not blown up (a single cell would dwarf the others in a line of text), and the face
+            // emblems would only be noise at text size.
+            var big = Shape(t, shapes[Palette.BlockTypes[t]], icon * 4, 0.94f, maxCell: 0.34f, emblems: false);
             sheet.DrawScaledDown(big, t * icon, 0, icon, icon);
         }
         return sheet;

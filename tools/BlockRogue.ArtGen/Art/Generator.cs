@@ -12,10 +12,11 @@ public sealed partial class Generator
     public ContentRecords Records { get; }
     private readonly Lazy<TrueTypeFont> font;
 
-    public Generator(string contentFolder)
+    /// <param name="contentFolder">holds Records/ (read) and, unless <paramref name="fontPath"/> is given, Fonts/</param>
+    public Generator(string contentFolder, string? fontPath = null)
     {
         Records = ContentRecords.Load(System.IO.Path.Combine(contentFolder, "Records"));
-        var fontPath = System.IO.Path.Combine(contentFolder, "Fonts", "NanumSquareRoundB.ttf");
+        fontPath ??= System.IO.Path.Combine(contentFolder, "Fonts", "NanumSquareRoundB.ttf");
         font = new Lazy<TrueTypeFont>(() => TrueTypeFont.Load(fontPath));
     }
 

@@ -99,6 +99,8 @@ public static class S
     public static Func<float, float, float> Minus(Func<float, float, float> a, Func<float, float, float> b) => (u, v) => MathF.Max(a(u, v), -b(u, v));
     public static Func<float, float, float> And(Func<float, float, float> a, Func<float, float, float> b) => (u, v) => MathF.Max(a(u, v), b(u, v));
 
+    public static Func<float, float, float> Scaled(Func<float, float, float> f, float k) => (u, v) => f(u / k, v / k) * k;
+
     public static Func<float, float, float> Moved(Func<float, float, float> f, float dx, float dy) => (u, v) => f(u - dx, v - dy);
 
     public static Func<float, float, float> Rotated(Func<float, float, float> f, float degrees, float cx = 0, float cy = 0)

@@ -78,7 +78,7 @@ public static partial class ItemArt
         var layers = motif.Name == "dice" && count is >= 1 and <= 6 ? Motifs.DiceWith(colour, count.Value) : motif.Build(colour);
         var pic = new Canvas(size, size);
         DrawBadge(pic, colour);
-        var art = IconLayers.Render(layers, size, size * 0.3f, Palette.Ink, size * 0.022f, size * 0.07f, size / 2f, size * 0.5f);
+        var art = IconLayers.Render(layers, size, size * 0.335f, Palette.Ink, size * 0.022f, size * 0.07f, size / 2f, size * 0.5f);
         Effects.DropShadow(pic, art.AlphaMask(), size * 0.015f, 0, size * 0.025f, 0.45f, Palette.Ink);
         pic.Draw(art, Affine.Identity);
         if (count is { } n && motif.Name != "dice") DrawCount(pic, n, font);

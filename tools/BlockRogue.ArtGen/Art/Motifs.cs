@@ -40,7 +40,7 @@ public static class Motifs
         new("potion", ["potion", "elixir", "bottle", "brew", "flask", "magic", "tonic"], "#B35AF0", Potion),
         new("key", ["key", "unlock", "open", "lock"], "#FFC233", Key),
         new("magnet", ["magnet", "attract", "pull", "magnetic"], "#F2474F", Magnet),
-        new("arrow", ["up", "arrow", "upgrade", "rise", "grow", "growth", "level", "boost", "more", "plus", "extra"], "#4CC24A", ArrowUp),
+        new("arrow", ["up", "arrow", "rise", "grow", "growth", "level", "higher"], "#4CC24A", ArrowUp),
         new("sword", ["sword", "blade", "attack", "sharp", "cut", "strike"], "#C9D3E3", Sword),
         new("bomb", ["bomb", "explode", "explosion", "blast", "boom", "dynamite"], "#3A3F5C", Bomb),
         new("moon", ["moon", "night", "dark", "dream", "sleep"], "#FFE27A", Moon),
@@ -330,7 +330,7 @@ public static class Motifs
 
     private static List<Layer> Sword(Rgba c)
     {
-        Func<float, float, float> R(Func<float, float, float> f) => Rotated(f, 45);
+        Func<float, float, float> R(Func<float, float, float> f) => Scaled(Rotated(f, 45), 1.22f);
         return
         [
             new(R(Poly([V(-0.1f, 0.3f), V(-0.1f, -0.62f), V(0, -0.86f), V(0.1f, -0.62f), V(0.1f, 0.3f)], 0.02f)), Vertical(c, -0.8f, 0.4f, 0.35f, 0.05f)),

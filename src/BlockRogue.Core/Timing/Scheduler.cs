@@ -12,6 +12,7 @@ namespace BlockRogue.Timing;
 /// </summary>
 public sealed class Scheduler
 {
+    private const double TimeEpsilon = 1e-5;
     private readonly List<Sequence> running = new();
     private readonly List<Sequence> snapshot = new();
     private readonly ILogger logger;
@@ -81,7 +82,8 @@ public sealed class Scheduler
                 return false;
             }
         }
-        return Time >= s.resumeAt;
+        // Frame times add up in floating point; a wait of 0.46 s at 0.01 s a frame must end on frame 46.
+        return Time >= s.resumeAt - TimeEpsilon;
     }
 
     private void Step(Sequence s)

@@ -1,0 +1,144 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Game;
+using BlockRogue.Run;
+using BlockRogue.ScriptableData;
+using BlockRogue.Tests.Core.Fixtures;
+
+namespace BlockRogue.Tests.Core.Game;
+
+public class PresentationTests
+{
+    private static GameRig Playing()
+    {
+        var rig = new GameRig();
+        rig.game.stageManager!.firstStageList.Add("DebuffSpecial");
+        rig.game.StartStageSelection();
+        rig.Choose("DebuffSpecial");
+        rig.screen.Clear();
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(EffectType.GOLD_MODIFIER, 3, "<color=yellow>+3</color>")]
+    [InlineData(EffectType.REROLL_MODIFIER, -2, "<color=white>-2</color>")]
+    [InlineData(EffectType.SCORE_MULTIPLIER, 2, "<color=#0088FF>X2</color>")]
+    [InlineData(EffectType.SCORE_MODIFIER, 0, "<color=#0088FF>0</color>")]
+    [InlineData(EffectType.MULTIPLIER_MODIFIER, 4, "<color=red>+4</color>")]
+    [InlineData(EffectType.BASEMULTIPLIER_MULTIPLIER, 3, "<color=red>X3</color>")]
+    [InlineData(EffectType.BASEREROLL_MULTIPLIER, 2, "<color=white>X2</color>")]
+    [InlineData(EffectType.GOLD_MULTIPLIER, 2, "<color=yellow>X2</color>")]
+    [InlineData(EffectType.BOARD_SIZE_MODIFIER, 1, "<color=white>보드 크기+1</color>")]
+    [InlineData(EffectType.BOARD_CORNER_BLOCK, 0, "<color=white>보드 가장자리\n막힘!</color>")]
+    [InlineData(EffectType.BOARD_RANDOM_BLOCK, 3, "<color=white>보드 무작위\n3칸 막힘!</color>")]
+    [InlineData(EffectType.BLOCK_MULTIPLIER, 2, "<color=white>블록 2배!</color>")]
+    [InlineData(EffectType.BLOCK_DELETE, 0, "<color=white>블록 모두\n삭제!</color>")]
+    [InlineData(EffectType.RANDOM_ROW_LINE_CLEAR, 0, "<color=white>가로\n지움!</color>")]
+    [InlineData(EffectType.COLUMN_LINE_CLEAR, 2, "<color=white>세로\n지움!</color>")]
+    [InlineData(EffectType.BOARD_CLEAR, 0, "<color=white>보드\n지움!</color>")]
+    [InlineData(EffectType.DRAW_BLOCK_COUNT_MODIFIER, 2, "<color=white>선택지가\n2개로!</color>")]
+    [InlineData(EffectType.RANDOM_LINE_CLEAR, 0, "<color=white>무작위\n한 줄 지움!</color>")]
+    [InlineData(EffectType.EFFECT_VALUE_MODIFIER, 5, "<color=red>+5</color>")]
+    [InlineData(EffectType.MULTIPLIER_MULTIPLER, 3, "<color=red>배수\n2배!</color>")]
+    [InlineData(EffectType.DECK_MODIFIER, 1, null)]
+    [InlineData(EffectType.SHOP_ITEM_COUNT_MODIFIER, 3, null)]
+    [InlineData(EffectType.LEGENDARY_WEIGHTS_MULTIPLIER, 2, null)]
+    public void AnnouncementTexts(EffectType type, int value, string? expected) =>
+        Assert.Equal(expected, GameManager.AnnouncementText(new EffectData { type = type, effectValue = value }));
+
+    [Fact]
+    public void ARowWithObstaclesGivesZeroChipsForThem()
+    {
+        var rig = Playing();
+        for (int c = 0; c < 6; c++) rig.board.cells[0, c].SetBlock(BlockType.Z, "z");
+        rig.board.cells[0, 6].BlockCell();
+        rig.board.cells[0, 7].BlockCell();
+        var matches = rig.board.ForceMatches(MatchType.ROW, new[] { 0 });
+        Assert.Equal(new[] { 20, 20, 20, 20, 20, 20, 0, 0 }, rig.game.GetScoreDictionary(matches)[matches[0]]);
+    }
+
+    [Fact]
+    public void MatchAnimationTimeCountsEachLinePlusAFixedTail()
+    {
+        var rig = Playing();
+        var row = new Match { matchType = MatchType.ROW };
+        var col = new Match { matchType = MatchType.COLUMN };
+        Assert.Equal(0f, rig.game.GetMatchAnimationTime(new List<Match>()));
+        Assert.Equal(0.38f, rig.game.GetMatchAnimationTime(new List<Match> { row }), 4);
+        Assert.Equal(0.46f, rig.game.GetMatchAnimationTime(new List<Match> { row, col }), 4);
+    }
+
+    [Fact]
+    public void ItemAnnouncementsComeInBarOrderOnceEachAQuarterSecondApartThenTheScore()
+    {
+        var rig = Playing();
+        var a = new EffectData { id = "a", type = EffectType.GOLD_MODIFIER, effectValue = 1 };
+        var b = new EffectData { id = "b", type = EffectType.MULTIPLIER_MODIFIER, effectValue = 2 };
+        var quiet = new EffectData { id = "q", type = EffectType.DECK_MODIFIER };
+        var c = new EffectData { id = "c", type = EffectType.SCORE_MODIFIER, effectValue = 3 };
+        rig.run.activeItems.Add(new ItemData { id = "first", effects = { a, quiet, b } });
+        rig.run.activeItems.Add(new ItemData { id = "second", effects = { c } });
+        rig.scene.scoreCalculator.lastScore = 120;
+        rig.stage.currentScore = 240;
+
+        rig.game.PlayItemEffectAnimation(new List<string> { "b", "q", "a", "b", "c" }, 0.46f);
+        var times = new List<(double t, string call)>();
+        for (int f = 0; f < 300; f++)
+        {
+            int before = rig.screen.Calls.Count;
+            rig.scheduler.Update(0.01f);
+            foreach (var call in rig.screen.Calls.Skip(before)) times.Add((Math.Round(rig.scheduler.Time, 2), call));
+        }
+
+        Assert.Equal(new (double, string)[]
+        {
+            (0.46, "PlayItemEffectAnimation(<color=yellow>+1</color>;0;0.25)"),
+            (0.96, "PlayItemEffectAnimation(<color=red>+2</color>;0;0.25)"),
+            (0.96, "UpdateMultiplierByAdd(2)"),
+            (1.21, "PlayItemEffectAnimation(<color=#0088FF>+3</color>;1;0.25)"),
+            (1.76, "UpdateProduct(120)"),
+            (1.76, "UpdateChip(0)"),
+            (1.76, "UpdateMultiplier(1)"),
+            (1.96, "UpdateProduct(0)"),
+            (1.96, "UpdateScore(240)"),
+        }, times);
+        Assert.Equal(0, rig.scene.scoreCalculator.lastScore);
+    }
+
+    [Fact]
+    public void AnEmptyReportWithoutWaitAnnouncesNothingAndHasNoScoreStep()
+    {
+        var rig = Playing();
+        rig.game.PlayItemEffectAnimation(new List<string>(), 0f);
+        rig.Advance(2f);
+        Assert.Empty(rig.screen.Calls);
+        Assert.Equal(0, rig.scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void ABoostMultiplierRiseShowsWithoutAnItemAnimation()
+    {
+        var rig = Playing();
+        var boost = new EffectData { id = "boost", type = EffectType.MULTIPLIER_MODIFIER, effectValue = 2 };
+        rig.run.activeEffects.Add(boost);
+        rig.game.PlayItemEffectAnimation(new List<string> { "boost", "boost", "nobody" }, 0f);
+        rig.scheduler.Update(0.01f);
+        Assert.Equal(new[] { "UpdateMultiplierByAdd(2)", "UpdateMultiplierByAdd(2)" }, rig.screen.Calls);
+    }
+
+    [Fact]
+    public void AClearingMoveStartsTwoSequencesAndCountsItsScoreIn()
+    {
+        var rig = Playing();
+        for (int c = 2; c < 8; c++) rig.board.cells[7, c].SetBlock(BlockType.I, "i");
+        rig.SetHand(rig.Template(BlockType.O), rig.Template(BlockType.T));
+        rig.scheduler.Update(0.01f);
+        // The O's lower-left cell fills (0,7): anchor (0,6).
+        Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(0, 6), "obj"));
+        Assert.Contains("OnBlockPlaced(O;(0, 6))", rig.screen.Calls);
+        Assert.Contains("PlayMatchAnimation(1;0.01)", rig.screen.Calls);
+        Assert.Equal(2, rig.scheduler.RunningCount);
+        rig.Advance(1.5f, 0.01f);
+        Assert.Contains("UpdateProduct(80)", rig.screen.Calls);
+        Assert.Equal("UpdateScore(80)", rig.screen.Calls[^1]);
+    }
+}

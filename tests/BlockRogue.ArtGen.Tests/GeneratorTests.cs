@@ -29,11 +29,13 @@ public class GeneratorTests
     {
         using var content = new TempContent()
             .Record("Item/Effects/eff.json", """{ "id": "effT", "blockTypes": ["T"] }""")
+            .Record("Block/BlockSOLOData.json", """{ "id": "BlockSOLOData", "type": "SOLO", "shape": [[0,0]] }""")
             .Record("Item/Items/items.json", """
                 [
                   { "id": "MagicPotion", "type": "ITEM" },
                   { "id": "LuckyBoost", "type": 3 },
-                  { "id": "ToSolo", "type": "CONVERT_BLOCK" },
+                  { "id": "ToSolo", "type": "CONVERT_BLOCK", "block": "BlockSOLOData" },
+                  { "id": "ToCross", "type": "CONVERT_BLOCK", "block": { "type": "CROSS" } },
                   { "id": "../../Escape", "type": "ITEM" },
                   { "id": "UpSZT", "type": "UPGRADE", "effects": [ { "blockTypes": ["S", "Z"] }, "effT" ] },
                   { "id": "AddO", "type": "ADD_BLOCK" }
@@ -46,6 +48,8 @@ public class GeneratorTests
         Assert.Contains("Item/Item/ToSolo", paths);
         Assert.DoesNotContain("Item/Item/AddO", paths);
         Assert.Contains("Block/Preset/SZT", paths);
+        Assert.Equal("SOLO", gen.Records.ConvertTargets["ToSolo"]);
+        Assert.Equal("CROSS", gen.Records.ConvertTargets["ToCross"]);
         Assert.DoesNotContain(paths, p => p.Contains("..", StringComparison.Ordinal));
         Assert.Contains(gen.Records.Warnings, w => w.Contains("../../Escape", StringComparison.Ordinal));
     }

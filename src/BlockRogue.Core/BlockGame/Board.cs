@@ -217,7 +217,7 @@ public sealed class Board
             // A line outside the grid (the size changed mid-stage) has nothing to clear.
             if (r < 0 || r >= Rows) continue;
             if (!isForce && !IsRowFull(r)) continue;
-            var match = new Match { index = r, matchType = MatchType.ROW };
+            var match = new Match(columns) { index = r, matchType = MatchType.ROW };
             for (int c = 0; c < columns; c++)
             {
                 var cell = cells[r, c];
@@ -237,7 +237,7 @@ public sealed class Board
             int c = columnList[i];
             if (c < 0 || c >= Columns) continue;
             if (!isForce && !IsColumnFull(c)) continue;
-            var match = new Match { index = c, matchType = MatchType.COLUMN };
+            var match = new Match(rows) { index = c, matchType = MatchType.COLUMN };
             for (int r = 0; r < rows; r++)
             {
                 var cell = cells[r, c];

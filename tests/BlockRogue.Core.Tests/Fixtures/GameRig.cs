@@ -29,6 +29,17 @@ public sealed class GameRig
         LoadGameScene(steps);
     }
 
+    /// <summary>A game whose first stage is the given normal stage, being played.</summary>
+    public static GameRig InStage(string stageId = "DebuffSpecial")
+    {
+        var rig = new GameRig();
+        rig.game.stageManager!.firstStageList.Add(stageId);
+        rig.game.StartStageSelection();
+        rig.Choose(stageId);
+        rig.screen.Clear();
+        return rig;
+    }
+
     public void LoadGameScene(List<TutorialStep>? steps = null)
     {
         scene = game.CreateSceneManagers(screen, null, steps);

@@ -5,14 +5,7 @@ namespace BlockRogue.Tests.Core.Game;
 
 public class HandTests
 {
-    private static GameRig Playing()
-    {
-        var rig = new GameRig();
-        rig.game.stageManager!.firstStageList.Add("DebuffSpecial");
-        rig.game.StartStageSelection();
-        rig.Choose("DebuffSpecial");
-        return rig;
-    }
+    private static GameRig Playing() => GameRig.InStage();
 
     [Fact]
     public void PlacingTheLastHeldBlockDrawsANewHandAtOnce()

@@ -8,15 +8,7 @@ namespace BlockRogue.Tests.Core.Game;
 
 public class PresentationTests
 {
-    private static GameRig Playing()
-    {
-        var rig = new GameRig();
-        rig.game.stageManager!.firstStageList.Add("DebuffSpecial");
-        rig.game.StartStageSelection();
-        rig.Choose("DebuffSpecial");
-        rig.screen.Clear();
-        return rig;
-    }
+    private static GameRig Playing() => GameRig.InStage();
 
     [Theory]
     [InlineData(EffectType.GOLD_MODIFIER, 3, "<color=yellow>+3</color>")]

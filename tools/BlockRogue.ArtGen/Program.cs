@@ -11,6 +11,7 @@ public static class Program
         string? sheet = null;
         string? content = null;
         var verbose = false;
+        var missingOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,14 +25,18 @@ public static class Program
                 case "--sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
+                case "--missing-only":
+                    missingOnly = true;
+                    break;
                 case "--verbose":
                     verbose = true;
                     break;
                 case "-h" or "--help":
-                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--sheet FILE.png] [--verbose]");
+                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--sheet FILE.png] [--missing-only] [--verbose]");
                     Console.WriteLine("  --content  the content folder (default: content/ of this repository)");
                     Console.WriteLine("  --out      where the pictures go (default: <content>/Sprites)");
                     Console.WriteLine("  --sheet    also write a contact sheet of every picture to FILE.png");
+                    Console.WriteLine("  --missing-only  draw only pictures that do not exist yet (keeps replaced art)");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}' (try --help)");
@@ -43,7 +48,7 @@ public static class Program
             content ??= FindContentFolder();
             outDir ??= System.IO.Path.Combine(content, "Sprites");
             var watch = Stopwatch.StartNew();
-            var gen = new Generator(content) { Verbose = verbose };
+            var gen = new Generator(content) { Verbose = verbose, MissingOnly = missingOnly };
             foreach (var w in gen.Records.Warnings) Console.Error.WriteLine("warning: " + w);
             var written = gen.WriteAll(outDir, sheet);
             Console.WriteLine($"{written} pictures written to {outDir} in {watch.Elapsed.TotalSeconds:F1} s");

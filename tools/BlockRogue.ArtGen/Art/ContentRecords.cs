@@ -11,6 +11,9 @@ public sealed class ContentRecords
     /// <summary>Ids of items drawn as icons (ITEM, BOOST, CONVERT_BLOCK).</summary>
     public SortedSet<string> IconItemIds { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The block type a conversion item turns blocks into, by item id, where the record names it.</summary>
+    public Dictionary<string, string> ConvertTargets { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Block type lists of upgrade items (all block types of all effects, in order).</summary>
     public List<string[]> UpgradeTypeLists { get; } = new();
 
@@ -114,8 +117,13 @@ public sealed class ContentRecords
         var id = Str(rec, "id");
         if (kind is "ITEM" or "BOOST" or "CONVERT_BLOCK")
         {
-            if (string.IsNullOrEmpty(id)) Warnings.Add($"{file}: {kind} item without an id; no icon drawn");
-            else IconItemIds.Add(id);
+            if (string.IsNullOrEmpty(id))
+            {
+                Warnings.Add($"{file}: {kind} item without an id; no icon drawn");
+                return;
+            }
+            IconItemIds.Add(id);
+            if (kind == "CONVERT_BLOCK" && BlockOf(Get(rec, "block"), byId) is { } target) ConvertTargets[id] = target;
             return;
         }
         if (kind != "UPGRADE" || !rec.TryGetProperty("effects", out var effects) || effects.ValueKind != JsonValueKind.Array) return;
@@ -141,6 +149,21 @@ public sealed class ContentRecords
             }
         }
         if (types.Count > 0) UpgradeTypeLists.Add(types.ToArray());
+    }
+
+    /// <summary>An item's block: a type name, the id of a block record, or a block record written in place.</summary>
+    private static string? BlockOf(JsonElement? e, Dictionary<string, JsonElement> byId)
+    {
+        if (e is not { } v) return null;
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            var s = v.GetString()!;
+            if (BlockTypeName(v) is { } direct) return direct;
+            return byId.TryGetValue(s, out var rec) ? BlockTypeName(Get(rec, "type")) : null;
+        }
+        if (v.ValueKind != JsonValueKind.Object) return null;
+        if (BlockTypeName(Get(v, "type")) is { } inPlace) return inPlace;
+        return Str(v, "id") is { } id && byId.TryGetValue(id, out var found) ? BlockTypeName(Get(found, "type")) : null;
     }
 
     private static JsonElement? Get(JsonElement o, string name)

@@ -51,7 +51,15 @@ public sealed partial class Generator
         }
         foreach (var id in ItemIconIds())
         {
-            jobs.Add(($"Item/Item/{id}", () => ItemArt.ItemIcon(id, 192, font.Value)));
+            if (Records.ConvertTargets.TryGetValue(id, out var target))
+            {
+                var t = Palette.TypeIndex(target);
+                jobs.Add(($"Item/Item/{id}", () => ItemArt.ConvertIcon(t, shapes[target], 192)));
+            }
+            else
+            {
+                jobs.Add(($"Item/Item/{id}", () => ItemArt.ItemIcon(id, 192, font.Value)));
+            }
         }
         foreach (var badge in UpgradeBadges)
         {
@@ -109,12 +117,19 @@ public sealed partial class Generator
         return groups;
     }
 
+    /// <summary>Leaves every picture that already exists alone (an artist's replacement survives a re-run).</summary>
+    public bool MissingOnly { get; init; }
+
     /// <summary>Prints how long each picture took.</summary>
     public bool Verbose { get; init; }
 
     public int WriteAll(string outDir, string? sheetPath)
     {
         var jobs = Jobs();
+        if (MissingOnly && sheetPath is null)
+        {
+            jobs = jobs.Where(j => !File.Exists(System.IO.Path.Combine(outDir, j.Path + ".png"))).ToList();
+        }
         var done = new ConcurrentDictionary<string, Canvas>();
         Parallel.ForEach(jobs, job =>
         {
@@ -133,6 +148,8 @@ public sealed partial class Generator
         {
             var ordered = jobs.Select(j => (j.Path, done[j.Path])).ToList();
             // Every symbol of the library, so they can be judged before any record uses them.
+            ordered.Add(("preview: convert to SOLO", ItemArt.ConvertIcon(7, Records.Shapes["SOLO"], 192)));
+            ordered.Add(("preview: convert to CROSS", ItemArt.ConvertIcon(11, Records.Shapes["CROSS"], 192)));
             ordered.AddRange(Motifs.All.Select(m => ("motif: " + m.Name, ItemArt.ItemIcon(char.ToUpperInvariant(m.Words[0][0]) + m.Words[0][1..], 192, font.Value))));
             var sheet = ContactSheet.Build(ordered, font.Value);
             File.WriteAllBytes(sheetPath, PngEncoder.Encode(sheet.W, sheet.H, sheet.ToRgba8()));

@@ -50,6 +50,16 @@ public static class IconLayers
         return c;
     }
 
+    /// <summary>A standalone icon: the rendered layers over their own soft shadow, on a clear picture.</summary>
+    public static Canvas Shadowed(IReadOnlyList<Layer> layers, int size, float half, float outlinePx, float reliefPx, float shadowDy)
+    {
+        var pic = new Canvas(size, size);
+        var art = Render(layers, size, half, Palette.Ink, outlinePx, reliefPx);
+        Effects.DropShadow(pic, art.AlphaMask(), size * 0.012f, 0, shadowDy, 0.3f, Palette.Ink);
+        pic.Draw(art, Affine.Identity);
+        return pic;
+    }
+
     public static Rgba Over(Rgba dst, Rgba src)
     {
         var a = src.A + dst.A * (1 - src.A);
@@ -159,4 +169,22 @@ public static class S
     }
 
     public static Vec V(float x, float y) => new(x, y);
+
+    /// <summary>Arrows chasing each other round a circle: arcs of the given sweep with a triangular head each.</summary>
+    public static Func<float, float, float> ChasingArrows(int count, float start, float sweep, float radius, float thick,
+        float headAhead, float headOuter, float headInner, float cy = 0)
+    {
+        var parts = new List<Func<float, float, float>>();
+        for (var i = 0; i < count; i++)
+        {
+            var a0 = start + i * 360f / count;
+            var a1 = a0 + sweep;
+            parts.Add(Arc(0, cy, radius, a0, a1 - 2f, thick));
+            var tip = Vec.Polar(radius, a1 + headAhead);
+            var outer = Vec.Polar(headOuter, a1);
+            var inner = Vec.Polar(headInner, a1);
+            parts.Add(Poly([V(tip.X, tip.Y + cy), V(outer.X, outer.Y + cy), V(inner.X, inner.Y + cy)], 0.03f));
+        }
+        return Union(parts.ToArray());
+    }
 }

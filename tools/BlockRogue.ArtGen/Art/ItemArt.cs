@@ -85,6 +85,19 @@ public static partial class ItemArt
         return pic;
     }
 
+    /// <summary>A conversion item: the block it turns others into, on the badge, with swap arrows at the corner.</summary>
+    public static Canvas ConvertIcon(int type, (int X, int Y)[] shape, int size)
+    {
+        var colour = Palette.Block(type);
+        var pic = new Canvas(size, size);
+        DrawBadge(pic, colour);
+        var block = BlockArt.Shape(type, shape, (int)(size * 0.8f), 0.82f, maxCell: 0.36f, emblems: false);
+        pic.Draw(block, Affine.Translate((size - block.W) / 2f, (size - block.H) / 2f));
+        var tag = UpgradeBadge("ConvertUpgrade", (int)(size * 0.4f));
+        pic.Draw(tag, Affine.Translate(size * 0.6f - size * 0.02f, size * 0.02f));
+        return pic;
+    }
+
     /// <summary>A dark rounded badge in a tone that sets off the symbol's colour.</summary>
     private static void DrawBadge(Canvas pic, Rgba symbol)
     {
@@ -204,44 +217,18 @@ public static partial class ItemArt
                 break;
         }
         layers.Add(new(Rotated(Ellipse(-0.36f, -0.5f, 0.22f, 0.08f), -30, -0.36f, -0.5f), Solid(Rgba.White.WithAlpha(0.35f)), Outline: false, Relief: 0));
-        var pic = new Canvas(size, size);
-        var art = IconLayers.Render(layers, size, size * 0.46f, Palette.Ink, size * 0.035f, size * 0.08f);
-        Effects.DropShadow(pic, art.AlphaMask(), size * 0.015f, 0, size * 0.02f, 0.35f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
-        return pic;
+        return IconLayers.Shadowed(layers, size, size * 0.46f, size * 0.035f, size * 0.08f, size * 0.02f);
     }
 
     /// <summary>A gold coin on its own, for gold counters.</summary>
     public static Canvas CoinIcon(int size)
-    {
-        var layers = Motifs.All.First(m => m.Name == "coin").Build(Palette.Gold);
-        var pic = new Canvas(size, size);
-        var art = IconLayers.Render(layers, size, size * 0.56f, Palette.Ink, size * 0.03f, size * 0.09f);
-        Effects.DropShadow(pic, art.AlphaMask(), size * 0.012f, 0, size * 0.02f, 0.3f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
-        return pic;
-    }
+        => IconLayers.Shadowed(Motifs.All.First(m => m.Name == "coin").Build(Palette.Gold), size, size * 0.56f, size * 0.03f, size * 0.09f, size * 0.02f);
 
     /// <summary>Two white arrows chasing each other round a circle, outlined so they read on any colour.</summary>
     public static Canvas RerollIcon(int size)
     {
-        var white = Rgba.Hex("#FFFFFF");
-        var parts = new List<Func<float, float, float>>();
-        for (var i = 0; i < 2; i++)
-        {
-            var a0 = -60f + i * 180f;
-            var a1 = a0 + 120f;
-            parts.Add(Arc(0, 0, 0.58f, a0, a1, 0.14f));
-            var tip = Vec.Polar(0.58f, a1 + 40f);
-            var outer = Vec.Polar(0.92f, a1);
-            var inner = Vec.Polar(0.24f, a1);
-            parts.Add(Poly([tip, outer, inner], 0.04f));
-        }
-        var layers = new List<Layer> { new(Union(parts.ToArray()), Vertical(white, -0.8f, 0.8f, 0, 0.14f)) };
-        var pic = new Canvas(size, size);
-        var art = IconLayers.Render(layers, size, size * 0.47f, Palette.Ink, size * 0.035f, size * 0.07f);
-        Effects.DropShadow(pic, art.AlphaMask(), size * 0.012f, 0, size * 0.02f, 0.3f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
-        return pic;
+        var arrows = ChasingArrows(2, -60, 120, 0.58f, 0.14f, 34, 0.88f, 0.28f);
+        var layers = new List<Layer> { new(arrows, Vertical(Rgba.White, -0.8f, 0.8f, 0, 0.14f)) };
+        return IconLayers.Shadowed(layers, size, size * 0.47f, size * 0.035f, size * 0.07f, size * 0.02f);
     }
 }

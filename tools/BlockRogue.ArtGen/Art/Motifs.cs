@@ -387,21 +387,9 @@ public static class Motifs
     /// <summary>Three chasing arrows around a ring.</summary>
     public static List<Layer> Recycle(Rgba c)
     {
-        var parts = new List<Func<float, float, float>>();
-        for (var i = 0; i < 3; i++)
-        {
-            var a0 = -80f + i * 120f;
-            var a1 = a0 + 78f;
-            parts.Add(Arc(0, 0.04f, 0.56f, a0, a1, 0.13f));
-            var tip = Vec.Polar(0.56f, a1 + 26f);
-            var back = Vec.Polar(0.56f, a1 - 2f);
-            var outer = Vec.Polar(0.88f, a1);
-            var inner = Vec.Polar(0.24f, a1);
-            parts.Add(Poly([V(tip.X, tip.Y + 0.04f), V(outer.X, outer.Y + 0.04f), V(back.X, back.Y + 0.04f), V(inner.X, inner.Y + 0.04f)], 0.03f));
-        }
         return
         [
-            new(Union(parts.ToArray()), Vertical(c, -0.8f, 0.8f)),
+            new(ChasingArrows(3, -80, 78, 0.56f, 0.12f, 30, 0.84f, 0.28f, 0.04f), Vertical(c, -0.8f, 0.8f)),
         ];
     }
 }

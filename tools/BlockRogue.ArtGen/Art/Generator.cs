@@ -148,13 +148,52 @@ public sealed partial class Generator
         {
             var ordered = jobs.Select(j => (j.Path, done[j.Path])).ToList();
             // Every symbol of the library, so they can be judged before any record uses them.
+            ordered.Add(("preview: board", BoardPreview(done)));
             ordered.Add(("preview: convert to SOLO", ItemArt.ConvertIcon(7, Records.Shapes["SOLO"], 192)));
             ordered.Add(("preview: convert to CROSS", ItemArt.ConvertIcon(11, Records.Shapes["CROSS"], 192)));
             ordered.AddRange(Motifs.All.Select(m => ("motif: " + m.Name, ItemArt.ItemIcon(char.ToUpperInvariant(m.Words[0][0]) + m.Words[0][1..], 192, font.Value))));
             var sheet = ContactSheet.Build(ordered, font.Value);
+            // The board mock-up is worth a look at full size too.
+            var board = ordered.First(o => o.Item1 == "preview: board").Item2;
+            File.WriteAllBytes(System.IO.Path.ChangeExtension(sheetPath, null) + "-board.png", PngEncoder.Encode(board.W, board.H, board.ToRgba8()));
             File.WriteAllBytes(sheetPath, PngEncoder.Encode(sheet.W, sheet.H, sheet.ToRgba8()));
         }
         return jobs.Count;
+    }
+
+    /// <summary>An 8×8 board with some blocks on it, as the play screen will look.</summary>
+    private static Canvas BoardPreview(IReadOnlyDictionary<string, Canvas> pics)
+    {
+        const int cell = 80;
+        var board = new Canvas(cell * 8 + 40, cell * 8 + 40);
+        board.Shade((x, y) => Sdf.RoundBox(x, y, board.W / 2f, board.H / 2f, board.W / 2f - 2, board.H / 2f - 2, 28) < 0
+            ? Palette.PanelDark.Shade(0.08f) : Rgba.Transparent, 2);
+        string[] rows =
+        [
+            "........",
+            ".II IIOO",
+            "ZZ....OO",
+            ".ZZ.TTT.",
+            "J...xTc.",
+            "JJJ.x.cc",
+            "S.LLL.c.",
+            "SS.ULL..",
+        ];
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                board.DrawScaledDown(pics["UI/Cell"], 20 + x * cell, 20 + y * cell, cell, cell);
+                var ch = rows[y][x];
+                var type = ch switch
+                {
+                    'I' => "I", 'O' => "O", 'Z' => "Z", 'S' => "S", 'J' => "J", 'L' => "L", 'T' => "T",
+                    'x' => "X", 'c' => "CROSS", 'U' => "ULTRASQUARE", _ => null,
+                };
+                if (type is not null) board.DrawScaledDown(pics["Block/" + type], 20 + x * cell, 20 + y * cell, cell, cell);
+            }
+        }
+        return board;
     }
 
     /// <summary>The nine-slice borders, for the screen to read beside the pictures.</summary>

@@ -10,6 +10,9 @@ public enum ImageType
 
     /// <summary>Only a part of the sprite, <see cref="UIImage.FillAmount"/> of it along the fill method.</summary>
     Filled,
+
+    /// <summary>The sprite repeated across the rectangle, one tile per sprite size ÷ pixels-per-unit.</summary>
+    Tiled,
 }
 
 public enum FillMethod

@@ -95,11 +95,11 @@ public sealed class UIRenderer : IDisposable
         }
     }
 
-    private void Begin(BlendState? blend = null, Effect? effect = null)
+    private void Begin(BlendState? blend = null, Effect? effect = null, SamplerState? sampler = null)
     {
         var stencil = maskDepth == 0 && !cutOutActive ? DepthStencilState.None
             : cutOutActive ? outside[Math.Min(maskDepth, 7)] : inside[Math.Min(maskDepth, 7)];
-        batch.Begin(SpriteSortMode.Deferred, blend ?? BlendState.AlphaBlend, SamplerState.LinearClamp, stencil,
+        batch.Begin(SpriteSortMode.Deferred, blend ?? BlendState.AlphaBlend, sampler ?? SamplerState.LinearClamp, stencil,
             RasterizerState.CullNone, effect);
         began = true;
     }
@@ -197,12 +197,27 @@ public sealed class UIRenderer : IDisposable
             case ImageType.Filled:
                 DrawFilled(texture, src, image, toWorld, rect, tint);
                 break;
+            case ImageType.Tiled when sprite != null && texture != white:
+                DrawTiled(texture, image.PixelsPerUnitMultiplier, toWorld, rect, tint);
+                break;
             default:
                 if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.Height > 0)
                     rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
                 DrawQuad(texture, src, toWorld, rect, tint);
                 break;
         }
+    }
+
+    // One quad with a wrapping sampler; the batch restarts around it, so keep tiled images few.
+    private void DrawTiled(Texture2D texture, float ppu, in Affine2D toWorld, RectF rect, Color tint)
+    {
+        float unit = Math.Max(0.01f, ppu);
+        var src = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(rect.Width * unit)), Math.Max(1, (int)MathF.Round(rect.Height * unit)));
+        End();
+        Begin(sampler: SamplerState.LinearWrap);
+        DrawQuad(texture, src, toWorld, rect, tint);
+        End();
+        Begin();
     }
 
     private static RectF FitAspect(RectF rect, float aspect)

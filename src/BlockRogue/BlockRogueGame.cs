@@ -1,0 +1,221 @@
+using BlockRogue.Engine.Assets;
+using BlockRogue.Engine.Hosting;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Hosting;
+using BlockRogue.Logo;
+using BlockRogue.Scenes;
+using BlockRogue.Timing;
+using BlockRogue.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace BlockRogue;
+
+/// <summary>
+/// The window and its frame loop: 120 frames a second asked for with vertical sync off, input read
+/// once per frame, then scenes, timed sequences and tweens, then the UI drawn. Any exception in a
+/// frame is logged and the next frame goes on.
+/// </summary>
+public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
+{
+    public const int TargetFramesPerSecond = 120;
+    private static readonly Vector2 DesktopSize = new(1920, 1080);
+    private static readonly Vector2 MobileSize = new(1080, 1920);
+
+    private readonly GameOptions options;
+    private readonly GameLog log;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly ApplicationType applicationType;
+    private readonly ScreenCapture? capture;
+    private readonly FrameBench? bench;
+    private EngineHost? host;
+    private GameServices? services;
+    private Scheduler? scheduler;
+    private TweenManager? tweens;
+    private TitleScreen? title;
+    private string? pendingCapture;
+    private int framesSinceLoad;
+    private int errorsThisSecond;
+    private double errorWindowStart;
+
+    public BlockRogueGame(GameOptions options, GameLog log)
+    {
+        this.options = options;
+        this.log = log;
+        applicationType = options.MobileLayout ? ApplicationType.Mobile : ApplicationType.Windows;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = false,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var size = FitToDisplay(options.MobileLayout ? MobileSize : DesktopSize);
+        graphics.PreferredBackBufferWidth = (int)size.X;
+        graphics.PreferredBackBufferHeight = (int)size.Y;
+        IsFixedTimeStep = options.BenchFrames == null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / TargetFramesPerSecond);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "BlockRogue";
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
+        if (options.BenchFrames is int frames) bench = new FrameBench(frames);
+    }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>The layout's reference size, shrunk (never grown) to fit the display.</summary>
+    private static Vector2 FitToDisplay(Vector2 wanted)
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode == null || mode.Width <= 0 || mode.Height <= 0) return wanted;
+        float k = Math.Min(1f, Math.Min(mode.Width / wanted.X, mode.Height / wanted.Y));
+        return new Vector2(MathF.Floor(wanted.X * k), MathF.Floor(wanted.Y * k));
+    }
+
+    private Vector2 ClientSize => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void LoadContent()
+    {
+        log.Log($"window: {ClientSize.X}x{ClientSize.Y}, layout {(options.MobileLayout ? "mobile" : "desktop")}, " +
+                $"{TargetFramesPerSecond} fps asked, vsync off, {GraphicsDevice.Adapter.Description}");
+        if (options.BenchEmpty) return;
+        var content = ContentRoot.NextToProgram(log);
+        if (!Directory.Exists(content.Directory))
+            throw new DirectoryNotFoundException($"The content folder is missing next to the program: {content.Directory}");
+        host = new EngineHost(GraphicsDevice, content, log, ClientSize);
+        scheduler = new Scheduler(log);
+        int seed = options.Seed ?? Environment.TickCount;
+        tweens = new TweenManager(seed, log.Log);
+        var h = host;
+        services = new GameServices
+        {
+            UI = h.UI,
+            Scenes = h.Scenes,
+            Events = h.Events,
+            Tweens = tweens,
+            Scheduler = scheduler,
+            Log = log,
+            Art = new GameArt(h.Assets),
+            Audio = new SilentScreenAudio(), // AUDIO: the audio director's adapter goes here once it exists
+            Hooks = new GameHooks(),
+            ApplicationType = applicationType,
+            DeltaTime = () => h.Time.DeltaTime,
+            Clock = () => h.Time.Time,
+            Cosmetic = new Random(unchecked(seed * 31 + 7)),
+            Seed = seed,
+        };
+        GameScenes.Register(services);
+        h.Scenes.SceneLoaded += OnSceneLoaded;
+        var transitions = SceneTransitionManager.GetOrCreate(services);
+        // The flow controller opens the desktop title itself once it is wired in; the phone title has no opener, so the window opens it.
+        transitions.TransitionToScene(GameScenes.TitleFor(applicationType));
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        pendingCapture = scene.Name;
+        framesSinceLoad = 0;
+        title = scene.Find<TitleScreen>();
+        if (title != null) title.Ready += OnTitleReady;
+        if (scene.Name == SceneNames.GameScene) services!.Hooks.GameSceneLoaded?.Invoke(scene);
+    }
+
+    private void OnTitleReady(TitleScreen screen)
+    {
+        var face = screen.startButton.hitBox ?? (Engine.UI.UINode)screen.startButton;
+        var world = face.WorldPosition;
+        var client = EngineHost.ScreenToMouse(world, host!.ScreenSize.Y);
+        var bounds = Window.ClientBounds;
+        log.Log($"ready: start button at {(int)(bounds.X + client.X)},{(int)(bounds.Y + client.Y)} (screen), {(int)client.X},{(int)client.Y} (window)");
+        bench?.MarkSteady();
+        if (capture != null) pendingCapture = screen is VertiLogoAppear ? "LogoVerti-ready" : "NewLogoScene-ready";
+        framesSinceLoad = 0;
+    }
+
+    private void OnResize()
+    {
+        if (host == null) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != b.Width || graphics.PreferredBackBufferHeight != b.Height)
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        host.Resize(new Vector2(b.Width, b.Height));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        bench?.BeginFrame();
+        try
+        {
+            if (host == null || services == null) return;
+            double elapsed = bench != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
+            host.ReadInput(true);
+            float dt = host.Update(elapsed);
+            scheduler!.Update(dt);
+            tweens!.Update(dt);
+            framesSinceLoad++;
+            if (host.KeyPressed(Keys.F12)) pendingCapture = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
+            if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
+        }
+        catch (Exception e)
+        {
+            Report(e, "update");
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        try
+        {
+            if (host == null)
+            {
+                GraphicsDevice.Clear(Palette.Ink);
+            }
+            else
+            {
+                host.Draw(Palette.Ink);
+                if (capture != null && pendingCapture != null && framesSinceLoad >= 2
+                    && SceneTransitionManager.instance is { IsTransitioning: false })
+                {
+                    capture.Save(GraphicsDevice, pendingCapture);
+                    pendingCapture = null;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Report(e, "draw");
+        }
+        bench?.EndFrame();
+        if (bench is { Done: true })
+        {
+            Console.WriteLine(bench.Report(options.BenchEmpty ? "empty frame" : "title scene"));
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    // One line per failure, but a failure repeating every frame is cut to a few lines a second.
+    private void Report(Exception e, string where)
+    {
+        double now = host?.Time.Time ?? 0;
+        if (now - errorWindowStart > 1) (errorWindowStart, errorsThisSecond) = (now, 0);
+        if (++errorsThisSecond <= 3) log.Log($"Frame {where} failed: {e.GetType().Name}: {e.Message} ({e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()})");
+    }
+
+    protected override void UnloadContent()
+    {
+        SceneTransitionManager.instance?.Destroy();
+        host?.Dispose();
+        host = null;
+        base.UnloadContent();
+    }
+}

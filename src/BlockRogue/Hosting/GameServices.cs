@@ -1,0 +1,42 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Engine.Input;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.Timing;
+using BlockRogue.UI;
+
+namespace BlockRogue.Hosting;
+
+/// <summary>
+/// What the screens of the game share: the UI root and its pointer events, scenes, tweens, the
+/// timed-sequence scheduler, pictures, sound, the log and the layout. Built once by the game (and by
+/// tests, without a window), so nothing static outlives it.
+/// </summary>
+public sealed class GameServices
+{
+    public required UIRoot UI { get; init; }
+    public required SceneManager Scenes { get; init; }
+    public required EventSystem Events { get; init; }
+    public required TweenManager Tweens { get; init; }
+    public required Scheduler Scheduler { get; init; }
+    public required ILogger Log { get; init; }
+    public required GameArt Art { get; init; }
+    public required IScreenAudio Audio { get; init; }
+    public required GameHooks Hooks { get; init; }
+    public required ApplicationType ApplicationType { get; init; }
+
+    /// <summary>Seconds of the current frame.</summary>
+    public required Func<float> DeltaTime { get; init; }
+
+    /// <summary>Seconds since start-up (the application clock).</summary>
+    public required Func<double> Clock { get; init; }
+
+    /// <summary>Random source for looks only (never the rules' stream).</summary>
+    public required Random Cosmetic { get; init; }
+
+    /// <summary>The run's seed (--seed), for the flow controller's random source.</summary>
+    public int Seed { get; init; }
+
+    public bool IsMobile => ApplicationType == ApplicationType.Mobile;
+}

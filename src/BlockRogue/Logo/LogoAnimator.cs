@@ -1,0 +1,63 @@
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Logo;
+
+/// <summary>
+/// The title's logo animation, driven by its boolean "Appear": turning it on pops the logo in with
+/// a flash of glow; turning it off lets the glow settle, fades the tagline in and starts a slow
+/// float. Nothing here allocates per frame.
+/// </summary>
+public sealed class LogoAnimator : IUpdatable
+{
+    private readonly GameServices services;
+    private readonly UIImage logo;
+    private readonly UINode? tagline;
+    private readonly Vector2 rest;
+    private bool appear;
+    private bool floating;
+    private double floatStart;
+
+    public LogoAnimator(GameServices services, UIImage logo, UINode? tagline)
+    {
+        this.services = services;
+        this.logo = logo;
+        this.tagline = tagline;
+        rest = logo.AnchoredPosition;
+        logo.Alpha = 0;
+        logo.Scale = new Vector2(0.3f);
+        if (tagline != null) tagline.Alpha = 0;
+    }
+
+    public bool GetBool(string name) => name == "Appear" && appear;
+
+    public void SetBool(string name, bool value)
+    {
+        if (name != "Appear" || value == appear) return;
+        appear = value;
+        var tweens = services.Tweens;
+        if (value)
+        {
+            logo.KillTweens(tweens);
+            logo.TweenGroupAlpha(tweens, 1f, 0.35f).SetEase(Ease.OutQuad);
+            logo.TweenScale(tweens, 1f, 0.7f).SetEase(Ease.OutBack, 1.6f);
+            logo.Glow = 1.4f;
+            logo.TweenGlow(tweens, 0.35f, 1.4f).SetEase(Ease.OutQuad);
+            return;
+        }
+        logo.TweenGlow(tweens, 0f, 1.2f).SetEase(Ease.InOutQuad);
+        if (tagline != null) tagline.TweenGroupAlpha(tweens, 1f, 0.8f).SetEase(Ease.OutQuad);
+        floating = true;
+        floatStart = services.Clock();
+    }
+
+    public void Update(float deltaSeconds)
+    {
+        if (!floating) return;
+        float t = (float)(services.Clock() - floatStart);
+        logo.AnchoredPosition = rest + new Vector2(0, MathF.Sin(t * 1.7f) * 9f);
+    }
+}

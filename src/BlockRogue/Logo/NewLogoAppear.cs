@@ -1,0 +1,13 @@
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.UI.InGame;
+
+namespace BlockRogue.Logo;
+
+/// <summary>The landscape title ("NewLogoScene"), laid out for a reference width of 1920.</summary>
+public sealed class NewLogoAppear : TitleScreen
+{
+    public NewLogoAppear(GameServices services, UICanvas canvas, LogoAnimator anim, ButtonUI startButton,
+        UIToggle tutorialToggle, UINode logoText)
+        : base(services, canvas, TitleVariant.Desktop, anim, startButton, tutorialToggle, logoText) { }
+}

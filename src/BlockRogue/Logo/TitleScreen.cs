@@ -1,0 +1,169 @@
+using System.Collections;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.Timing;
+using BlockRogue.UI;
+using BlockRogue.UI.InGame;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Logo;
+
+/// <summary>
+/// The title screen's behaviour, shared by the landscape and the portrait variant: the logo intro
+/// with its sound, then the start button and the tutorial toggle slide in while the menu music
+/// loops. "Screen width" and "Screen height" are taken as the canvas size in layout units, so the
+/// title sits centred whatever the window's pixel size.
+/// </summary>
+public abstract class TitleScreen : IDisposable
+{
+    public const string MenuLoopEvent = "event:/mainmenuloop";
+    public const string StartButtonEvent = "event:/game_start_button";
+    public const string LogoEvent = "event:/newlogo";
+
+    private readonly GameServices services;
+    private readonly UICanvas canvas;
+    private readonly List<Sequence> sequences = new();
+    private int slidesRunning;
+
+    public LogoAnimator anim;
+    public ButtonUI startButton;
+    public UIToggle tutorialToggle;
+    public UINode logoText;
+    public IScreenSound? eventInstance;
+
+    protected TitleScreen(GameServices services, UICanvas canvas, TitleVariant variant, LogoAnimator anim,
+        ButtonUI startButton, UIToggle tutorialToggle, UINode logoText)
+    {
+        this.services = services;
+        this.canvas = canvas;
+        Variant = variant;
+        this.anim = anim;
+        this.startButton = startButton;
+        this.tutorialToggle = tutorialToggle;
+        this.logoText = logoText;
+    }
+
+    public TitleVariant Variant { get; }
+
+    /// <summary>The buttons have finished sliding in.</summary>
+    public bool IsReady { get; private set; }
+
+    public event Action<TitleScreen>? Ready;
+
+    private Vector2 ScreenSize => canvas.CanvasSize;
+
+    private int HalfWidth => (int)ScreenSize.X / 2;
+
+    private int HalfHeightDown => -(int)ScreenSize.Y / 2;
+
+    /// <summary>Once, before the first frame.</summary>
+    public void Start()
+    {
+        startButton.SetOnClickMethod(OnStartButtonClick);
+        tutorialToggle.ValueChanged += OnToggleTutorial;
+        logoText.AnchoredPosition = new Vector2(HalfWidth, HalfHeightDown);
+        logoText.Scale = new Vector2(ScreenSize.X / Variant.ReferenceWidth);
+        Begin(Wait(), "Wait");
+        eventInstance = services.Audio.CreateInstance(MenuLoopEvent);
+        tutorialToggle.SetIsOnWithoutNotify(services.Hooks.GetTutorialValue());
+    }
+
+    public void OnStartButtonClick()
+    {
+        services.Audio.PlayOneShot(StartButtonEvent);
+        eventInstance?.StopWithFade();
+        SceneTransitionManager.instance?.TransitionToScene(Scenes.SceneNames.GameScene);
+    }
+
+    public void OnToggleTutorial(bool value)
+    {
+        services.Audio.SFXSelectMenu();
+        services.Hooks.SetTutorialValue(value);
+    }
+
+    public IEnumerator Wait()
+    {
+        yield return new WaitForSeconds(1f);
+        services.Log.Log("sssssss");
+        services.Audio.PlayOneShot(LogoEvent);
+        anim.SetBool("Appear", true);
+        yield return new WaitForSeconds(2f);
+        anim.SetBool("Appear", false);
+        yield return new WaitForSeconds(2f);
+        Begin(LogoTextMover(), "LogoTextMover");
+        if (Variant.Landscape) Begin(LogoTextScaler(), "LogoTextScaler");
+        slidesRunning = 2;
+        Begin(AppearStartButton(), "AppearStartButton");
+        Begin(AppearTutorialToggle(), "AppearTutorialToggle");
+    }
+
+    public IEnumerator AppearStartButton()
+    {
+        eventInstance?.Start();
+        yield return Slide(startButton, Variant.ButtonFrom, Variant.ButtonTo, Variant.ButtonFraction);
+        SlideDone();
+    }
+
+    public IEnumerator AppearTutorialToggle()
+    {
+        yield return Slide(tutorialToggle, Variant.ToggleFrom, Variant.ToggleTo, Variant.ToggleFraction);
+        SlideDone();
+    }
+
+    // Moves one axis (the one that differs) by a fixed share of the remaining distance per 0.01 s step.
+    private static IEnumerator Slide(UINode node, Vector2 from, Vector2 to, float fraction)
+    {
+        bool alongX = from.X != to.X;
+        float value = alongX ? from.X : from.Y, target = alongX ? to.X : to.Y;
+        bool rising = target > value;
+        while (rising ? value < target - TitleVariant.SlideStop : value > target + TitleVariant.SlideStop)
+        {
+            value += (target - value) * fraction;
+            yield return new WaitForSeconds(0.01f);
+            node.AnchoredPosition = alongX ? new Vector2(value, from.Y) : new Vector2(from.X, value);
+        }
+        node.AnchoredPosition = to;
+    }
+
+    public IEnumerator LogoTextMover()
+    {
+        var target = Variant.Landscape ? new Vector2(960, -540) : new Vector2(HalfWidth, HalfHeightDown + 200);
+        var pos = logoText.AnchoredPosition;
+        while (Variant.Landscape ? MathF.Abs(target.X - pos.X) > 0.1f : MathF.Abs(target.Y - pos.Y) > 0.1f)
+        {
+            pos += (target - pos) * Variant.LogoFraction;
+            yield return new WaitForSeconds(0.01f);
+            logoText.AnchoredPosition = pos;
+        }
+        logoText.AnchoredPosition = target;
+    }
+
+    public IEnumerator LogoTextScaler()
+    {
+        float scale = logoText.Scale.X;
+        while (MathF.Abs(1f - scale) > 0.01f)
+        {
+            scale += (1f - scale) * Variant.LogoFraction;
+            yield return new WaitForSeconds(0.01f);
+            logoText.Scale = new Vector2(scale);
+        }
+        logoText.Scale = Vector2.One;
+    }
+
+    private void SlideDone()
+    {
+        if (--slidesRunning > 0 || IsReady) return;
+        IsReady = true;
+        Ready?.Invoke(this);
+    }
+
+    private void Begin(IEnumerator routine, string name) => sequences.Add(services.Scheduler.Start(routine, name));
+
+    /// <summary>The scene is going: its sequences stop with it (the menu music is left as it is).</summary>
+    public void Dispose()
+    {
+        foreach (var s in sequences) services.Scheduler.Stop(s);
+        sequences.Clear();
+    }
+}

@@ -1,0 +1,25 @@
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Logo;
+
+/// <summary>The numbers that differ between the landscape and the portrait title.</summary>
+public sealed record TitleVariant(
+    bool Landscape,
+    float ReferenceWidth,
+    Vector2 ButtonFrom, Vector2 ButtonTo, float ButtonFraction,
+    Vector2 ToggleFrom, Vector2 ToggleTo, float ToggleFraction,
+    float LogoFraction)
+{
+    public static readonly TitleVariant Desktop = new(true, 1920,
+        new Vector2(361, 0), new Vector2(-418, 0), 0.125f,
+        new Vector2(361, -100), new Vector2(-361, -100), 0.125f,
+        0.125f);
+
+    public static readonly TitleVariant Portrait = new(false, 1080,
+        new Vector2(0, -240), new Vector2(0, 530), 0.0625f,
+        new Vector2(-320, -244), new Vector2(-320, 102), 0.0625f,
+        1f / 12f);
+
+    /// <summary>How near the slides must come before they snap to the target.</summary>
+    public const float SlideStop = 3f;
+}

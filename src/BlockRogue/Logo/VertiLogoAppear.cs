@@ -1,0 +1,13 @@
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.UI.InGame;
+
+namespace BlockRogue.Logo;
+
+/// <summary>The portrait title ("LogoVerti"), laid out for a reference width of 1080.</summary>
+public sealed class VertiLogoAppear : TitleScreen
+{
+    public VertiLogoAppear(GameServices services, UICanvas canvas, LogoAnimator anim, ButtonUI startButton,
+        UIToggle tutorialToggle, UINode logoText)
+        : base(services, canvas, TitleVariant.Portrait, anim, startButton, tutorialToggle, logoText) { }
+}

@@ -1,0 +1,131 @@
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.Logo;
+using BlockRogue.UI;
+using BlockRogue.UI.InGame;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Scenes;
+
+/// <summary>Lays out the two title scenes: backdrop, logo with its tagline, start button and tutorial toggle.</summary>
+public static class TitleSceneBuilder
+{
+    public const string StartLabel = "게임 시작";
+    public const string TutorialLabel = "튜토리얼";
+    public const string Tagline = "블록을 놓고 줄을 지워 목표 점수를 넘어라!";
+
+    public static TitleScreen Build(Scene scene, GameServices services, bool portrait)
+    {
+        var variant = portrait ? TitleVariant.Portrait : TitleVariant.Desktop;
+        var reference = portrait ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
+        var canvas = scene.CreateCanvas("TitleCanvas", 0, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
+
+        var background = scene.Add(new Background(services, canvas));
+        background.spriteRenderer.Color = Palette.TitleBackdrop;
+        var vignette = canvas.Add(new UIImage("Vignette", services.Art.Vignette()) { RaycastTarget = false });
+        vignette.StretchToParent();
+
+        // The title text: a screen-sized holder, placed by its centre from the top-left corner.
+        var logoText = canvas.Add(new UINode("LogoText"));
+        logoText.SetAnchor(new Vector2(0, 1), new Vector2(0.5f, 0.5f));
+        logoText.SizeDelta = reference;
+        var logo = logoText.Add(new UIImage("Logo", services.Art.Get(GameArt.LogoPath)) { PreserveAspect = true, RaycastTarget = false });
+        var tagline = logoText.Add(new UILabel("Tagline", Tagline)
+        {
+            FontSize = portrait ? 46 : 40,
+            Color = Palette.Tagline,
+            OutlineColor = new Color(Palette.Ink, 0.85f),
+            OutlineWidth = 3,
+        });
+        if (portrait)
+        {
+            logo.AnchoredPosition = new Vector2(0, 230);
+            logo.SizeDelta = new Vector2(1000, 500);
+            tagline.AnchoredPosition = new Vector2(0, -70);
+            tagline.SizeDelta = new Vector2(960, 140);
+        }
+        else
+        {
+            logo.AnchoredPosition = new Vector2(-330, 60);
+            logo.SizeDelta = new Vector2(1040, 520);
+            tagline.AnchoredPosition = new Vector2(-330, -250);
+            tagline.SizeDelta = new Vector2(1000, 70);
+        }
+        var anim = scene.Add(new LogoAnimator(services, logo, tagline));
+
+        var start = BuildStartButton(canvas, services, portrait, variant);
+        var toggle = BuildToggle(canvas, services, portrait, variant);
+
+        TitleScreen title = portrait
+            ? new VertiLogoAppear(services, canvas, anim, start, toggle, logoText)
+            : new NewLogoAppear(services, canvas, anim, start, toggle, logoText);
+        scene.Add(title);
+        title.Start();
+        return title;
+    }
+
+    private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    {
+        var root = canvas.Add(new ButtonUI(services, "StartButton") { playsClickSound = false });
+        root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        root.SizeDelta = portrait ? new Vector2(620, 160) : new Vector2(460, 116);
+        root.AnchoredPosition = variant.ButtonFrom;
+        var face = root.Add(new UIImage("Face", services.Art.Get(GameArt.ButtonPath))
+        {
+            Type = ImageType.Sliced,
+            Color = Palette.StartButton,
+            RaycastTarget = false,
+        });
+        face.StretchToParent();
+        var label = face.Add(new UILabel("Label", StartLabel)
+        {
+            FontSize = portrait ? 66 : 50,
+            Color = Color.White,
+            OutlineColor = new Color(120, 60, 0, 200),
+            OutlineWidth = 3,
+            WordWrap = false,
+        });
+        label.StretchToParent();
+        label.AnchoredPosition = new Vector2(0, 4);
+        root.Start();
+        return root;
+    }
+
+    private static UIToggle BuildToggle(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    {
+        var toggle = canvas.Add(new UIToggle("TutorialToggle") { Color = new Color(0, 0, 0, 0), UseTint = false });
+        toggle.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        toggle.SizeDelta = portrait ? new Vector2(340, 84) : new Vector2(300, 66);
+        toggle.AnchoredPosition = variant.ToggleFrom;
+        float box = portrait ? 72 : 58;
+        var frame = toggle.Add(new UIImage("Box", services.Art.Get(GameArt.CellFramePath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 1.6f,
+            Color = Palette.ToggleBox,
+            RaycastTarget = false,
+        });
+        frame.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        frame.SizeDelta = new Vector2(box, box);
+        frame.AnchoredPosition = new Vector2(8, 0);
+        var check = frame.Add(new UIImage("Checkmark", services.Art.CheckMark()) { Color = Palette.ToggleCheck, RaycastTarget = false });
+        check.StretchToParent(4);
+        toggle.Checkmark = check;
+        var label = toggle.Add(new UILabel("Label", TutorialLabel)
+        {
+            FontSize = portrait ? 50 : 40,
+            Color = Color.White,
+            HorizontalAlignment = HorizontalAlignment.Left,
+            OutlineColor = new Color(Palette.Ink, 0.85f),
+            OutlineWidth = 3,
+            WordWrap = false,
+        });
+        label.StretchToParent();
+        label.SizeDelta = new Vector2(-(box + 30), 0);
+        label.AnchoredPosition = new Vector2((box + 30) / 2, 2);
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+}

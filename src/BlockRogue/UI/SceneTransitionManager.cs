@@ -1,0 +1,195 @@
+using System.Collections;
+using BlockRogue.Abstractions;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.Timing;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI;
+
+/// <summary>
+/// Changes scenes behind a wipe: a square picture (opaque around a transparent disc) centred on the
+/// screen shrinks to 1 % in 0.5 s while four panels cover the rest, the new scene loads (the old one
+/// unloads), and the picture grows back in 0.5 s. One instance lives for the whole application; a
+/// request made while a transition runs is dropped. Sizes are screen pixels from the screen centre.
+/// While a transition runs the cover takes the pointer, so nothing underneath can be pressed.
+/// </summary>
+public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
+{
+    public static SceneTransitionManager? instance;
+
+    private readonly GameServices services;
+    private readonly UICanvas canvas;
+    public readonly UIImage transitionImage;
+    public readonly UIImage topPanel, bottomPanel, leftPanel, rightPanel;
+    private Vector2 sizedFor;
+
+    public Vector2 originalSize;
+    public Scene? currentLoadedScene;
+    public bool transitionMutex = true;
+
+    /// <summary>Whether this object was refused because another instance is live.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The live instance, made on first use.</summary>
+    public static SceneTransitionManager GetOrCreate(GameServices services) =>
+        instance is { IsDestroyed: false } live ? live : new SceneTransitionManager(services);
+
+    public SceneTransitionManager(GameServices services)
+    {
+        this.services = services;
+        canvas = new UICanvas("SceneTransition") { ScaleMode = CanvasScaleMode.ConstantPixelSize, SortOrder = 1000 };
+        var sprite = services.Art.Get(GameArt.TransitionPath);
+        var panelColor = services.Art.CornerColor(GameArt.TransitionPath, new Color(28, 32, 51));
+        transitionImage = canvas.Add(new UIImage("TransitionImage", sprite));
+        topPanel = canvas.Add(new UIImage("TopPanel") { Color = panelColor });
+        bottomPanel = canvas.Add(new UIImage("BottomPanel") { Color = panelColor });
+        leftPanel = canvas.Add(new UIImage("LeftPanel") { Color = panelColor });
+        rightPanel = canvas.Add(new UIImage("RightPanel") { Color = panelColor });
+        if (instance is { IsDestroyed: false })
+        {
+            IsDestroyed = true;
+            canvas.Destroy();
+            return;
+        }
+        instance = this;
+        services.UI.Add(canvas);
+        services.Scenes.DontDestroyOnLoad(canvas);
+        services.Scenes.DontDestroyOnLoad(this);
+        canvas.BlocksRaycasts = false;
+        SetTransitionImageSize();
+        originalSize = transitionImage.SizeDelta;
+        SetPanelsInitialPosition();
+        currentLoadedScene = services.Scenes.ActiveScene;
+    }
+
+    public bool IsTransitioning => !transitionMutex;
+
+    /// <summary>Starts a transition to <paramref name="sceneName"/>; ignored while another runs.</summary>
+    public void TransitionToScene(string sceneName)
+    {
+        if (IsDestroyed || !transitionMutex) return;
+        transitionMutex = false;
+        canvas.BlocksRaycasts = true;
+        services.Scheduler.Start(LoadSceneAsync(sceneName), "LoadSceneAsync");
+    }
+
+    public IEnumerator LoadSceneAsync(string sceneName)
+    {
+        yield return Shrink(0.5f);
+        var scenes = services.Scenes;
+        bool sameScene = scenes.ActiveScene?.Name == sceneName;
+        var load = scenes.LoadAsync(sceneName, sameScene ? LoadSceneMode.Single : LoadSceneMode.Additive);
+        while (!load.IsDone) yield return null;
+        if (sameScene)
+        {
+            currentLoadedScene = scenes.ActiveScene;
+        }
+        else if (load.Scene is { IsLoaded: true } loaded)
+        {
+            scenes.SetActiveScene(loaded);
+            if (currentLoadedScene is { IsLoaded: true } old)
+            {
+                var unload = scenes.UnloadAsync(old);
+                while (!unload.IsDone) yield return null;
+            }
+            currentLoadedScene = loaded;
+        }
+        yield return Expand(0.5f);
+        transitionMutex = true;
+        canvas.BlocksRaycasts = false;
+        GC.Collect();
+    }
+
+    public IEnumerator Shrink(float duration)
+    {
+        var target = originalSize * 0.01f;
+        float timer = duration;
+        while (timer > 0)
+        {
+            timer -= services.DeltaTime();
+            float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 0f;
+            SetSize(target + (originalSize - target) * t);
+            yield return null;
+        }
+        SetSize(target);
+    }
+
+    public IEnumerator Expand(float duration)
+    {
+        var initial = originalSize * 0.01f;
+        float timer = 0;
+        while (timer < duration)
+        {
+            timer += services.DeltaTime();
+            float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 1f;
+            SetSize(initial + (originalSize - initial) * t);
+            yield return null;
+        }
+        SetSize(originalSize);
+    }
+
+    private void SetSize(Vector2 size)
+    {
+        transitionImage.SizeDelta = size;
+        UpdatePanelsPosition(size);
+    }
+
+    /// <summary>The picture becomes a square of 1.5 × the screen diagonal, so at full size it covers the screen.</summary>
+    public void SetTransitionImageSize()
+    {
+        var s = services.UI.ScreenSize;
+        sizedFor = s;
+        float side = MathF.Sqrt(s.X * s.X + s.Y * s.Y) * 1.5f;
+        transitionImage.SetAnchor(new Vector2(0.5f, 0.5f));
+        transitionImage.AnchoredPosition = Vector2.Zero;
+        transitionImage.SizeDelta = new Vector2(side, side);
+    }
+
+    public void SetPanelsInitialPosition()
+    {
+        var s = services.UI.ScreenSize;
+        float side = 3 * Math.Max(s.X, s.Y);
+        Place(topPanel, new Vector2(0.5f, 0), new Vector2(0, originalSize.Y / 2 - 2));
+        Place(bottomPanel, new Vector2(0.5f, 1), new Vector2(0, -originalSize.Y / 2 + 2));
+        Place(leftPanel, new Vector2(1, 0.5f), new Vector2(-originalSize.X / 2 + 2, 0));
+        Place(rightPanel, new Vector2(0, 0.5f), new Vector2(originalSize.X / 2 - 2, 0));
+
+        void Place(UIImage panel, Vector2 pivot, Vector2 position)
+        {
+            panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
+            panel.Pivot = pivot;
+            panel.SizeDelta = new Vector2(side, side);
+            panel.AnchoredPosition = position;
+        }
+    }
+
+    /// <summary>The panels follow the picture's edges, overlapping them by 2 pixels.</summary>
+    public void UpdatePanelsPosition(Vector2 currentSize)
+    {
+        float h = currentSize.X / 2;
+        topPanel.AnchoredPosition = new Vector2(0, h - 2);
+        bottomPanel.AnchoredPosition = new Vector2(0, 2 - h);
+        leftPanel.AnchoredPosition = new Vector2(2 - h, 0);
+        rightPanel.AnchoredPosition = new Vector2(h - 2, 0);
+    }
+
+    /// <summary>A window resized while idle gets a wipe sized for it (one sized for a smaller window would leave gaps).</summary>
+    public void Update(float deltaSeconds)
+    {
+        if (!transitionMutex || services.UI.ScreenSize == sizedFor) return;
+        SetTransitionImageSize();
+        originalSize = transitionImage.SizeDelta;
+        SetPanelsInitialPosition();
+    }
+
+    /// <summary>Lets a fresh instance be made (tests, and a new window).</summary>
+    public void Destroy()
+    {
+        if (instance == this) instance = null;
+        IsDestroyed = true;
+        services.UI.Remove(canvas);
+        canvas.Destroy();
+    }
+}

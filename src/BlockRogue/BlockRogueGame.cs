@@ -36,6 +36,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private TweenManager? tweens;
     private TitleScreen? title;
     private string? pendingCapture;
+    private string? captureNow;
     private int framesSinceLoad;
     private int errorsThisSecond;
     private double errorWindowStart;
@@ -158,11 +159,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             if (host == null || services == null) return;
             double elapsed = bench != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
             host.ReadInput(true);
-            float dt = host.Update(elapsed);
-            scheduler!.Update(dt);
-            tweens!.Update(dt);
+            float dt = host.Time.Advance(elapsed);
+            FrameStep.Run(services, dt);
             framesSinceLoad++;
-            if (host.KeyPressed(Keys.F12)) pendingCapture = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
+            if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
         }
         catch (Exception e)
@@ -182,6 +182,11 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             else
             {
                 host.Draw(Palette.Ink);
+                if (capture != null && captureNow != null)
+                {
+                    capture.Save(GraphicsDevice, captureNow);
+                    captureNow = null;
+                }
                 if (capture != null && pendingCapture != null && framesSinceLoad >= 2
                     && SceneTransitionManager.instance is { IsTransitioning: false })
                 {

@@ -23,6 +23,7 @@ public sealed class UIRenderer : IDisposable
     private readonly DepthStencilState[] outside = new DepthStencilState[8];
     private readonly DepthStencilState[] increment = new DepthStencilState[8];
     private readonly DepthStencilState[] decrement = new DepthStencilState[8];
+    private Color glowOnTop;
     private int maskDepth;
     private bool cutOutActive;
     private bool began;
@@ -175,18 +176,20 @@ public sealed class UIRenderer : IDisposable
         texture ??= white;
         if (image.Glow > 0 && alpha > 0.01f)
         {
+            // A soft halo of two slightly larger copies, then the picture itself once more on top,
+            // all added to what is below (premultiplied colour with zero alpha adds).
             var g = image.GlowColor ?? color;
             float strength = Math.Clamp(image.Glow, 0f, 4f) * alpha;
-            for (int k = 1; k <= 3; k++)
+            var c = rect.Center;
+            for (int k = 1; k <= 2; k++)
             {
-                float grow = 1f + 0.07f * k;
-                float share = strength * (0.45f / k);
-                var halo = new Color((byte)Math.Min(255, g.R * share), (byte)Math.Min(255, g.G * share), (byte)Math.Min(255, g.B * share), (byte)0);
-                var c = rect.Center;
+                float grow = 1f + 0.025f * k;
                 var r = new RectF(c.X - rect.Width * grow * 0.5f, c.Y - rect.Height * grow * 0.5f, rect.Width * grow, rect.Height * grow);
-                DrawQuad(texture, src, toWorld, r, halo);
+                DrawQuad(texture, src, toWorld, r, Additive(g, strength * 0.18f / k));
             }
+            glowOnTop = Additive(g, strength * 0.35f);
         }
+        else glowOnTop = default;
         if (alpha <= 0.001f) return;
         var tint = Premultiply(color, alpha);
         switch (image.Type)
@@ -204,9 +207,13 @@ public sealed class UIRenderer : IDisposable
                 if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.Height > 0)
                     rect = FitAspect(rect, sprite.Width / (float)sprite.Height);
                 DrawQuad(texture, src, toWorld, rect, tint);
+                if (glowOnTop.R + glowOnTop.G + glowOnTop.B > 0) DrawQuad(texture, src, toWorld, rect, glowOnTop);
                 break;
         }
     }
+
+    private static Color Additive(Color c, float k) =>
+        new((byte)Math.Min(255f, c.R * k), (byte)Math.Min(255f, c.G * k), (byte)Math.Min(255f, c.B * k), (byte)0);
 
     // One quad with a wrapping sampler; the batch restarts around it, so keep tiled images few.
     private void DrawTiled(Texture2D texture, float ppu, in Affine2D toWorld, RectF rect, Color tint)

@@ -16,13 +16,16 @@ public sealed class LogoAnimator : IUpdatable
     private readonly GameServices services;
     private readonly UIImage logo;
     private readonly UINode? tagline;
+    private readonly UINode? halo;
     private readonly Vector2 rest;
     private bool appear;
     private bool floating;
     private double floatStart;
 
-    public LogoAnimator(GameServices services, UIImage logo, UINode? tagline)
+    public LogoAnimator(GameServices services, UIImage logo, UINode? tagline, UINode? halo = null)
     {
+        this.halo = halo;
+        if (halo != null) halo.Alpha = 0;
         this.services = services;
         this.logo = logo;
         this.tagline = tagline;
@@ -44,11 +47,19 @@ public sealed class LogoAnimator : IUpdatable
             logo.KillTweens(tweens);
             logo.TweenGroupAlpha(tweens, 1f, 0.35f).SetEase(Ease.OutQuad);
             logo.TweenScale(tweens, 1f, 0.7f).SetEase(Ease.OutBack, 1.6f);
-            logo.Glow = 1.4f;
-            logo.TweenGlow(tweens, 0.35f, 1.4f).SetEase(Ease.OutQuad);
+            logo.Glow = 1.2f;
+            logo.TweenGlow(tweens, 0.25f, 1.2f).SetEase(Ease.OutQuad);
+            if (halo != null)
+            {
+                halo.Alpha = 0;
+                halo.Scale = new Vector2(0.6f);
+                halo.TweenGroupAlpha(tweens, 0.9f, 0.4f).SetEase(Ease.OutQuad);
+                halo.TweenScale(tweens, 1.15f, 1.6f).SetEase(Ease.OutQuad);
+            }
             return;
         }
         logo.TweenGlow(tweens, 0f, 1.2f).SetEase(Ease.InOutQuad);
+        halo?.TweenGroupAlpha(tweens, 0.35f, 1.2f).SetEase(Ease.InOutQuad);
         if (tagline != null) tagline.TweenGroupAlpha(tweens, 1f, 0.8f).SetEase(Ease.OutQuad);
         floating = true;
         floatStart = services.Clock();
@@ -58,6 +69,8 @@ public sealed class LogoAnimator : IUpdatable
     {
         if (!floating) return;
         float t = (float)(services.Clock() - floatStart);
-        logo.AnchoredPosition = rest + new Vector2(0, MathF.Sin(t * 1.7f) * 9f);
+        var bob = new Vector2(0, MathF.Sin(t * 1.7f) * 9f);
+        logo.AnchoredPosition = rest + bob;
+        if (halo != null) halo.Rotation = t * 6f;
     }
 }

@@ -31,6 +31,7 @@ public static class TitleSceneBuilder
         var logoText = canvas.Add(new UINode("LogoText"));
         logoText.SetAnchor(new Vector2(0, 1), new Vector2(0.5f, 0.5f));
         logoText.SizeDelta = reference;
+        var halo = logoText.Add(new UIImage("Halo", services.Art.Get(GameArt.GlowPath)) { Color = new Color(255, 244, 214, 150), RaycastTarget = false });
         var logo = logoText.Add(new UIImage("Logo", services.Art.Get(GameArt.LogoPath)) { PreserveAspect = true, RaycastTarget = false });
         var tagline = logoText.Add(new UILabel("Tagline", Tagline)
         {
@@ -41,9 +42,9 @@ public static class TitleSceneBuilder
         });
         if (portrait)
         {
-            logo.AnchoredPosition = new Vector2(0, 230);
+            logo.AnchoredPosition = new Vector2(0, 140);
             logo.SizeDelta = new Vector2(1000, 500);
-            tagline.AnchoredPosition = new Vector2(0, -70);
+            tagline.AnchoredPosition = new Vector2(0, -160);
             tagline.SizeDelta = new Vector2(960, 140);
         }
         else
@@ -53,7 +54,9 @@ public static class TitleSceneBuilder
             tagline.AnchoredPosition = new Vector2(-330, -250);
             tagline.SizeDelta = new Vector2(1000, 70);
         }
-        var anim = scene.Add(new LogoAnimator(services, logo, tagline));
+        halo.AnchoredPosition = logo.AnchoredPosition;
+        halo.SizeDelta = new Vector2(logo.SizeDelta.X * 1.25f, logo.SizeDelta.X * 1.25f);
+        var anim = scene.Add(new LogoAnimator(services, logo, tagline, halo));
 
         var start = BuildStartButton(canvas, services, portrait, variant);
         var toggle = BuildToggle(canvas, services, portrait, variant);

@@ -1,0 +1,45 @@
+using BlockRogue;
+
+namespace BlockRogue.Tests.Game.Hosting;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void ReadsEverySwitch()
+    {
+        var o = GameOptions.Parse(new[] { "--seed", "42", "--layout", "mobile", "--capture", "shots", "--log", "x.log", "--bench-frames", "600", "--bench-empty" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(42, o!.Seed);
+        Assert.True(o.MobileLayout);
+        Assert.Equal("shots", o.CaptureDirectory);
+        Assert.Equal("x.log", o.LogFile);
+        Assert.Equal(600, o.BenchFrames);
+        Assert.True(o.BenchEmpty);
+    }
+
+    [Fact]
+    public void NoSwitchesMeansTheDesktopGame()
+    {
+        var o = GameOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.False(o.MobileLayout);
+        Assert.Null(o.Seed);
+        Assert.Null(o.CaptureDirectory);
+        Assert.Null(o.BenchFrames);
+    }
+
+    [Theory]
+    [InlineData("--seed", "many", "--seed needs a whole number")]
+    [InlineData("--seed", null, "--seed needs a whole number")]
+    [InlineData("--layout", "tablet", "--layout takes 'mobile' or 'desktop'")]
+    [InlineData("--bench-frames", "0", "--bench-frames needs a positive number")]
+    [InlineData("--capture", null, "--capture needs a folder")]
+    [InlineData("--fullscreen", null, "unknown switch '--fullscreen'")]
+    [InlineData("--bench-empty", null, "--bench-empty goes with --bench-frames")]
+    public void MistakesAreNamed(string flag, string? value, string message)
+    {
+        var args = value == null ? new[] { flag } : new[] { flag, value };
+        Assert.Null(GameOptions.Parse(args, out var error));
+        Assert.StartsWith(message, error);
+    }
+}

@@ -1,2 +1,0 @@
-namespace BlockRogue.Tests.Game;
-public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }

@@ -1,10 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using BlockRogue.Abstractions;
+
 namespace BlockRogue.Sim;
 
+/// <summary>
+/// Plays seeded runs with a bot and prints balance and throughput figures. The last line is
+/// key=value figures; the same seed gives the same line apart from the two rates.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("not yet");
-        return 0;
+        int runs = 100;
+        ulong seed = 1;
+        string bot = "greedy";
+        bool endless = false;
+        string? recordRoot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (arg)
+            {
+                case "--runs" when int.TryParse(next, out int r) && r > 0:
+                    runs = r;
+                    i++;
+                    break;
+                case "--seed" when ulong.TryParse(next, out ulong s):
+                    seed = s;
+                    i++;
+                    break;
+                case "--bot" when next is "greedy" or "random":
+                    bot = next;
+                    i++;
+                    break;
+                case "--endless":
+                    endless = true;
+                    break;
+                case "--records" when next != null:
+                    recordRoot = next;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown or incomplete option '{arg}'.");
+                    Console.Error.WriteLine("Usage: BlockRogue.Sim [--runs N] [--seed S] [--bot greedy|random] [--endless] [--records DIR]");
+                    return 2;
+            }
+        }
+
+        IRecordSource records;
+        try
+        {
+            records = BlockRogue.Content.ContentLibrary.Load(recordRoot ?? Path.Combine(AppContext.BaseDirectory, "content", "Records"));
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("The content could not be loaded: " + e.Message);
+            return 1;
+        }
+
+        var runner = new SimRunner(records, bot, endless);
+        int firstStage = 0, chapter2 = 0, won = 0, exceptions = 0;
+        long placements = 0, chapterSum = 0;
+        var chapters = new SortedDictionary<int, int>();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++)
+        {
+            var result = runner.Play(seed + (ulong)i);
+            if (result.clearedFirstStage) firstStage++;
+            if (result.reachedChapter2) chapter2++;
+            if (result.won) won++;
+            if (result.exception != null)
+            {
+                exceptions++;
+                Console.Error.WriteLine($"run {i} (seed {seed + (ulong)i}): {result.exception}");
+            }
+            placements += result.placements;
+            chapterSum += result.chapter;
+            chapters[result.chapter] = chapters.GetValueOrDefault(result.chapter) + 1;
+        }
+        double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("chapter reached: " + string.Join(" ", chapters.Select(p => $"{p.Key}:{p.Value}")));
+        Console.WriteLine(string.Format(inv,
+            "runs={0} runs_per_s={1:0.0} placements_per_s={2:0} first_stage={3:0.0}% chapter2={4:0.0}% won={5:0.0}% mean_chapter={6:0.00} exceptions={7}",
+            runs, runs / seconds, placements / seconds, 100.0 * firstStage / runs, 100.0 * chapter2 / runs, 100.0 * won / runs,
+            (double)chapterSum / runs, exceptions));
+        return exceptions == 0 ? 0 : 1;
     }
 }

@@ -1,0 +1,104 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Game;
+using BlockRogue.Timing;
+
+namespace BlockRogue.Sim;
+
+/// <summary>The outcome of one simulated run.</summary>
+public readonly record struct RunResult(bool clearedFirstStage, bool reachedChapter2, bool won, int chapter, int placements, string? exception);
+
+/// <summary>Plays whole games through the flow controller, the way the screen would drive it.</summary>
+public sealed class SimRunner
+{
+    private sealed class QuietLog : ILogger
+    {
+        public void Log(string message)
+        {
+        }
+    }
+
+    private const int MaxActionsPerRun = 20000;
+    private readonly IRecordSource records;
+    private readonly string botName;
+    private readonly bool endless;
+    private readonly int endlessChapters;
+
+    public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6)
+    {
+        this.records = records;
+        this.botName = botName;
+        this.endless = endless;
+        this.endlessChapters = endlessChapters;
+    }
+
+    public RunResult Play(ulong seed)
+    {
+        var scheduler = new Scheduler(new QuietLog());
+        var game = new GameManager(records, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
+        var screen = new SimScreen();
+        Bot bot = botName == "random" ? new RandomBot(new SeededRandom(seed, 99)) : new GreedyBot(new SeededRandom(seed, 99));
+        int placements = 0;
+        bool clearedFirst = false;
+        try
+        {
+            game.isTutorial = false;
+            game.OnSceneLoaded(GameManager.GameSceneName, game.CreateSceneManagers(screen));
+            bool selecting = true;
+            for (int actions = 0; actions < MaxActionsPerRun; actions++)
+            {
+                if (screen.Ended)
+                {
+                    if (screen.Won && endless && game.CLEAR_CHAPTER != -1)
+                    {
+                        screen.Ended = false;
+                        game.InfiniteMode();
+                        continue;
+                    }
+                    break;
+                }
+                if (endless && game.CLEAR_CHAPTER == -1 && game.currentChapterIndex > 3 + endlessChapters) break;
+                if (screen.ShopOpen)
+                {
+                    screen.ShopOpen = false;
+                    clearedFirst = true;
+                    bot.Shop(game);
+                    game.StartStageSelection();
+                    selecting = true;
+                    continue;
+                }
+                if (selecting)
+                {
+                    selecting = false;
+                    game.OnStageSelection(bot.ChooseStage(game));
+                    continue;
+                }
+                if (game.isClearStage)
+                {
+                    scheduler.Update(0.5f);
+                    continue;
+                }
+                var move = bot.ChooseMove(game);
+                if (move is { } m)
+                {
+                    for (int t = 0; t < m.turns; t++) game.OnRotateBlock(m.slot);
+                    if (game.TryPlaceBlock(m.slot, m.anchor, null)) placements++;
+                }
+                else if (game.blockGame.rerollCount > 0)
+                {
+                    game.OnRerolled();
+                }
+                else if (!screen.Ended)
+                {
+                    return new RunResult(clearedFirst, game.currentChapterIndex >= 2, false, game.currentChapterIndex, placements, "stuck without a game end");
+                }
+                scheduler.Update(1f);
+            }
+        }
+        catch (Exception e)
+        {
+            return new RunResult(clearedFirst, game.currentChapterIndex >= 2, false, game.currentChapterIndex, placements, e.GetType().Name + ": " + e.Message);
+        }
+        bool won = screen.Won || game.CLEAR_CHAPTER == -1;
+        return new RunResult(clearedFirst, game.currentChapterIndex >= 2, won, game.currentChapterIndex, placements, null);
+    }
+}

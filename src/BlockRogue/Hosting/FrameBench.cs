@@ -11,7 +11,9 @@ public sealed class FrameBench
 {
     private readonly double[] milliseconds;
     private readonly long[] bytes;
+    private readonly double[] wholeFrames;
     private readonly Stopwatch watch = new();
+    private readonly Stopwatch loop = new();
     private long allocatedAtStart;
     private int steadyFrom = -1;
 
@@ -19,6 +21,7 @@ public sealed class FrameBench
     {
         milliseconds = new double[frames];
         bytes = new long[frames];
+        wholeFrames = new double[frames];
     }
 
     public int Frames { get; private set; }
@@ -28,6 +31,8 @@ public sealed class FrameBench
     public void BeginFrame()
     {
         if (Done) return;
+        if (loop.IsRunning && Frames > 0) wholeFrames[Frames - 1] = loop.Elapsed.TotalMilliseconds;
+        loop.Restart();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
     }
@@ -44,7 +49,7 @@ public sealed class FrameBench
     /// <summary>From the next frame on, frames count as "after the intro" for the allocation figure.</summary>
     public void MarkSteady()
     {
-        if (steadyFrom < 0) steadyFrom = Frames;
+        if (steadyFrom < 0) steadyFrom = Frames + 1;
     }
 
     public string Report(string what)
@@ -60,7 +65,12 @@ public sealed class FrameBench
         string steady = steadyFrom >= 0 && steadyFrom < n
             ? string.Create(CultureInfo.InvariantCulture, $"{bytes[steadyFrom..n].Average():0.#} B/frame over the {n - steadyFrom} frames after the intro, ")
             : "";
+        var whole = wholeFrames[..Math.Max(1, n - 1)].ToArray();
+        Array.Sort(whole);
+        double wholeMean = whole.Average(), wholeP99 = whole[Math.Min(whole.Length - 1, (int)Math.Ceiling(whole.Length * 0.99) - 1)];
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench {what}: {n} frames, last {last:0.000} ms, mean {mean:0.000} ms, p99 {p99:0.000} ms (CPU, update + draw); allocated {steady}{allocAll:0.#} B/frame over all frames");
+            $"bench {what}: {n} frames, last {last:0.000} ms, mean {mean:0.000} ms, p99 {p99:0.000} ms (CPU, update + draw); " +
+            $"whole frame with present: mean {wholeMean:0.000} ms, p99 {wholeP99:0.000} ms; " +
+            $"allocated {steady}{allocAll:0.#} B/frame over all frames");
     }
 }

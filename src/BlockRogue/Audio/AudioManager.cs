@@ -381,7 +381,7 @@ public sealed class AudioManager : IGameAudio, IDisposable
     {
         timelineHandle = GCHandle.Alloc(timelineInfo1);
         stageSource.SetUserData(GCHandle.ToIntPtr(timelineHandle));
-        stageSource.SetCallback(stageSourceCallback, TimelineCallbackType.TimelineMarker | TimelineCallbackType.TimelineBeat);
+        stageSource.SetTimelineCallback(stageSourceCallback, TimelineCallbackType.TimelineMarker | TimelineCallbackType.TimelineBeat);
     }
 
     private void StopSequence(Sequence? sequence, string name)

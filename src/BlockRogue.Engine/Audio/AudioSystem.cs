@@ -321,7 +321,7 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    internal AudioResult SetCallback(EventInstance h, TimelineCallback? callback, TimelineCallbackType mask)
+    internal AudioResult SetTimelineCallback(EventInstance h, TimelineCallback? callback, TimelineCallbackType mask)
     {
         lock (sync)
         {

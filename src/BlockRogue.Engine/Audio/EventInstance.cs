@@ -47,8 +47,8 @@ public readonly struct EventInstance : IEquatable<EventInstance>
     }
 
     /// <summary>Registers (or with null clears) the timeline callback of a music instance.</summary>
-    public AudioResult SetCallback(TimelineCallback? callback, TimelineCallbackType mask = TimelineCallbackType.All) =>
-        system?.SetCallback(this, callback, mask) ?? AudioResult.InvalidHandle;
+    public AudioResult SetTimelineCallback(TimelineCallback? callback, TimelineCallbackType mask = TimelineCallbackType.All) =>
+        system?.SetTimelineCallback(this, callback, mask) ?? AudioResult.InvalidHandle;
 
     public AudioResult GetPlaybackState(out PlaybackState state)
     {

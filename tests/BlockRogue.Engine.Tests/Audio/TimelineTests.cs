@@ -12,7 +12,7 @@ public class TimelineTests : IDisposable
     private EventInstance StartSong()
     {
         var song = audio.CreateInstance("event:/song");
-        song.SetCallback((type, instance, p) =>
+        song.SetTimelineCallback((type, instance, p) =>
         {
             heard.Add(type == TimelineCallbackType.TimelineBeat ? $"{p.Bar}.{p.Beat}" : "marker " + p.MarkerName);
             return AudioResult.Ok;
@@ -54,7 +54,7 @@ public class TimelineTests : IDisposable
         var song = audio.CreateInstance("event:/song");
         song.SetUserData(new IntPtr(77));
         var seen = new List<IntPtr>();
-        song.SetCallback((type, instance, p) =>
+        song.SetTimelineCallback((type, instance, p) =>
         {
             instance.GetUserData(out var data);
             seen.Add(data);
@@ -92,7 +92,7 @@ public class TimelineTests : IDisposable
         var lines = new List<string>();
         using var system = AudioSystem.CreateSilent(TestBanks.Small(), lines.Add, manualClock: true);
         var song = system.CreateInstance("event:/song");
-        song.SetCallback((_, _, _) => throw new InvalidOperationException("bad callback"));
+        song.SetTimelineCallback((_, _, _) => throw new InvalidOperationException("bad callback"));
         song.Start();
         for (int i = 0; i < 20; i++) system.AdvanceClock(0.5);
         Assert.InRange(lines.Count(l => l.Contains("bad callback")), 1, 3);

@@ -162,7 +162,8 @@ public sealed class ContentLibrary : IRecordSource
         if (span.Span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
         try
         {
-            return JsonDocument.Parse(span, new JsonDocumentOptions { AllowDuplicateProperties = true });
+            // Repeated fields are refused with their own message when the record is read.
+            return JsonDocument.Parse(span);
         }
         catch (JsonException e)
         {

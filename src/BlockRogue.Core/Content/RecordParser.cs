@@ -49,6 +49,11 @@ internal sealed class RecordParser
             reuseCount = f.Int("reuseCount", 0),
             visualTemplate = f.OptionalString("visualTemplate"),
         };
+        if (block.visualTemplate != null && !RecordPath.IsSafe(block.visualTemplate))
+        {
+            throw f.Error("visualTemplate", "the name of a visual template (a relative path that stays inside the content)",
+                "\"" + block.visualTemplate + "\"");
+        }
         if (block.reuseCount < 0) throw f.Error("reuseCount", "an integer of at least 0", block.reuseCount.ToString());
         var owner = Add(file, key, ParsedContent.Kind.Block, block);
         EffectList(f, "effects", owner, block.effects, required: false, isConstraints: false);

@@ -58,6 +58,8 @@ public sealed class BrokenContentTests : IDisposable
             "Block/BlockIData.json", "shape", "at least one cell"),
         ["shape listing a cell twice"] = new(f => f.Edit("Block/BlockIData", r => r["shape"] = JsonNode.Parse("[[0,0],[0,0]]")),
             "Block/BlockIData.json", "shape[1]", "a cell not listed before"),
+        ["visual template leaving the content"] = new(f => f.Edit("Block/BlockIData", r => r["visualTemplate"] = "../../secret"),
+            "Block/BlockIData.json", "visualTemplate", "a relative path that stays inside the content"),
         ["cell that is not a pair"] = new(f => f.Edit("Block/BlockIData", r => r["shape"] = JsonNode.Parse("[[0,0,1]]")),
             "Block/BlockIData.json", "shape[0]", "a pair of integers [x, y]"),
         ["line clear as a stage rule on acquisition"] = new(f => f.Edit("Stage/BossA", r => r["constraints"]![0]!["type"] = "ROW_LINE_CLEAR"),

@@ -43,6 +43,17 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void EveryRecordIsNamedAfterItsId()
+    {
+        // Lookups by path and by id then agree ("Item/Block/AddBlockDuo" is the item "AddBlockDuo").
+        var records = Library.stages.Select(s => ((object)s, s.id))
+            .Concat(Library.items.Select(i => ((object)i, i.id)))
+            .Concat(Library.blocks.Select(b => ((object)b, b.id)));
+
+        Assert.All(records, r => Assert.Equal(r.id, Path.GetFileName(Library.PathOf(r.Item1))));
+    }
+
+    [Fact]
     public void EveryBlockTypeHasOneTemplateAtItsPathInTypeOrder()
     {
         Assert.Equal(Enum.GetValues<BlockType>(), Library.blocks.Select(b => b.type));

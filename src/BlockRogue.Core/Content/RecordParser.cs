@@ -207,6 +207,16 @@ internal sealed class RecordParser
         {
             throw f.Error("blockTypes", "at least one block type (a " + effect.type + " effect changes the listed types)", "an empty list");
         }
+        if (effect.type is EffectType.SHOP_ITEM_COUNT_MODIFIER or EffectType.SHOP_BOOST_COUNT_MODIFIER or EffectType.SHOP_BLOCK_COUNT_MODIFIER
+            && effect.baseEffectValue is < 0 or > 2)
+        {
+            throw f.Error("baseEffectValue", "an offer count from 0 to 2 (the shop board has two cards per section)",
+                effect.baseEffectValue.ToString());
+        }
+        if (effect.type == EffectType.DRAW_BLOCK_COUNT_MODIFIER && effect.baseEffectValue < 1)
+        {
+            throw f.Error("baseEffectValue", "a hand of at least 1 block", effect.baseEffectValue.ToString());
+        }
         if (EffectKinds.IsLineClear(effect.type))
         {
             if (EffectKinds.IsUnsafeForLineClear(effect.trigger))

@@ -76,6 +76,12 @@ public sealed class BrokenContentTests : IDisposable
                 FirstEffect(r)["trigger"] = "ON_ENTER_STAGE";
             }),
             ClockFile, "effects[0].trigger", "the stage's grid does not exist yet"),
+        ["more offers than the shop board shows"] = new(f => f.Edit("Item/Boost/GrayCube", r =>
+            {
+                FirstEffect(r)["type"] = "SHOP_BOOST_COUNT_MODIFIER";
+                FirstEffect(r)["baseEffectValue"] = 3;
+            }),
+            "Item/Boost/GrayCube.json", "effects[0].baseEffectValue", "an offer count from 0 to 2"),
         ["chance above one"] = new(f => f.Edit(Clock, r => FirstEffect(r)["probability"] = 1.5),
             ClockFile, "effects[0].probability", "a chance from 0 to 1"),
         ["interval without a period"] = new(f => f.Edit(Clock, r =>

@@ -1,4 +1,6 @@
+using BlockRogue.Audio;
 using BlockRogue.Engine.Assets;
+using BlockRogue.Engine.Audio;
 using BlockRogue.Engine.Hosting;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
@@ -34,6 +36,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private GameServices? services;
     private Scheduler? scheduler;
     private TweenManager? tweens;
+    private AudioSystem? audioSystem;
+    private AudioManager? audioManager;
     private TitleScreen? title;
     private string? pendingCapture;
     private string? captureNow;
@@ -92,6 +96,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         int seed = options.Seed ?? Environment.TickCount;
         tweens = new TweenManager(seed, log.Log);
         var h = host;
+        audioSystem = AudioSystem.Create(LoadSoundBank(content), log.Log);
+        audioManager = new AudioManager(scheduler, audioSystem, log);
         services = new GameServices
         {
             UI = h.UI,
@@ -101,7 +107,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Scheduler = scheduler,
             Log = log,
             Art = new GameArt(h.Assets),
-            Audio = new SilentScreenAudio(), // AUDIO: the audio director's adapter goes here once it exists
+            Audio = new ScreenAudio(audioManager, audioSystem),
             Hooks = new GameHooks(),
             ApplicationType = applicationType,
             DeltaTime = () => h.Time.DeltaTime,
@@ -114,6 +120,21 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var transitions = SceneTransitionManager.GetOrCreate(services);
         // The flow controller opens the desktop title itself once it is wired in; the phone title has no opener, so the window opens it.
         transitions.TransitionToScene(GameScenes.TitleFor(applicationType));
+    }
+
+    private SoundBank LoadSoundBank(ContentRoot content)
+    {
+        var path = content.Resolve("Audio/bank.json");
+        if (path == null) return SoundBank.Empty;
+        try
+        {
+            return SoundBank.Load(path);
+        }
+        catch (SoundBankException e)
+        {
+            log.Log($"The sound bank could not be read ({e.Message}); the game plays silently.");
+            return SoundBank.Empty;
+        }
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -161,6 +182,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             host.ReadInput(true);
             float dt = host.Time.Advance(elapsed);
             FrameStep.Run(services, dt);
+            audioSystem?.Update();
             framesSinceLoad++;
             if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
@@ -219,6 +241,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         SceneTransitionManager.instance?.Destroy();
+        audioManager?.Dispose();
+        audioSystem?.Dispose();
         host?.Dispose();
         host = null;
         base.UnloadContent();

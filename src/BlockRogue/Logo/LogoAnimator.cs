@@ -59,7 +59,7 @@ public sealed class LogoAnimator : IUpdatable
             return;
         }
         logo.TweenGlow(tweens, 0f, 1.2f).SetEase(Ease.InOutQuad);
-        halo?.TweenGroupAlpha(tweens, 0.35f, 1.2f).SetEase(Ease.InOutQuad);
+        halo?.TweenGroupAlpha(tweens, 0f, 1.6f).SetEase(Ease.InOutQuad);
         if (tagline != null) tagline.TweenGroupAlpha(tweens, 1f, 0.8f).SetEase(Ease.OutQuad);
         floating = true;
         floatStart = services.Clock();

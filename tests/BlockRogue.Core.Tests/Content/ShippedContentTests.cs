@@ -43,6 +43,39 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void EveryPictureTheScreensLoadForTheContentExists()
+    {
+        string sprites = Path.Combine(Path.GetDirectoryName(ShippedRecordRoot())!, "Sprites");
+        var wanted = new List<string> { "UI/BlockIcons" };
+        foreach (var type in Enum.GetValues<BlockType>())
+        {
+            wanted.Add("Block/" + type);
+            wanted.Add("Block/Preset/" + type);
+        }
+        foreach (var item in Library.items)
+        {
+            if (item.type is ItemType.ITEM or ItemType.BOOST or ItemType.CONVERT_BLOCK) wanted.Add("Item/Item/" + item.id);
+            if (item.type == ItemType.UPGRADE)
+            {
+                wanted.Add("Block/Preset/" + string.Concat(item.effects.SelectMany(e => e.blockTypes)));
+                string? badge = item.effects[0].type switch
+                {
+                    EffectType.GOLD_MODIFIER => "GoldUpgrade",
+                    EffectType.MULTIPLIER_MODIFIER => "MultiplierUpgrade",
+                    EffectType.REROLL_MODIFIER => "RerollUpgrade",
+                    EffectType.BLOCK_REUSE_MODIFIER => "ReuseUpgrade",
+                    EffectType.SCORE_MODIFIER => "ScoreUpgrade",
+                    _ => null,
+                };
+                Assert.NotNull(badge);
+                wanted.Add("Item/Upgrade/" + badge);
+            }
+        }
+        wanted.Add("Item/Upgrade/ConvertUpgrade");
+        Assert.All(wanted.Distinct(), path => Assert.True(File.Exists(Path.Combine(sprites, path + ".png")), "missing picture " + path));
+    }
+
+    [Fact]
     public void EveryRecordIsNamedAfterItsId()
     {
         // Lookups by path and by id then agree ("Item/Block/AddBlockDuo" is the item "AddBlockDuo").

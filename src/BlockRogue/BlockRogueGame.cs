@@ -72,6 +72,9 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
+    /// <summary>Frames drawn without failing.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>The layout's reference size, shrunk (never grown) to fit the display.</summary>
     private static Vector2 FitToDisplay(Vector2 wanted)
     {
@@ -204,6 +207,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             else
             {
                 host.Draw(Palette.Ink);
+                FramesDrawn++;
                 if (capture != null && captureNow != null)
                 {
                     capture.Save(GraphicsDevice, captureNow);

@@ -1,3 +1,5 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using BlockRogue.Hosting;
 
 namespace BlockRogue;
@@ -24,16 +26,22 @@ public static class Program
             return 3;
         }
         using var log = new GameLog(options.LogFile);
+        XErrors.Install();
         try
         {
             using var game = new BlockRogueGame(options, log);
             game.Run();
+            if (XErrors.LastError is { } xError && game.FramesDrawn == 0)
+            {
+                Console.Error.WriteLine($"BlockRogue could not draw: the X server refused a request ({xError}).\n" + OpenGlHint);
+                return 4;
+            }
             return game.ExitCode;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine(Explain(e));
-            log.Log($"start-up failure: {e}");
+            log.LogToFile($"start-up failure: {e}");
             return 4;
         }
     }
@@ -49,11 +57,73 @@ public static class Program
                    "Start it from a desktop session, or under a virtual display:\n" +
                    "  xvfb-run -a -s '-screen 0 1920x1080x24' dotnet run --project src/BlockRogue";
         }
+        if (!CanReach(display))
+        {
+            return $"BlockRogue needs a graphical display, and the display '{display}' does not answer.\n" +
+                   "Check that the X server is running, or start the game under a virtual display:\n" +
+                   "  xvfb-run -a -s '-screen 0 1920x1080x24' dotnet run --project src/BlockRogue";
+        }
         // With a display named, insist on it: a failure then says so instead of drawing nowhere.
+        // The native environment is the one SDL reads, so set it there.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+        {
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "x11");
+            try
+            {
+                _ = setenv("SDL_VIDEODRIVER", "x11", 1);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
         return null;
     }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>Whether an X display of the form [host]:N[.S] accepts a connection (a local socket or TCP 6000 + N).</summary>
+    public static bool CanReach(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true; // not a form we know; let SDL decide
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], out int number)) return true;
+        if (host.Length == 0 || host == "unix")
+        {
+            // The socket file, or the same name in the abstract namespace that Linux X servers also use.
+            var path = $"/tmp/.X11-unix/X{number}";
+            return ConnectsUnix(path) || ConnectsUnix("\0" + path);
+        }
+        try
+        {
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException)
+        {
+            return false;
+        }
+    }
+
+    private static bool ConnectsUnix(string path)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    public const string OpenGlHint =
+        "It needs an X display with OpenGL 3 or later; on Debian, Mesa's drivers work: apt-get install libgl1 libgl1-mesa-dri libglx-mesa0";
 
     public static string Explain(Exception e)
     {
@@ -64,8 +134,7 @@ public static class Program
         if (name.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal) || inner.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase)
             || inner.Message.Contains("GL", StringComparison.Ordinal) || inner is DllNotFoundException)
         {
-            return $"BlockRogue could not open its window: {inner.Message}\n" +
-                   "It needs an X display with OpenGL 3 or later; on Debian, Mesa's drivers work: apt-get install libgl1 libgl1-mesa-dri libglx-mesa0";
+            return $"BlockRogue could not open its window: {inner.Message}\n" + OpenGlHint;
         }
         if (inner.Message.Contains("SDL", StringComparison.Ordinal) || inner.Message.Contains("display", StringComparison.OrdinalIgnoreCase))
             return $"BlockRogue could not open its window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': {inner.Message}";

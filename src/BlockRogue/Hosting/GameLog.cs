@@ -34,6 +34,12 @@ public sealed class GameLog : ILogger, IEngineLog, IDisposable
         }
     }
 
+    /// <summary>Only into the log file (details such as a stack trace, kept off the console).</summary>
+    public void LogToFile(string message)
+    {
+        lock (gate) file?.WriteLine(message);
+    }
+
     public void Dispose()
     {
         lock (gate)

@@ -14,7 +14,11 @@ internal sealed class GameProcess : IDisposable
     private readonly BlockingCollection<string> lines = new();
     private readonly List<string> seen = new();
 
-    public GameProcess(string display, params string[] args)
+    public GameProcess(string display, params string[] args) : this(display, new Dictionary<string, string>(), args)
+    {
+    }
+
+    public GameProcess(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BlockRogue.dll");
         var info = new ProcessStartInfo(DotnetHost(), new[] { dll }.Concat(args))
@@ -25,6 +29,7 @@ internal sealed class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment) info.Environment[key] = value;
         if (display.Length == 0) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");

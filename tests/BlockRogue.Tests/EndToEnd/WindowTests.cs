@@ -60,6 +60,18 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("   at ", game.Output);
     }
 
+    [Fact]
+    public void WithoutWorkingOpenGlTheGameSaysSoAndStops()
+    {
+        using var display = VirtualDisplay.Open();
+        var brokenGl = new Dictionary<string, string> { ["LIBGL_DRIVERS_PATH"] = "/nonexistent", ["__GLX_VENDOR_LIBRARY_NAME"] = "none" };
+        using var game = new GameProcess(display.Name, brokenGl, "--bench-frames", "5");
+        int code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.NotEqual(0, code);
+        Assert.Contains("OpenGL", game.Output);
+        Assert.DoesNotContain("   at ", game.Output);
+    }
+
     private static int DistinctColours(byte[] rgb)
     {
         var set = new HashSet<int>();

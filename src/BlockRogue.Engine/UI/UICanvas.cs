@@ -30,19 +30,36 @@ public class UICanvas : UINode
 
     public Vector2 ScreenSize => screenSize;
 
+    /// <summary>
+    /// Narrowest width ÷ height the layout accepts (0 = any). A narrower window letterboxes the
+    /// canvas: it keeps the full width, takes a centred band of the height, and leaves bars above
+    /// and below.
+    /// </summary>
+    public float MinAspect { get; set; }
+
+    /// <summary>The part of the window the canvas covers, in pixels (y up from the bottom-left).</summary>
+    public RectF Viewport { get; private set; } = new(0, 0, 1920, 1080);
+
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>Called by the host whenever the window size changes (and once at start).</summary>
     public void Resize(Vector2 windowPixels)
     {
         screenSize = windowPixels;
+        var view = new RectF(0, 0, windowPixels.X, windowPixels.Y);
+        if (MinAspect > 0 && windowPixels.Y > 0 && windowPixels.X / windowPixels.Y < MinAspect)
+        {
+            float h = windowPixels.X / MinAspect;
+            view = new RectF(0, (windowPixels.Y - h) * 0.5f, windowPixels.X, h);
+        }
+        Viewport = view;
         ScaleFactor = ScaleMode == CanvasScaleMode.ConstantPixelSize
             ? 1f
-            : CanvasScaler.ScaleFactor(windowPixels, ReferenceResolution, MatchWidthOrHeight);
+            : CanvasScaler.ScaleFactor(view.Size, ReferenceResolution, MatchWidthOrHeight);
     }
 
     /// <summary>The window's size in layout units.</summary>
-    public Vector2 CanvasSize => screenSize / ScaleFactor;
+    public Vector2 CanvasSize => Viewport.Size / ScaleFactor;
 
     public override RectF Rect
     {
@@ -54,5 +71,5 @@ public class UICanvas : UINode
     }
 
     public override Affine2D ComputeLocalToParent(RectF parentRect) =>
-        Affine2D.FromTrs(screenSize * 0.5f, 0, new Vector2(ScaleFactor, ScaleFactor));
+        Affine2D.FromTrs(Viewport.Center, 0, new Vector2(ScaleFactor, ScaleFactor));
 }

@@ -21,10 +21,17 @@ public static class TitleSceneBuilder
         var variant = portrait ? TitleVariant.Portrait : TitleVariant.Desktop;
         var reference = portrait ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
         var canvas = scene.CreateCanvas("TitleCanvas", 0, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
+        if (!portrait)
+        {
+            canvas.MinAspect = 5f / 3f; // the landscape title letterboxes windows narrower than 5:3
+            canvas.Resize(services.UI.ScreenSize);
+        }
 
-        var background = scene.Add(new Background(services, canvas));
+        // The backdrop has a canvas of its own that fills the whole window, letterbox bars included.
+        var backdrop = scene.CreateCanvas("TitleBackdrop", -1, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
+        var background = scene.Add(new Background(services, backdrop));
         background.spriteRenderer.Color = Palette.TitleBackdrop;
-        var vignette = canvas.Add(new UIImage("Vignette", services.Art.Vignette()) { RaycastTarget = false });
+        var vignette = backdrop.Add(new UIImage("Vignette", services.Art.Vignette()) { RaycastTarget = false });
         vignette.StretchToParent();
 
         // The title text: a screen-sized holder, placed by its centre from the top-left corner.

@@ -78,4 +78,19 @@ public class LayoutTests
         Assert.Equal(100f, child.WorldPosition.X, 3);
         Assert.Equal(200f, child.WorldPosition.Y, 3);
     }
+
+    [Theory]
+    [InlineData(1280, 960, 1280, 768, 96)]   // 4:3 is narrower than 5:3: bars of 96 px above and below
+    [InlineData(1920, 1080, 1920, 1080, 0)]  // 16:9 is wide enough: no bars
+    public void LetterboxKeepsTheLayoutAtTheNarrowestAspect(float w, float h, float vw, float vh, float bar)
+    {
+        var canvas = Canvas(new Vector2(w, h), new Vector2(1920, 1080));
+        canvas.MinAspect = 5f / 3f;
+        canvas.Resize(new Vector2(w, h));
+        Assert.Equal(new RectF(0, bar, vw, vh), canvas.Viewport);
+        var corner = canvas.Add(new UINode("corner"));
+        corner.SetAnchor(new Vector2(0, 1));
+        Assert.Equal(h - bar, corner.WorldPosition.Y, 3);
+        Assert.True(canvas.CanvasSize.X / canvas.CanvasSize.Y >= 5f / 3f - 0.001f);
+    }
 }

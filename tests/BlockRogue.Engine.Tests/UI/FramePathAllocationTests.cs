@@ -1,0 +1,68 @@
+using BlockRogue.Engine.Input;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.Tests.Engine.Text;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Tests.Engine.UI;
+
+public class FramePathAllocationTests
+{
+    // Warm-up frames go first: the first pass over a path fills caches and compiles code.
+    private static long AllocatedBy(Action frame, int frames = 200, int warmUp = 50)
+    {
+        for (int i = 0; i < warmUp; i++) frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void LabelLayoutIsKeptUntilTheTextChanges()
+    {
+        var label = new UILabel("l", "<color=red>점수</color> 120 <sprite=3>");
+        var m = new MonospaceMeasurer();
+        var first = label.GetLayout(m, 300);
+        Assert.Equal(0, AllocatedBy(() => label.GetLayout(m, 300)));
+        label.Text = "<color=red>점수</color> 130 <sprite=3>";
+        var second = label.GetLayout(m, 300);
+        Assert.Same(first, second);
+        Assert.Equal("130", second.Runs[1].Text.Trim());
+    }
+
+    [Fact]
+    public void PointerFramesOverATreeAllocateNothing()
+    {
+        var root = new UIRoot(new Vector2(800, 600));
+        var canvas = root.CreateCanvas("c", 0, CanvasScaleMode.ScaleWithScreenSize, new Vector2(1920, 1080));
+        for (int i = 0; i < 30; i++)
+        {
+            var b = canvas.Add(new UIButton($"b{i}") { AnchoredPosition = new Vector2(i * 40 - 600, 0), Rotation = i });
+            b.Add(new UILabel("label", "버튼"));
+        }
+        var events = new EventSystem(root);
+        int frame = 0;
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            frame++;
+            events.Process(new Vector2(frame % 800, 300), frame % 20 < 10);
+        }, frames: 800, warmUp: 800));
+    }
+
+    [Fact]
+    public void SceneFramesWithoutLoadsAllocateNothing()
+    {
+        var root = new UIRoot(new Vector2(800, 600));
+        var scenes = new SceneManager(root, new BlockRogue.Engine.MemoryEngineLog());
+        scenes.Register("s", s => s.Add(new Counter()));
+        scenes.LoadAsync("s");
+        scenes.Update(0);
+        Assert.Equal(0, AllocatedBy(() => scenes.Update(1f / 120)));
+    }
+
+    private sealed class Counter : IUpdatable
+    {
+        public int Frames;
+        public void Update(float dt) => Frames++;
+    }
+}

@@ -71,6 +71,7 @@ public abstract class TitleScreen : IDisposable
 
     public void OnStartButtonClick()
     {
+        services.Log.Log("title: start button clicked");
         services.Audio.PlayOneShot(StartButtonEvent);
         eventInstance?.StopWithFade();
         SceneTransitionManager.instance?.TransitionToScene(Scenes.SceneNames.GameScene);

@@ -30,8 +30,10 @@ public sealed class WindowTests : IDisposable
         System.Text.RegularExpressions.Match? loaded = null;
         for (int attempt = 0; attempt < 2 && loaded == null; attempt++)
         {
-            // A press needs time between down and up to be seen as one.
-            display.XdoTool("mousemove", x, y, "sleep", "0.2", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+            // The pointer first moves within the window (a pointer that sat still since the window opened is
+            // not followed yet), rests on the button, and a press needs time between down and up.
+            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3",
+                "mousedown", "1", "sleep", "0.12", "mouseup", "1");
             loaded = game.WaitFor("^scene loaded: VerticalGameScene$", TimeSpan.FromSeconds(8));
         }
         Assert.True(loaded != null, "the game scene did not load after the click:\n" + game.Output);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BlockRogue;
 
 namespace BlockRogue.Tests.Game.EndToEnd;
 
@@ -21,7 +22,7 @@ internal sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing)) return new VirtualDisplay(existing, null);
+        if (!string.IsNullOrWhiteSpace(existing) && Program.CanReach(existing)) return new VirtualDisplay(existing, null);
         var binary = Which("Xvfb") ?? throw new InvalidOperationException("No display and no Xvfb: install xvfb (.ci/run does).");
         var info = new ProcessStartInfo(binary, new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {

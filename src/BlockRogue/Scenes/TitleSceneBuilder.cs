@@ -135,6 +135,12 @@ public static class TitleSceneBuilder
         label.StretchToParent();
         label.SizeDelta = new Vector2(-(box + 30), 0);
         label.AnchoredPosition = new Vector2((box + 30) / 2, 2);
+        // The box lights up under the pointer, like the buttons do.
+        var hover = Color.Lerp(Palette.ToggleBox, Color.White, 0.6f);
+        toggle.PointerEnter += _ => frame.Color = hover;
+        toggle.PointerExit += _ => frame.Color = Palette.ToggleBox;
+        toggle.PointerDown += _ => frame.Scale = new Vector2(0.94f);
+        toggle.PointerUp += _ => frame.Scale = Vector2.One;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }

@@ -40,6 +40,12 @@ public class UIImage : UINode
     /// <summary>Colour of the halo (defaults to the image colour when null).</summary>
     public Color? GlowColor { get; set; }
 
+    /// <summary>
+    /// The picture covers its rectangle with no transparency (a backdrop): it is written without
+    /// blending, which a software renderer does much faster. Only for fully opaque pictures and colours.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     public bool IsMask { get; set; }
 
     /// <summary>Whether a mask image is itself visible.</summary>

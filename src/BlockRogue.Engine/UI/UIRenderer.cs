@@ -201,7 +201,7 @@ public sealed class UIRenderer : IDisposable
                 DrawFilled(texture, src, image, toWorld, rect, tint);
                 break;
             case ImageType.Tiled when sprite != null && texture != white:
-                DrawTiled(texture, image.PixelsPerUnitMultiplier, toWorld, rect, tint);
+                DrawTiled(texture, image.PixelsPerUnitMultiplier, toWorld, rect, tint, image.Opaque && alpha >= 0.999f);
                 break;
             default:
                 if (image.PreserveAspect && sprite != null && sprite.Height > 0 && rect.Height > 0)
@@ -216,12 +216,12 @@ public sealed class UIRenderer : IDisposable
         new((byte)Math.Min(255f, c.R * k), (byte)Math.Min(255f, c.G * k), (byte)Math.Min(255f, c.B * k), (byte)0);
 
     // One quad with a wrapping sampler; the batch restarts around it, so keep tiled images few.
-    private void DrawTiled(Texture2D texture, float ppu, in Affine2D toWorld, RectF rect, Color tint)
+    private void DrawTiled(Texture2D texture, float ppu, in Affine2D toWorld, RectF rect, Color tint, bool opaque)
     {
         float unit = Math.Max(0.01f, ppu);
         var src = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(rect.Width * unit)), Math.Max(1, (int)MathF.Round(rect.Height * unit)));
         End();
-        Begin(sampler: SamplerState.LinearWrap);
+        Begin(blend: opaque ? BlendState.Opaque : null, sampler: SamplerState.LinearWrap);
         DrawQuad(texture, src, toWorld, rect, tint);
         End();
         Begin();

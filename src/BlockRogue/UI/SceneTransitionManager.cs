@@ -14,6 +14,8 @@ namespace BlockRogue.UI;
 /// unloads), and the picture grows back in 0.5 s. One instance lives for the whole application; a
 /// request made while a transition runs is dropped. Sizes are screen pixels from the screen centre.
 /// While a transition runs the cover takes the pointer, so nothing underneath can be pressed.
+/// At rest the wipe is not drawn at all: its picture is then clear over the whole screen, and
+/// skipping it saves a screen-sized blend every frame.
 /// </summary>
 public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
 {
@@ -58,6 +60,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         services.Scenes.DontDestroyOnLoad(canvas);
         services.Scenes.DontDestroyOnLoad(this);
         canvas.BlocksRaycasts = false;
+        canvas.SetActive(false);
         SetTransitionImageSize();
         originalSize = transitionImage.SizeDelta;
         SetPanelsInitialPosition();
@@ -72,6 +75,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         if (IsDestroyed || !transitionMutex) return;
         transitionMutex = false;
         canvas.BlocksRaycasts = true;
+        canvas.SetActive(true);
         services.Scheduler.Start(LoadSceneAsync(sceneName), "LoadSceneAsync");
     }
 
@@ -99,6 +103,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         yield return Expand(0.5f);
         transitionMutex = true;
         canvas.BlocksRaycasts = false;
+        canvas.SetActive(false);
         GC.Collect();
     }
 

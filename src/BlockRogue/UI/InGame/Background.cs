@@ -33,6 +33,7 @@ public sealed class Background : IUpdatable, IDisposable
         spriteRenderer = Root.Add(new UIImage("Pattern", services.Art.Get(GameArt.BackdropPath))
         {
             Type = ImageType.Tiled,
+            Opaque = true,
             PixelsPerUnitMultiplier = 1.25f,
             RaycastTarget = false,
             Color = DefaultColor,

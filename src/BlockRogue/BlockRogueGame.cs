@@ -1,4 +1,7 @@
+using BlockRogue.Abstractions;
 using BlockRogue.Audio;
+using BlockRogue.Content;
+using BlockRogue.Game;
 using BlockRogue.Engine.Assets;
 using BlockRogue.Engine.Audio;
 using BlockRogue.Engine.Hosting;
@@ -38,6 +41,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private TweenManager? tweens;
     private AudioSystem? audioSystem;
     private AudioManager? audioManager;
+    private GameManager? gameManager;
     private TitleScreen? title;
     private string? pendingCapture;
     private string? captureNow;
@@ -45,8 +49,11 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private int errorsThisSecond;
     private double errorWindowStart;
 
-    public BlockRogueGame(GameOptions options, GameLog log)
+    private readonly IRecordSource records;
+
+    public BlockRogueGame(GameOptions options, GameLog log, IRecordSource records)
     {
+        this.records = records;
         this.options = options;
         this.log = log;
         applicationType = options.MobileLayout ? ApplicationType.Mobile : ApplicationType.Windows;
@@ -121,8 +128,14 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         GameScenes.Register(services);
         h.Scenes.SceneLoaded += OnSceneLoaded;
         var transitions = SceneTransitionManager.GetOrCreate(services);
-        // The flow controller opens the desktop title itself once it is wired in; the phone title has no opener, so the window opens it.
-        transitions.TransitionToScene(GameScenes.TitleFor(applicationType));
+        var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
+            audioManager, transitions, log, () => h.Time.Time);
+        gameManager = manager;
+        services.Hooks.GetTutorialValue = manager.GetTutorialValue;
+        services.Hooks.SetTutorialValue = manager.SetTutorialValue;
+        // The play screen's panels arrive with the screen conductor; until then the game runs behind an empty board.
+        services.Hooks.GameSceneLoaded = scene => manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(new NullGameScreen()));
+        manager.OpenTitle();
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using BlockRogue.Content;
 using BlockRogue.Hosting;
 
 namespace BlockRogue;
@@ -26,10 +27,15 @@ public static class Program
             return 3;
         }
         using var log = new GameLog(options.LogFile);
+        if (LoadRecords(Path.Combine(AppContext.BaseDirectory, "content", ContentLibrary.RecordFolderName), out var problemWithContent) is not { } records)
+        {
+            Console.Error.WriteLine(problemWithContent);
+            return 5;
+        }
         XErrors.Install();
         try
         {
-            using var game = new BlockRogueGame(options, log);
+            using var game = new BlockRogueGame(options, log, records);
             game.Run();
             if (XErrors.LastError is { } xError && game.FramesDrawn == 0)
             {
@@ -44,6 +50,25 @@ public static class Program
             log.LogToFile($"start-up failure: {e}");
             return 4;
         }
+    }
+
+    /// <summary>The game's records from the content folder next to the program; null with the reason when they are broken.</summary>
+    public static ContentLibrary? LoadRecords(string root, out string problem)
+    {
+        try
+        {
+            problem = "";
+            return ContentLibrary.Load(root);
+        }
+        catch (ContentException e)
+        {
+            problem = "BlockRogue cannot start: a content record is broken.\n  " + e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"BlockRogue cannot start: the content records could not be read from {root} ({e.Message}).";
+        }
+        return null;
     }
 
     /// <summary>Why the window cannot open here, or null. Without a display SDL would fall back to a broken offscreen driver.</summary>

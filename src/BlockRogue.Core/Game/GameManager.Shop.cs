@@ -14,7 +14,11 @@ public sealed partial class GameManager
         foreach (var (section, count) in runData.shopItemCounts)
         {
             for (int i = 0; i < count; i++) shopItems.Add(shop.PopItem(section));
-            for (int i = Math.Max(count, 0); i < 2; i++) shopItems.Add(null);
+            // A section takes at least two slots; a negative count (content only) leaves 2 − count empty ones.
+            if (count < 2)
+            {
+                for (long i = 0; i < 2L - count; i++) shopItems.Add(null);
+            }
         }
         if (isFirst) shop.InitializeRerollCost();
         Screen.OnShopStart(shopItems, shop.currentRerollCost, currentChapterIndex, currentStageIndex, isFirst);

@@ -35,6 +35,20 @@ public class ShopTests
         Assert.All(offer.Skip(4), i => Assert.Contains(i!.type, new[] { ItemType.ADD_BLOCK, ItemType.CONVERT_BLOCK, ItemType.UPGRADE }));
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 2)]
+    [InlineData(0, 2)]
+    [InlineData(-1, 3)]
+    public void EverySectionTakesAtLeastTwoSlots(int itemCount, int itemSlots)
+    {
+        var rig = InShop();
+        rig.run.shopItemCounts[ItemType.ITEM] = itemCount;
+        rig.game.StartShop(false);
+        Assert.Equal(itemSlots + 2 + 2, rig.screen.LastShop.Count);
+        Assert.All(rig.screen.LastShop.Take(itemSlots).Skip(Math.Max(itemCount, 0)), Assert.Null);
+    }
+
     [Fact]
     public void TheTutorialsFiveIdsFillTheFirstShopInOrder()
     {

@@ -127,7 +127,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         };
         GameScenes.Register(services);
         h.Scenes.SceneLoaded += OnSceneLoaded;
-        var transitions = SceneTransitionManager.GetOrCreate(services);
+        var transitions = services.Transitions;
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
@@ -227,7 +227,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
                     captureNow = null;
                 }
                 if (capture != null && pendingCapture != null && framesSinceLoad >= 2
-                    && SceneTransitionManager.instance is { IsTransitioning: false })
+                    && !services!.Transitions.IsTransitioning)
                 {
                     capture.Save(GraphicsDevice, pendingCapture);
                     pendingCapture = null;
@@ -257,7 +257,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        SceneTransitionManager.instance?.Destroy();
+        services?.Transitions.Destroy();
         audioManager?.Dispose();
         audioSystem?.Dispose();
         host?.Dispose();

@@ -42,7 +42,7 @@ public sealed class SimRunner
         try
         {
             game.isTutorial = false;
-            game.OnSceneLoaded(GameManager.GameSceneName, game.CreateSceneManagers(screen));
+            game.OnSceneLoaded(SceneNames.GameScene, game.CreateSceneManagers(screen));
             bool selecting = true;
             for (int actions = 0; actions < MaxActionsPerRun; actions++)
             {
@@ -81,7 +81,7 @@ public sealed class SimRunner
                 if (move is { } m)
                 {
                     for (int t = 0; t < m.turns; t++) game.OnRotateBlock(m.slot);
-                    if (game.TryPlaceBlock(m.slot, m.anchor, null)) placements++;
+                    if (game.TryPlaceBlock(m.slot, m.anchor)) placements++;
                 }
                 else if (game.blockGame.rerollCount > 0)
                 {

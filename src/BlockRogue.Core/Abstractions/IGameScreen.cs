@@ -6,33 +6,68 @@ using BlockRogue.ScriptableData;
 namespace BlockRogue.Abstractions;
 
 /// <summary>
-/// What the rules tell the screen, with plain data. The screen conductor implements it and
-/// forwards each call to the panel that shows it; the rules never read the screen.
+/// What the rules tell the screen, with plain data: the sum of the panels' views. The screen
+/// conductor implements it and forwards each call to the panel that shows it; the rules never read
+/// the screen, and a panel (or its test) needs only its own view.
 /// </summary>
-public interface IGameScreen
+public interface IGameScreen : IBoardView, IHandView, IScoreView, IStageView, IShopView, IItemBarView, IInfoPopups
 {
+    /// <summary>A new run: the screen goes straight to stage selection.</summary>
     void Initialize(RunData runData);
-    void OnStageSelection(StageData?[] nextStageChoices, int currentChapterIndex, int currentStageIndex);
-    void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame);
+}
+
+/// <summary>The board: blocked cells, laid blocks, clears and the stage-clear sweep.</summary>
+public interface IBoardView
+{
     void BlockCells(IReadOnlyCollection<Vector2Int> cells);
+
+    /// <summary>The block held at hand index <paramref name="idx"/> now lies at <paramref name="pos"/>.</summary>
+    void OnBlockPlaced(int idx, Block block, Vector2Int pos);
+
+    void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
+    void PlayStageClearAnimation(float delay);
+}
+
+/// <summary>The hand with its reroll button and the deck counter.</summary>
+public interface IHandView
+{
     void OnBlocksDrawn(IReadOnlyList<Block?> blocks);
     void OnBlockRotateCallback(int idx, Block block);
-    void OnBlockPlaced(object? blockObj, Block block, Vector2Int pos);
-    void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
+    void DisplayRerollCount(int rerollCount);
+    void DisplayDeckCount(int deckCount, int maxDeckCount);
+}
+
+/// <summary>Chips × multiplier = product, and the stage score.</summary>
+public interface IScoreView
+{
     void UpdateChip(int chip);
     void UpdateMultiplierByAdd(int addingValue);
     void UpdateMultiplier(int multiplier);
     void UpdateProduct(int product);
     void UpdateScore(int score);
-    void UpdateGold(int gold);
-    void DisplayRerollCount(int rerollCount);
-    void DisplayDeckCount(int deckCount, int maxDeckCount);
+}
+
+/// <summary>Stage choice and stage information with its rule warnings.</summary>
+public interface IStageView
+{
+    void OnStageSelection(StageData?[] nextStageChoices, int currentChapterIndex, int currentStageIndex);
+    void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame);
     void PlayStageEffectAnimation();
     void StartWarningStageEffectAnimation(bool isBlockRelated);
     void StopWarningStageEffectAnimation(bool isBlockRelated);
-    void PlayStageClearAnimation(float delay);
+}
+
+/// <summary>The shop board and the gold counter.</summary>
+public interface IShopView
+{
     void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst);
     void UpdateShopRerollCost(int rerollCost);
+    void UpdateGold(int gold);
+}
+
+/// <summary>The bar of owned items.</summary>
+public interface IItemBarView
+{
     void DisplayItemSet(IReadOnlyList<ItemData> items, int maxItemCount, int discardIndex);
     void UpdateItemTriggerCount(int index, int count);
     void StartItemShakeAnimation(int index, bool isBlockRelated);
@@ -40,6 +75,11 @@ public interface IGameScreen
     void StopAllItemShakeAnimation();
     void PlayItemEffectAnimation(string effectDescription, int index, float delay);
     void PlayItemFullAnimation();
+}
+
+/// <summary>The popups the rules fill: results, run and deck information, item details.</summary>
+public interface IInfoPopups
+{
     void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType);
     void OnRunInfoCallback(RunData runData, float startTime, BlockType? mostPlacedBlockType);
     void OnDeckInfoCallback(RunData runData, BlockGameData blockGameData);

@@ -150,7 +150,7 @@ public sealed partial class GameManager
         OpenTitle();
     }
 
-    public void MakeNewRun() => transitions.TransitionToScene(GameSceneName);
+    public void MakeNewRun() => transitions.TransitionToScene(SceneNames.GameScene);
 
     public void UpdateGold(int value, bool isMultiplying, bool isStageReward)
     {

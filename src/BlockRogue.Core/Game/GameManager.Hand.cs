@@ -29,7 +29,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player dropped the block of hand slot <paramref name="idx"/> with its anchor on <paramref name="pos"/>.</summary>
-    public bool TryPlaceBlock(int idx, Vector2Int pos, object? blockObj)
+    public bool TryPlaceBlock(int idx, Vector2Int pos)
     {
         if (isClearStage || board == null) return false;
         if ((uint)idx >= (uint)handBlocks.Count || handBlocks[idx] is not { } block) return false;
@@ -41,7 +41,7 @@ public sealed partial class GameManager
             history.blockHistory[(int)type]++;
             handBlocksData[idx] = null;
             handBlocks[idx] = null;
-            Screen.OnBlockPlaced(blockObj, block, pos);
+            Screen.OnBlockPlaced(idx, block, pos);
             currentMatches = board.GetLastMatches();
             if (currentMatches.Count > 0)
                 Screen.PlayMatchAnimation(currentMatches, GetScoreDictionary(currentMatches), scoreAnimationDelay);

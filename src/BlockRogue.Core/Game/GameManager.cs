@@ -26,10 +26,6 @@ public sealed class GameSceneManagers
 public sealed partial class GameManager : IGameFlow
 {
     public const int STAGE_CHOICE_COUNT = 2;
-    public const string GameSceneName = "VerticalGameScene";
-    public const string HorizontalGameSceneName = "HorizontalGameScene";
-    public const string DesktopTitleScene = "NewLogoScene";
-    public const string MobileTitleScene = "LogoVerti";
 
     public ApplicationType applicationType;
     public GameData gameData = new();
@@ -105,7 +101,7 @@ public sealed partial class GameManager : IGameFlow
 
     /// <summary>Opens the title of this application type; the host calls it once at launch.</summary>
     public void OpenTitle() =>
-        transitions.TransitionToScene(applicationType == ApplicationType.Mobile ? MobileTitleScene : DesktopTitleScene);
+        transitions.TransitionToScene(applicationType == ApplicationType.Mobile ? SceneNames.MobileTitle : SceneNames.DesktopTitle);
 
     /// <summary>Builds the effect engine, deck, shop, stage rules, tutorial and score calculator of a game scene.</summary>
     public GameSceneManagers CreateSceneManagers(IGameScreen screen, ICellEffects? cellEffects = null,
@@ -134,7 +130,7 @@ public sealed partial class GameManager : IGameFlow
     /// <summary>A scene finished loading: a game scene starts a new game with its own managers.</summary>
     public void OnSceneLoaded(string sceneName, GameSceneManagers? managers)
     {
-        if (sceneName != GameSceneName && sceneName != HorizontalGameSceneName) return;
+        if (sceneName != SceneNames.GameScene) return;
         if (managers == null)
         {
             logger.Log($"Scene '{sceneName}' loaded without its managers; no game started.");
@@ -156,7 +152,7 @@ public sealed partial class GameManager : IGameFlow
     public void GoToGameScene()
     {
         audio.SFXSelectMenu();
-        transitions.TransitionToScene(GameSceneName);
+        transitions.TransitionToScene(SceneNames.GameScene);
     }
 
     public void SetTutorialValue(bool value) => isTutorial = value;

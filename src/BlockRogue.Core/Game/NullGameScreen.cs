@@ -14,7 +14,7 @@ public class NullGameScreen : IGameScreen
     public virtual void BlockCells(IReadOnlyCollection<Vector2Int> cells) { }
     public virtual void OnBlocksDrawn(IReadOnlyList<Block?> blocks) { }
     public virtual void OnBlockRotateCallback(int idx, Block block) { }
-    public virtual void OnBlockPlaced(object? blockObj, Block block, Vector2Int pos) { }
+    public virtual void OnBlockPlaced(int idx, Block block, Vector2Int pos) { }
     public virtual void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay) { }
     public virtual void UpdateChip(int chip) { }
     public virtual void UpdateMultiplierByAdd(int addingValue) { }

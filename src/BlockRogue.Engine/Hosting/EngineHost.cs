@@ -101,14 +101,6 @@ public sealed class EngineHost : IDisposable
     /// <summary>Screen space (y up) to window coordinates for the mouse (y down).</summary>
     public static Vector2 ScreenToMouse(Vector2 screen, float screenHeight) => new(screen.X, screenHeight - screen.Y);
 
-    /// <summary>Advances the clock and runs scene loads and scene objects for one frame.</summary>
-    public float Update(double elapsedSeconds)
-    {
-        float dt = Time.Advance(elapsedSeconds);
-        Scenes.Update(dt);
-        return dt;
-    }
-
     public void Draw(Color clear)
     {
         Device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, clear, 1f, 0);

@@ -55,9 +55,15 @@ public sealed class TweenManager
             for (int i = 0; i < active.Count; i++)
             {
                 var tween = active[i];
-                if (!tween.IsActive || tween.parent != null || tween.IsPaused) continue;
+                if (!tween.IsActive || tween.parent != null) continue;
                 try
                 {
+                    if (tween.Target is ITweenOwner { IsDestroyed: true })
+                    {
+                        tween.KillNow();
+                        continue;
+                    }
+                    if (tween.IsPaused) continue;
                     tween.Advance(tween.unscaled ? dt : scaled);
                 }
                 catch (Exception e)

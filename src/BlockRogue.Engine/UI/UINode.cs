@@ -1,4 +1,5 @@
 using BlockRogue.Engine.Input;
+using BlockRogue.Engine.Tweening;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Engine.UI;
@@ -11,7 +12,7 @@ namespace BlockRogue.Engine.UI;
 /// on top and is hit first. A node also carries the opacity-group flags (<see cref="Alpha"/>,
 /// <see cref="Interactable"/>, <see cref="BlocksRaycasts"/>), which apply to its whole subtree.
 /// </summary>
-public class UINode
+public class UINode : ITweenOwner
 {
     private readonly List<UINode> children = new();
     private UINode? parent;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Runtime.InteropServices;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.Audio;
+using BlockRogue.Hosting;
 using BlockRogue.Timing;
 
 namespace BlockRogue.Audio;
@@ -10,9 +11,9 @@ namespace BlockRogue.Audio;
 /// The one owner of the game's sound: the long-lived stage music and its parameters, the sound
 /// effects the screens and rules ask for, the volume groups, the tutorial's talking sound and the
 /// bar count that picks the transition sound. Its timed steps run on the game's scheduler.
-/// The first director made is <see cref="instance"/>; another made while it lives removes itself.
+/// The window makes one and hands it to whatever needs sound; nothing reaches it statically.
 /// </summary>
-public sealed class AudioManager : IGameAudio, IDisposable
+public sealed class AudioManager : IAudioDirector, IDisposable
 {
     public const string BgmVca = "vca:/BGM";
     public const string SfxVca = "vca:/SFX";
@@ -43,24 +44,13 @@ public sealed class AudioManager : IGameAudio, IDisposable
         this.scheduler = scheduler;
         this.audio = audio;
         this.logger = logger ?? StderrLogger.Instance;
-        if (instance != null && instance != this)
-        {
-            IsRemoved = true;
-            this.logger.Log("AudioManager: one is already live; this one removes itself");
-            return;
-        }
-        instance = this;
-        isPlaying = false;
         Track(scheduler.Start(InitializeAudio(), "InitializeAudio"));
     }
 
-    /// <summary>The live director, or none.</summary>
-    public static AudioManager? instance { get; private set; }
-
     /// <summary>The stage music has been started and not stopped since (by this director's own calls).</summary>
-    public static bool isPlaying { get; private set; }
+    public bool isPlaying { get; private set; }
 
-    /// <summary>True for a duplicate that took itself away at creation; it does nothing.</summary>
+    /// <summary>True once disposed; it then does nothing.</summary>
     public bool IsRemoved { get; private set; }
 
     // ---- music and parameters ----
@@ -258,11 +248,7 @@ public sealed class AudioManager : IGameAudio, IDisposable
             stageSource.Release();
         }
         if (timelineHandle.IsAllocated) timelineHandle.Free();
-        if (instance == this)
-        {
-            instance = null;
-            isPlaying = false;
-        }
+        isPlaying = false;
         IsRemoved = true;
     }
 

@@ -39,4 +39,9 @@ public sealed class GameServices
     public int Seed { get; init; }
 
     public bool IsMobile => ApplicationType == ApplicationType.Mobile;
+
+    private SceneTransitionManager? transitions;
+
+    /// <summary>The scene wipe, made on first use and kept for the whole application.</summary>
+    public SceneTransitionManager Transitions => transitions ??= new SceneTransitionManager(this);
 }

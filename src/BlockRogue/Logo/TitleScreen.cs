@@ -1,10 +1,11 @@
+using BlockRogue.Game;
 using System.Collections;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using BlockRogue.Timing;
 using BlockRogue.UI;
-using BlockRogue.UI.InGame;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Logo;
@@ -74,7 +75,7 @@ public abstract class TitleScreen : IDisposable
         services.Log.Log("title: start button clicked");
         services.Audio.PlayOneShot(StartButtonEvent);
         eventInstance?.StopWithFade();
-        SceneTransitionManager.instance?.TransitionToScene(Scenes.SceneNames.GameScene);
+        services.Transitions.TransitionToScene(SceneNames.GameScene);
     }
 
     public void OnToggleTutorial(bool value)

@@ -1,6 +1,6 @@
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
-using BlockRogue.UI.InGame;
+using BlockRogue.UI.Widgets;
 
 namespace BlockRogue.Logo;
 

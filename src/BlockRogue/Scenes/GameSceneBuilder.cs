@@ -2,7 +2,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using BlockRogue.UI;
-using BlockRogue.UI.InGame;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Scenes;

@@ -1,3 +1,4 @@
+using BlockRogue.Game;
 using BlockRogue.Hosting;
 
 namespace BlockRogue.Scenes;

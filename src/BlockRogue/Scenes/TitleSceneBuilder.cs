@@ -4,7 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using BlockRogue.Logo;
 using BlockRogue.UI;
-using BlockRogue.UI.InGame;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Scenes;
@@ -78,28 +78,14 @@ public static class TitleSceneBuilder
 
     private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
     {
-        var root = canvas.Add(new ButtonUI(services, "StartButton") { playsClickSound = false });
-        root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
-        root.SizeDelta = portrait ? new Vector2(620, 160) : new Vector2(460, 116);
-        root.AnchoredPosition = variant.ButtonFrom;
-        var face = root.Add(new UIImage("Face", services.Art.Get(GameArt.ButtonPath))
+        var look = new ButtonLook(portrait ? new Vector2(620, 160) : new Vector2(460, 116), Palette.StartButton, portrait ? 66 : 50)
         {
-            Type = ImageType.Sliced,
-            Color = Palette.StartButton,
-            RaycastTarget = false,
-        });
-        face.StretchToParent();
-        var label = face.Add(new UILabel("Label", StartLabel)
-        {
-            FontSize = portrait ? 66 : 50,
-            Color = Color.White,
-            OutlineColor = new Color(120, 60, 0, 200),
+            Outline = new Color(120, 60, 0, 200),
             OutlineWidth = 3,
-            WordWrap = false,
-        });
-        label.StretchToParent();
-        label.AnchoredPosition = new Vector2(0, 4);
-        root.Start();
+        };
+        var root = canvas.Add(new ButtonUI(services, "StartButton", look, StartLabel) { playsClickSound = false });
+        root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        root.AnchoredPosition = variant.ButtonFrom;
         return root;
     }
 

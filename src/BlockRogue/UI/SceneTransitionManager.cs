@@ -11,16 +11,14 @@ namespace BlockRogue.UI;
 /// <summary>
 /// Changes scenes behind a wipe: a square picture (opaque around a transparent disc) centred on the
 /// screen shrinks to 1 % in 0.5 s while four panels cover the rest, the new scene loads (the old one
-/// unloads), and the picture grows back in 0.5 s. One instance lives for the whole application; a
-/// request made while a transition runs is dropped. Sizes are screen pixels from the screen centre.
+/// unloads), and the picture grows back in 0.5 s. The game's services make one, on first use, for the
+/// whole application; a request made while a transition runs is dropped. Sizes are screen pixels from the screen centre.
 /// While a transition runs the cover takes the pointer, so nothing underneath can be pressed.
 /// At rest the wipe is not drawn at all: its picture is then clear over the whole screen, and
 /// skipping it saves a screen-sized blend every frame.
 /// </summary>
 public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
 {
-    public static SceneTransitionManager? instance;
-
     private readonly GameServices services;
     private readonly UICanvas canvas;
     public readonly UIImage transitionImage;
@@ -31,12 +29,8 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
     public Scene? currentLoadedScene;
     public bool transitionMutex = true;
 
-    /// <summary>Whether this object was refused because another instance is live.</summary>
+    /// <summary>Whether the wipe has been taken down.</summary>
     public bool IsDestroyed { get; private set; }
-
-    /// <summary>The live instance, made on first use.</summary>
-    public static SceneTransitionManager GetOrCreate(GameServices services) =>
-        instance is { IsDestroyed: false } live ? live : new SceneTransitionManager(services);
 
     public SceneTransitionManager(GameServices services)
     {
@@ -49,13 +43,6 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         bottomPanel = canvas.Add(new UIImage("BottomPanel") { Color = panelColor });
         leftPanel = canvas.Add(new UIImage("LeftPanel") { Color = panelColor });
         rightPanel = canvas.Add(new UIImage("RightPanel") { Color = panelColor });
-        if (instance is { IsDestroyed: false })
-        {
-            IsDestroyed = true;
-            canvas.Destroy();
-            return;
-        }
-        instance = this;
         services.UI.Add(canvas);
         services.Scenes.DontDestroyOnLoad(canvas);
         services.Scenes.DontDestroyOnLoad(this);
@@ -189,10 +176,9 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         SetPanelsInitialPosition();
     }
 
-    /// <summary>Lets a fresh instance be made (tests, and a new window).</summary>
+    /// <summary>Takes the wipe down (the window closing).</summary>
     public void Destroy()
     {
-        if (instance == this) instance = null;
         IsDestroyed = true;
         services.UI.Remove(canvas);
         canvas.Destroy();

@@ -43,7 +43,7 @@ public sealed class GameRig
     public void LoadGameScene(List<TutorialStep>? steps = null)
     {
         scene = game.CreateSceneManagers(screen, null, steps);
-        game.OnSceneLoaded(GameManager.GameSceneName, scene);
+        game.OnSceneLoaded(SceneNames.GameScene, scene);
     }
 
     public RunData run => game.runData;
@@ -83,7 +83,7 @@ public sealed class GameRig
             {
                 for (int x = 0; x < board.Columns; x++)
                 {
-                    if (board.CanPlace(block, new Vector2Int(x, y))) return game.TryPlaceBlock(i, new Vector2Int(x, y), null);
+                    if (board.CanPlace(block, new Vector2Int(x, y))) return game.TryPlaceBlock(i, new Vector2Int(x, y));
                 }
             }
         }

@@ -35,7 +35,7 @@ public sealed class RecordingScreen : NullGameScreen
     public override void BlockCells(IReadOnlyCollection<Vector2Int> cells) => Calls.Add($"BlockCells({cells.Count})");
     public override void OnBlocksDrawn(IReadOnlyList<Block?> blocks) => Calls.Add($"OnBlocksDrawn({blocks.Count})");
     public override void OnBlockRotateCallback(int idx, Block block) => Calls.Add($"OnBlockRotateCallback({idx})");
-    public override void OnBlockPlaced(object? blockObj, Block block, Vector2Int pos) => Calls.Add($"OnBlockPlaced({block.Type};{pos})");
+    public override void OnBlockPlaced(int idx, Block block, Vector2Int pos) => Calls.Add($"OnBlockPlaced({block.Type};{pos})");
     public override void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay) => Calls.Add($"PlayMatchAnimation({matches.Count};{delay})");
     public override void UpdateChip(int chip) => Calls.Add($"UpdateChip({chip})");
     public override void UpdateMultiplierByAdd(int v) => Calls.Add($"UpdateMultiplierByAdd({v})");

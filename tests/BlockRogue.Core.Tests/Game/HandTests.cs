@@ -80,7 +80,7 @@ public class HandTests
         var rig = Playing();
         rig.game.isClearStage = true;
         var before = rig.game.handBlocks.ToList();
-        Assert.False(rig.game.TryPlaceBlock(0, new Vector2Int(0, 0), null));
+        Assert.False(rig.game.TryPlaceBlock(0, new Vector2Int(0, 0)));
         Assert.Equal(before, rig.game.handBlocks);
         Assert.Equal(0, rig.board.BlockCellCount());
     }

@@ -125,7 +125,7 @@ public class PresentationTests
         rig.SetHand(rig.Template(BlockType.O), rig.Template(BlockType.T));
         rig.scheduler.Update(0.01f);
         // The O's lower-left cell fills (0,7): anchor (0,6).
-        Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(0, 6), "obj"));
+        Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(0, 6)));
         Assert.Contains("OnBlockPlaced(O;(0, 6))", rig.screen.Calls);
         Assert.Contains("PlayMatchAnimation(1;0.01)", rig.screen.Calls);
         Assert.Equal(2, rig.scheduler.RunningCount);

@@ -139,7 +139,7 @@ public class EventSystemTests
         list.BeginDrag += _ => log.Add("list:begin");
         list.Drag += _ => log.Add("list:drag");
         list.EndDrag += _ => log.Add("list:end");
-        var item = Box(list, new UIButton("item"), 200, 200);
+        var item = Box(list, new ClickCounter("item"), 200, 200);
         int clicks = 0;
         item.Clicked += () => clicks++;
         At(500, 500, true);
@@ -164,7 +164,7 @@ public class EventSystemTests
     [Fact]
     public void DisabledButtonTakesThePointerButDoesNotClick()
     {
-        var b = Box(canvas, new UIButton("b"), 500, 500);
+        var b = Box(canvas, new ClickCounter("b"), 500, 500);
         int clicks = 0;
         b.Clicked += () => clicks++;
         canvas.Interactable = false;

@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
+using BlockRogue.Tests.Engine.Input;
 using BlockRogue.Tests.Engine.Text;
 using Microsoft.Xna.Framework;
 
@@ -37,7 +38,7 @@ public class FramePathAllocationTests
         var canvas = root.CreateCanvas("c", 0, CanvasScaleMode.ScaleWithScreenSize, new Vector2(1920, 1080));
         for (int i = 0; i < 30; i++)
         {
-            var b = canvas.Add(new UIButton($"b{i}") { AnchoredPosition = new Vector2(i * 40 - 600, 0), Rotation = i });
+            var b = canvas.Add(new ClickCounter($"b{i}") { AnchoredPosition = new Vector2(i * 40 - 600, 0), Rotation = i });
             b.Add(new UILabel("label", "버튼"));
         }
         var events = new EventSystem(root);

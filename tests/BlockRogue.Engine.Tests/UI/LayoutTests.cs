@@ -93,4 +93,20 @@ public class LayoutTests
         Assert.Equal(h - bar, corner.WorldPosition.Y, 3);
         Assert.True(canvas.CanvasSize.X / canvas.CanvasSize.Y >= 5f / 3f - 0.001f);
     }
+
+    [Theory]
+    [InlineData(0, 3, -100, 0)]
+    [InlineData(1, 3, 0, 0)]
+    [InlineData(2, 3, 100, 0)]
+    [InlineData(0, 2, -50, 0)]
+    public void RowSlotsAreCentred(int index, int count, float x, float y) =>
+        Assert.Equal(new Vector2(x, y), SlotLayout.Row(index, count, 100));
+
+    [Fact]
+    public void ColumnsAndGridsPutTheFirstSlotOnTop()
+    {
+        Assert.Equal(new Vector2(10, 175), SlotLayout.Column(0, 3, 175, new Vector2(10, 0)));
+        Assert.Equal(new Vector2(-336, 336), SlotLayout.Grid(0, 0, 8, 8, new Vector2(96, 96)));
+        Assert.Equal(new Vector2(336, -336), SlotLayout.Grid(7, 7, 8, 8, new Vector2(96, 96)));
+    }
 }

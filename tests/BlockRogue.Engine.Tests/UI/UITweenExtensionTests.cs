@@ -52,4 +52,22 @@ public class UITweenExtensionTests
         tweens.Update(0.3f);
         Assert.Equal(Vector2.One, n.Scale);
     }
+
+    [Fact]
+    public void ANodesTweensEndWithItAndItsChildren()
+    {
+        var panel = new UINode("panel");
+        var child = panel.Add(new UIImage("child"));
+        bool killed = false;
+        child.TweenAnchorPos(tweens, new Vector2(100, 0), 1f).OnKill(() => killed = true);
+        var sequence = tweens.Sequence(panel).AppendInterval(5f);
+        tweens.Update(0.1f);
+        var at = child.AnchoredPosition;
+        panel.Destroy();
+        tweens.Update(0.1f);
+        Assert.True(killed);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(at, child.AnchoredPosition);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
 }

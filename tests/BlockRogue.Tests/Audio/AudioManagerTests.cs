@@ -13,7 +13,6 @@ public class AudioManagerLifecycleTests : DirectorFixture
     [Fact]
     public void TheStageMusicIsCreatedATenthOfASecondAfterTheDirector()
     {
-        Assert.Same(director, AudioManager.instance);
         Assert.False(director.stageSource.IsValid());
         Frames(0.09f);
         Assert.False(director.stageSource.IsValid());
@@ -26,29 +25,14 @@ public class AudioManagerLifecycleTests : DirectorFixture
         director.stageSource.GetUserData(out var data);
         Assert.Equal(System.Runtime.InteropServices.GCHandle.ToIntPtr(director.timelineHandle), data);
         Assert.Empty(started); // created, not started
-        Assert.False(AudioManager.isPlaying);
-    }
-
-    [Fact]
-    public void ASecondDirectorRemovesItselfAndDoesNothing()
-    {
-        var second = new AudioManager(scheduler, audio, log);
-        Assert.True(second.IsRemoved);
-        Assert.Same(director, AudioManager.instance);
-        second.SFXGold();
-        second.ChangeChapter(2);
-        Frames(0.2f);
-        Assert.Empty(started);
-        Assert.Equal("event:/stage1", director.stageSource.Path);
-        second.Dispose();
-        Assert.Same(director, AudioManager.instance);
+        Assert.False(director.isPlaying);
     }
 
     [Fact]
     public void MusicOperationsWaitForTheMusicAndTheEasingsSaySo()
     {
         director.BeginBackgroundMusic();
-        Assert.False(AudioManager.isPlaying);
+        Assert.False(director.isPlaying);
         director.ChangeStage(2);
         director.ShopTransitionIn();
         Assert.Equal(2, log.Lines.Count(l => l == "Stage source is not valid"));
@@ -63,11 +47,9 @@ public class AudioManagerLifecycleTests : DirectorFixture
         director.Dispose();
         Assert.False(music.IsValid());
         Assert.False(director.timelineHandle.IsAllocated);
-        Assert.Null(AudioManager.instance);
-        Assert.False(AudioManager.isPlaying);
-        var next = new AudioManager(scheduler, audio, log);
-        Assert.Same(next, AudioManager.instance);
-        next.Dispose();
+        Assert.False(director.isPlaying);
+        director.BeginBackgroundMusic();
+        Assert.False(director.isPlaying);
     }
 }
 
@@ -80,7 +62,7 @@ public class AudioManagerMusicTests : DirectorFixture
         director.BeginBackgroundMusic();
         director.BeginBackgroundMusic();
         Assert.Equal(new[] { "event:/stage1" }, Paths);
-        Assert.True(AudioManager.isPlaying);
+        Assert.True(director.isPlaying);
         director.stageSource.GetPlaybackState(out var state);
         Assert.Equal(PlaybackState.Playing, state);
     }
@@ -90,7 +72,7 @@ public class AudioManagerMusicTests : DirectorFixture
     {
         director.BeginBackgroundMusic();
         director.StopBackgroundMusic();
-        Assert.False(AudioManager.isPlaying);
+        Assert.False(director.isPlaying);
         director.stageSource.GetPlaybackState(out var state);
         Assert.Equal(PlaybackState.Stopping, state);
         director.BeginBackgroundMusic();
@@ -105,7 +87,7 @@ public class AudioManagerMusicTests : DirectorFixture
         Assert.Contains("event:/game_over", Paths);
         director.stageSource.GetPlaybackState(out var state);
         Assert.Equal(PlaybackState.Stopping, state);
-        Assert.True(AudioManager.isPlaying);
+        Assert.True(director.isPlaying);
 
         director.BeginBackgroundMusic();
         Assert.Single(Paths, p => p == "event:/stage1");
@@ -128,7 +110,7 @@ public class AudioManagerMusicTests : DirectorFixture
         Assert.False(previous.IsValid());
         Assert.Equal(path, director.stageSource.Path);
         Assert.Equal(digit, director.currentChapter);
-        Assert.False(AudioManager.isPlaying);
+        Assert.False(director.isPlaying);
         Assert.True(director.timelineHandle.IsAllocated);
         Assert.Contains($"Changing chapter to: {chapter}", log.Lines);
         Assert.Contains("Stopping and cleaning up previous stage source", log.Lines);
@@ -145,7 +127,7 @@ public class AudioManagerMusicTests : DirectorFixture
         director.BeginBackgroundMusic();
         director.RestartGame();
         Assert.Equal("event:/stage1", director.stageSource.Path);
-        Assert.False(AudioManager.isPlaying);
+        Assert.False(director.isPlaying);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ internal sealed class TestGame : IDisposable
 
     public void Pointer(Vector2 screen, bool held) => Services.Events.Process(screen, held);
 
-    public void Dispose() => SceneTransitionManager.instance?.Destroy();
+    public void Dispose() => Services.Transitions.Destroy();
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,3 +1,4 @@
+using BlockRogue.Game;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Tests.Game.Hosting;
@@ -18,7 +19,7 @@ public sealed class TitleScreenTests : IDisposable
         game.Services.Scenes.LoadAsync(SceneNames.DesktopTitle);
         game.Frame(1f / 120);
         title = game.Services.Scenes.ActiveScene!.Find<TitleScreen>()!;
-        SceneTransitionManager.GetOrCreate(game.Services); // made once the title is the active scene
+        _ = game.Services.Transitions; // made once the title is the active scene
     }
 
     public void Dispose() => game.Dispose();
@@ -70,7 +71,7 @@ public sealed class TitleScreenTests : IDisposable
         title.startButton.Click();
         Assert.Contains("event:/game_start_button", game.Audio.Played);
         Assert.Contains("stop event:/mainmenuloop", game.Audio.Played);
-        game.RunUntil(() => !SceneTransitionManager.instance!.IsTransitioning, 3);
+        game.RunUntil(() => !game.Services.Transitions.IsTransitioning, 3);
         Assert.Equal(SceneNames.GameScene, game.Services.Scenes.ActiveScene?.Name);
         Assert.False(game.Services.Scenes.IsLoaded(SceneNames.DesktopTitle));
     }
@@ -93,7 +94,7 @@ public sealed class TitleScreenTests : IDisposable
         game.Frame(0.1f);
         game.Pointer(at, false);
         Assert.Contains("event:/game_start_button", game.Audio.Played);
-        Assert.True(SceneTransitionManager.instance!.IsTransitioning);
+        Assert.True(game.Services.Transitions.IsTransitioning);
     }
 }
 
@@ -107,7 +108,7 @@ public sealed class PortraitTitleTests : IDisposable
     [Fact]
     public void PortraitTitleRisesAndSlidesUp()
     {
-        SceneTransitionManager.GetOrCreate(game.Services);
+        _ = game.Services.Transitions;
         game.Services.Scenes.LoadAsync(SceneNames.MobileTitle);
         game.Frame(1f / 120);
         var title = game.Services.Scenes.ActiveScene!.Find<TitleScreen>()!;

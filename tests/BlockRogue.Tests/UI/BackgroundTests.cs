@@ -1,6 +1,6 @@
 using BlockRogue.Engine.UI;
 using BlockRogue.Tests.Game.Hosting;
-using BlockRogue.UI.InGame;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.UI;

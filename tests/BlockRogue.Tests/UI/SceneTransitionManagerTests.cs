@@ -1,3 +1,4 @@
+using BlockRogue.Game;
 using BlockRogue.Scenes;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
@@ -11,7 +12,7 @@ public sealed class SceneTransitionManagerTests : IDisposable
     private readonly TestGame game = new(new Vector2(1080, 1920), ApplicationType.Mobile);
     private readonly SceneTransitionManager wipe;
 
-    public SceneTransitionManagerTests() => wipe = SceneTransitionManager.GetOrCreate(game.Services);
+    public SceneTransitionManagerTests() => wipe = game.Services.Transitions;
 
     public void Dispose() => game.Dispose();
 
@@ -88,15 +89,5 @@ public sealed class SceneTransitionManagerTests : IDisposable
         Assert.Same(wipe.transitionImage, game.Services.Events.Raycast(centre));
         game.RunUntil(() => !wipe.IsTransitioning, 5);
         Assert.Null(game.Services.Events.Raycast(centre));
-    }
-
-    [Fact]
-    public void ASecondInstanceRemovesItself()
-    {
-        var other = new SceneTransitionManager(game.Services);
-        Assert.True(other.IsDestroyed);
-        Assert.Same(wipe, SceneTransitionManager.instance);
-        other.TransitionToScene(SceneNames.GameScene);
-        Assert.False(wipe.IsTransitioning);
     }
 }

@@ -4,7 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.UI.InGame;
+namespace BlockRogue.UI.Widgets;
 
 /// <summary>
 /// The full-screen backdrop behind every panel: a tiled pattern that turns slowly (4° a second on

@@ -4,7 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.UI.InGame;
+namespace BlockRogue.UI.Widgets;
 
 /// <summary>
 /// The feel every game button shares. The node is the button root; its first child is the visible
@@ -44,6 +44,35 @@ public class ButtonUI : UINode
         this.services = services;
         RaycastTarget = false;
     }
+
+    /// <summary>A finished button: its face and label built from <paramref name="look"/>, shadow and hit area made.</summary>
+    public ButtonUI(GameServices services, string name, ButtonLook look, string text) : this(services, name)
+    {
+        SizeDelta = look.Size;
+        var face = Add(new UIImage("Face", services.Art.Get(look.Sprite))
+        {
+            Type = ImageType.Sliced,
+            Color = look.Face,
+            RaycastTarget = false,
+        });
+        face.StretchToParent();
+        Label = face.Add(new UILabel("Label", text)
+        {
+            FontSize = look.FontSize,
+            Color = look.Text,
+            OutlineColor = look.Outline,
+            OutlineWidth = look.OutlineWidth,
+            WordWrap = false,
+            RichText = true,
+        });
+        Label.StretchToParent(look.TextInset);
+        Label.AnchoredPosition = new Vector2(0, look.FontSize * 0.06f);
+        isShadowEnabled = look.Shadow;
+        Start();
+    }
+
+    /// <summary>The label on the face, when the button built its own.</summary>
+    public UILabel? Label { get; private set; }
 
     /// <summary>The button's actions, run in order on a click.</summary>
     public event Action? onClick;

@@ -40,4 +40,7 @@ public interface IGameFlow
 
     /// <summary>A stage rule fired: the screen plays its stage-rule animation.</summary>
     void PlayStageEffectAnimation();
+
+    /// <summary>Lines cleared by force; outside a placement the screen clears them at once (their price comes with the next placement).</summary>
+    void ShowForcedClear(List<Match> matches);
 }

@@ -26,6 +26,9 @@ public interface IBoardView
 
     void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
     void PlayStageClearAnimation(float delay);
+
+    /// <summary>Lines the rules cleared outside a placement: they leave the board at once, without score numbers.</summary>
+    void ShowForcedClear(List<Match> matches);
 }
 
 /// <summary>The hand with its reroll button and the deck counter.</summary>

@@ -335,6 +335,7 @@ public sealed class Board
         CheckOnClearEffectBlocks();
         foreach (var match in matches) match.isForceMatch = true;
         lastMatches.AddRange(matches);
+        if (matches.Count > 0) flow.ShowForcedClear(matches);
         TriggerHalfFullEffect(matches);
         return matches;
     }

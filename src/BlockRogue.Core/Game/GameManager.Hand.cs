@@ -35,7 +35,17 @@ public sealed partial class GameManager
         if ((uint)idx >= (uint)handBlocks.Count || handBlocks[idx] is not { } block) return false;
 
         bool placed = false;
-        if (board.PlaceBlock(block, pos))
+        bool landed;
+        placing = true;
+        try
+        {
+            landed = board.PlaceBlock(block, pos);
+        }
+        finally
+        {
+            placing = false;
+        }
+        if (landed)
         {
             var type = handBlocksData[idx]!.type;
             history.blockHistory[(int)type]++;
@@ -60,6 +70,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>Ends the game as lost when the player can do nothing more.</summary>
+    // A placement shows its own forced clears with its cascade; any other forced clear is shown at once.
+    private bool placing;
+
+    public void ShowForcedClear(List<Match> matches)
+    {
+        if (!placing) Screen.ShowForcedClear(matches);
+    }
+
     public void GameOverCheck()
     {
         if (isClearStage || board == null) return;

@@ -38,6 +38,10 @@ public class HeadlessGameFlow : IGameFlow
     {
     }
 
+    public virtual void ShowForcedClear(List<Match> matches)
+    {
+    }
+
     public virtual void UpdateItemTriggerCount(EffectData effect)
     {
     }

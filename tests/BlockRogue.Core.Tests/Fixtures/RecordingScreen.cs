@@ -37,6 +37,7 @@ public sealed class RecordingScreen : NullGameScreen
     public override void OnBlockRotateCallback(int idx, Block block) => Calls.Add($"OnBlockRotateCallback({idx})");
     public override void OnBlockPlaced(int idx, Block block, Vector2Int pos) => Calls.Add($"OnBlockPlaced({block.Type};{pos})");
     public override void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay) => Calls.Add($"PlayMatchAnimation({matches.Count};{delay})");
+    public override void ShowForcedClear(List<Match> matches) => Calls.Add($"ShowForcedClear({string.Join(",", matches.Select(m => $"{m.matchType} {m.index}"))})");
     public override void UpdateChip(int chip) => Calls.Add($"UpdateChip({chip})");
     public override void UpdateMultiplierByAdd(int v) => Calls.Add($"UpdateMultiplierByAdd({v})");
     public override void UpdateMultiplier(int m) => Calls.Add($"UpdateMultiplier({m})");

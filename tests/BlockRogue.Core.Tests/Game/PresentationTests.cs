@@ -133,4 +133,25 @@ public class PresentationTests
         Assert.Contains("UpdateProduct(80)", rig.screen.Calls);
         Assert.Equal("UpdateScore(80)", rig.screen.Calls[^1]);
     }
+
+    [Fact]
+    public void ForcedClearsOutsideAPlacementAreShownAtOnce()
+    {
+        var rig = Playing();
+        for (int c = 0; c < 8; c++) rig.board.cells[3, c].SetBlock(BlockType.Z, "z");
+        rig.game.ForceLineClearBoard(MatchType.ROW, new[] { 3 });
+        Assert.Equal("ShowForcedClear(ROW 3)", rig.screen.Calls[^1]);
+    }
+
+    [Fact]
+    public void APlacementShowsItsOwnForcedClearsWithItsCascade()
+    {
+        var rig = Playing();
+        rig.run.activeEffects.Add(new EffectData { id = "sweep", type = EffectType.ROW_LINE_CLEAR, trigger = TriggerType.ON_BLOCK_PLACE, effectValue = 1 });
+        for (int c = 0; c < 8; c++) rig.board.cells[0, c].SetBlock(BlockType.Z, "z");
+        rig.SetHand(rig.Template(BlockType.O), rig.Template(BlockType.T));
+        Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(3, 4)));
+        Assert.DoesNotContain(rig.screen.Calls, c => c.StartsWith("ShowForcedClear", StringComparison.Ordinal));
+        Assert.Contains("PlayMatchAnimation(1;0.01)", rig.screen.Calls);
+    }
 }

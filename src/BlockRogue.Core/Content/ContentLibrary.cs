@@ -1,4 +1,7 @@
 using System.Text.Json;
+using System.Buffers;
+using System.Text;
+using System.Text.Unicode;
 using BlockRogue.Abstractions;
 using BlockRogue.ScriptableData;
 
@@ -160,6 +163,12 @@ public sealed class ContentLibrary : IRecordSource
         }
         var span = bytes.AsMemory();
         if (span.Span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+        // The JSON reader checks strings only when they are read, and then throws a bare
+        // InvalidOperationException; check the whole text first so the file is named.
+        if (!Utf8.IsValid(span.Span))
+        {
+            throw new ContentException(relative, "", "UTF-8 text", "bytes that are not UTF-8 " + WhereInvalid(span.Span));
+        }
         try
         {
             // Repeated fields are refused with their own message when the record is read.
@@ -176,6 +185,23 @@ public sealed class ContentLibrary : IRecordSource
     }
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>Line and column (from 1) of the first byte that does not start a valid UTF-8 character.</summary>
+    private static string WhereInvalid(ReadOnlySpan<byte> text)
+    {
+        int line = 1, column = 1;
+        while (Rune.DecodeFromUtf8(text, out var rune, out int length) == OperationStatus.Done)
+        {
+            text = text[length..];
+            if (rune.Value == '\n')
+            {
+                line++;
+                column = 1;
+            }
+            else column++;
+        }
+        return "at line " + line + ", column " + column;
+    }
 
     private static string[] RealRoots(DirectoryInfo root)
     {

@@ -3,6 +3,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
 using BlockRogue.Abstractions;
+using BlockRogue.Files;
 using BlockRogue.ScriptableData;
 
 namespace BlockRogue.Content;
@@ -21,6 +22,9 @@ public sealed class ContentLibrary : IRecordSource
 
     /// <summary>Where the records live inside the content folder.</summary>
     public const string RecordFolderName = "Records";
+
+    /// <summary>A record is a small hand-written file; anything larger is a mistake, not content.</summary>
+    public const int MaxRecordBytes = 1 << 20;
 
     /// <summary>Every stage record, ordered by path.</summary>
     public readonly StageData[] stages;
@@ -151,13 +155,16 @@ public sealed class ContentLibrary : IRecordSource
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxRecordBytes)
+            {
+                throw new ContentException(relative, "", "a record of at most " + (MaxRecordBytes >> 20) + " MiB",
+                    stream.Length + " bytes");
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        catch (IOException e)
-        {
-            throw new ContentException(relative, "", "a readable file", e.Message);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(relative, "", "a readable file", e.Message);
         }
@@ -225,6 +232,11 @@ public sealed class ContentLibrary : IRecordSource
                     throw new ContentException(relative, "", "a folder inside the record root", "a link to a folder");
                 }
                 CheckLinkStaysInside(entry, relative, realRoots);
+            }
+            // Reading a named pipe waits for a writer; a device may never end.
+            if (isRecord && FileFacts.NotARegularFile(entry.FullName) is { } kind)
+            {
+                throw new ContentException(relative, "", "a regular file", kind);
             }
             if (entry is DirectoryInfo sub) Walk(sub, relative, realRoots, files);
             else files.Add((relative, entry.FullName));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using BlockRogue.Content;
 
@@ -24,5 +25,44 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal(Clock + ".json", error.File);
         Assert.Contains("UTF-8", error.Expected);
         Assert.Contains("line 3", error.Found);
+    }
+
+    [Fact]
+    public async Task ANamedPipeCalledLikeARecordIsRefusedWithoutWaitingForAWriter()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = fixture.FullPath("Item/Item/Pipe");
+        using (var mkfifo = Process.Start("mkfifo", pipe)) await mkfifo.WaitForExitAsync();
+
+        var load = Task.Run(fixture.Load);
+        try
+        {
+            await load.WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (TimeoutException)
+        {
+            // Let the blocked reader go before failing.
+            await using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("the load waited for a writer on the pipe");
+        }
+        catch (ContentException)
+        {
+        }
+
+        var error = Assert.IsType<ContentException>(load.Exception?.InnerException);
+        Assert.Equal("Item/Item/Pipe.json", error.File);
+        Assert.Equal("a regular file", error.Expected);
+        Assert.Equal("a named pipe", error.Found);
+    }
+
+    [Fact]
+    public void AnOversizedRecordIsRefusedBeforeItIsParsed()
+    {
+        File.WriteAllText(fixture.FullPath(Clock), "[" + new string(' ', ContentLibrary.MaxRecordBytes) + "]");
+
+        var error = fixture.LoadFails();
+
+        Assert.Equal(Clock + ".json", error.File);
+        Assert.Contains("at most", error.Expected);
     }
 }

@@ -1,3 +1,5 @@
+using BlockRogue.Files;
+
 namespace BlockRogue.Engine.Assets;
 
 /// <summary>
@@ -15,7 +17,11 @@ public sealed class ContentRoot
     {
         this.log = log ?? StderrEngineLog.Instance;
         Directory = Path.GetFullPath(directory).TrimEnd(Path.DirectorySeparatorChar);
+        realDirectory = FileFacts.RealPath(Directory) ?? Directory;
     }
+
+    // The folder itself may be a link; what lies inside is judged by where it really is.
+    private readonly string realDirectory;
 
     public string Directory { get; }
 
@@ -85,19 +91,29 @@ public sealed class ContentRoot
         }
     }
 
-    /// <summary>Relative paths of the files under a folder (recursively), with '/' separators, sorted.</summary>
+    /// <summary>Relative paths of the files under a folder (recursively), with '/' separators, sorted.
+    /// Links are followed only while they stay inside the content folder.</summary>
     public List<string> ListFiles(string folder, string extension)
     {
         var result = new List<string>();
         string? dir = folder.Length == 0 ? Directory : ResolveDirectory(folder);
         if (dir == null) return result;
-        foreach (var file in System.IO.Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
-        {
-            if (!file.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) continue;
-            result.Add(Path.GetRelativePath(Directory, file).Replace(Path.DirectorySeparatorChar, '/'));
-        }
+        Collect(dir, extension, new HashSet<string>(StringComparer.Ordinal), result);
         result.Sort(StringComparer.Ordinal);
         return result;
+    }
+
+    private void Collect(string dir, string extension, HashSet<string> ancestors, List<string> result)
+    {
+        // A link back up the tree would otherwise be walked for ever.
+        if (FileFacts.RealPath(dir) is not { } real || !FileFacts.IsWithin(real, realDirectory) || !ancestors.Add(real)) return;
+        foreach (var file in System.IO.Directory.EnumerateFiles(dir))
+        {
+            if (!file.EndsWith(extension, StringComparison.OrdinalIgnoreCase) || Inside(file) == null) continue;
+            result.Add(Path.GetRelativePath(Directory, file).Replace(Path.DirectorySeparatorChar, '/'));
+        }
+        foreach (var sub in System.IO.Directory.EnumerateDirectories(dir)) Collect(sub, extension, ancestors, result);
+        ancestors.Remove(real);
     }
 
     private string? ResolveDirectory(string folder)
@@ -114,7 +130,7 @@ public sealed class ContentRoot
             if (next == null) return null;
             current = next;
         }
-        return current;
+        return FileFacts.RealPath(current) is { } real && FileFacts.IsWithin(real, realDirectory) ? current : null;
     }
 
     /// <summary>
@@ -156,20 +172,12 @@ public sealed class ContentRoot
         return Inside(current);
     }
 
-    // A symbolic link inside the folder could still point out of it.
-    private string? Inside(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            var target = info.LinkTarget != null ? info.ResolveLinkTarget(true)?.FullName : info.FullName;
-            return target != null && target.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
+    // A link anywhere along the path (a file or a folder) could still lead out of the folder, and
+    // a named pipe or a device would block or never end when read.
+    private string? Inside(string path) =>
+        FileFacts.RealPath(path) is { } real && FileFacts.IsWithin(real, realDirectory) && FileFacts.NotARegularFile(path) == null
+            ? path
+            : null;
 
     private static string? MatchEntry(string dir, string name, bool directories)
     {

@@ -74,4 +74,40 @@ public sealed class ContentRootTests : IDisposable
         Assert.Equal(new[] { "Sprites/UI/Logo.png" }, content.ListFiles("sprites", ".png"));
         Assert.Empty(content.ListFiles("../", ".txt"));
     }
+
+    [Theory]
+    [InlineData("Sprites/Leak/secret.txt")]
+    [InlineData("sprites/LEAK/Secret.TXT")]
+    public void AFolderLinkLeadingOutsideIsRefusedForLookupsAndListings(string path)
+    {
+        Directory.CreateSymbolicLink(Path.Combine(dir, "content", "Sprites", "Leak"), dir);
+
+        Assert.Null(content.Resolve(path));
+        Assert.Null(content.ReadBytes(path));
+        Assert.False(content.Exists(path));
+        Assert.Equal(new[] { "Sprites/UI/Logo.png" }, content.ListFiles("Sprites", ".png"));
+        Assert.Empty(content.ListFiles("Sprites", ".txt"));
+        Assert.Empty(content.ListFiles("Sprites/Leak", ".txt"));
+    }
+
+    [Fact]
+    public void AFolderLinkThatStaysInsideIsFollowed()
+    {
+        Directory.CreateSymbolicLink(Path.Combine(dir, "content", "Sprites", "Alias"), Path.Combine(dir, "content", "Sprites", "UI"));
+
+        Assert.Equal("png", File.ReadAllText(content.Resolve("Sprites/Alias/Logo.png")!));
+        Assert.Contains("Sprites/Alias/Logo.png", content.ListFiles("Sprites", ".png"));
+    }
+
+    [Fact]
+    public void ANamedPipeIsNotAnAsset()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var pipe = Path.Combine(dir, "content", "Sprites", "UI", "Pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+
+        Assert.Null(content.Resolve("Sprites/UI/Pipe.png"));
+        Assert.Null(content.OpenRead("Sprites/UI/Pipe.png"));
+        Assert.DoesNotContain("Sprites/UI/Pipe.png", content.ListFiles("Sprites", ".png"));
+    }
 }

@@ -169,9 +169,18 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var client = EngineHost.ScreenToMouse(world, host!.ScreenSize.Y);
         var bounds = Window.ClientBounds;
         log.Log($"ready: start button at {(int)(bounds.X + client.X)},{(int)(bounds.Y + client.Y)} (screen), {(int)client.X},{(int)client.Y} (window)");
+        ReportToggle(screen);
+        screen.tutorialToggle.ValueChanged += _ => ReportToggle(screen);
         bench?.MarkSteady();
         if (capture != null) pendingCapture = screen is VertiLogoAppear ? "LogoVerti-ready" : "NewLogoScene-ready";
         framesSinceLoad = 0;
+    }
+
+    // Window pixels of the title's tutorial toggle, for tools that drive the title.
+    private void ReportToggle(TitleScreen screen)
+    {
+        var at = EngineHost.ScreenToMouse(screen.tutorialToggle.WorldPosition, host!.ScreenSize.Y);
+        log.Log($"layout: toggle tutorial at {(int)at.X},{(int)at.Y} {(screen.tutorialToggle.IsOn ? "on" : "off")}");
     }
 
     private void OnResize()

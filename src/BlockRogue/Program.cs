@@ -21,12 +21,23 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        if (DisplayProblem() is { } problem)
+        // Where the switches write is checked first, so a mistake there is named before anything starts.
+        if (options.CaptureDirectory != null && ScreenCapture.FolderProblem(options.CaptureDirectory) is { } captureProblem)
+        {
+            Console.Error.WriteLine($"BlockRogue: --capture {options.CaptureDirectory}: {captureProblem}");
+            return 2;
+        }
+        using var log = GameLog.Open(options.LogFile, out var logProblem);
+        if (log == null)
+        {
+            Console.Error.WriteLine($"BlockRogue: --log {options.LogFile}: {logProblem}");
+            return 2;
+        }
+        if (DisplayProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 3;
         }
-        using var log = new GameLog(options.LogFile);
         if (LoadRecords(Path.Combine(AppContext.BaseDirectory, "content", ContentLibrary.RecordFolderName), out var problemWithContent) is not { } records)
         {
             Console.Error.WriteLine(problemWithContent);
@@ -72,15 +83,19 @@ public static class Program
     }
 
     /// <summary>Why the window cannot open here, or null. Without a display SDL would fall back to a broken offscreen driver.</summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem(string? display)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
             return "BlockRogue needs a graphical display, and none was found (DISPLAY is not set).\n" +
                    "Start it from a desktop session, or under a virtual display:\n" +
                    "  xvfb-run -a -s '-screen 0 1920x1080x24' dotnet run --project src/BlockRogue";
+        }
+        if (!IsDisplayName(display))
+        {
+            return $"BlockRogue needs a graphical display, and DISPLAY='{display}' is not an X display name " +
+                   "(expected [host]:N or [host]:N.S, such as :0).";
         }
         if (!CanReach(display))
         {
@@ -106,6 +121,18 @@ public static class Program
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>Whether the text has the form of an X display name: [host]:N[.S].</summary>
+    public static bool IsDisplayName(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        return IsNumber(dot < 0 ? rest : rest[..dot]) && (dot < 0 || IsNumber(rest[(dot + 1)..]));
+    }
+
+    private static bool IsNumber(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);
 
     /// <summary>Whether an X display of the form [host]:N[.S] accepts a connection (a local socket or TCP 6000 + N).</summary>
     public static bool CanReach(string display)

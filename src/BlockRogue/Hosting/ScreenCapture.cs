@@ -21,6 +21,26 @@ public sealed class ScreenCapture
 
     public int Count => sequence;
 
+    /// <summary>Why screenshots cannot be saved into <paramref name="directory"/>, or null when they can
+    /// (the folder is made if need be and a scratch file written and removed).</summary>
+    public static string? FolderProblem(string directory)
+    {
+        try
+        {
+            var full = Path.GetFullPath(directory);
+            Directory.CreateDirectory(full);
+            using (new FileStream(Path.Combine(full, ".blockrogue-write-test"), FileMode.Create, FileAccess.Write, FileShare.None, 1,
+                       FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "screenshots cannot be saved there (" + e.Message + ")";
+        }
+    }
+
     /// <summary>Call after drawing and before the frame is shown.</summary>
     public string? Save(GraphicsDevice device, string label)
     {

@@ -19,13 +19,19 @@ public sealed class ContentException : Exception
     public string? Found { get; }
 
     public ContentException(string file, string field, string expected, string? found = null)
-        : base(Compose(file, field, expected, found))
+        : base(Compose(file, field, expected, Cut(found)))
     {
         File = file;
         Field = field;
         Expected = expected;
-        Found = found;
+        Found = Cut(found);
     }
+
+    /// <summary>What a message quotes stays readable however long the value in the file is.</summary>
+    public const int MaxFoundLength = 200;
+
+    private static string? Cut(string? found) =>
+        found == null || found.Length <= MaxFoundLength ? found : found[..(MaxFoundLength - 3)] + "...";
 
     private static string Compose(string file, string field, string expected, string? found)
     {

@@ -230,7 +230,8 @@ internal sealed class ContentRules
             var expected = "an ADD_BLOCK item that adds the " + block.type + " block (" + file.file + ")";
             if (!byKey.TryGetValue(path, out var itemFile))
             {
-                throw new ContentException(path + RecordPath.Extension, "", expected, "no such file");
+                // Lookups ignore case; the file is named the way an author would write it, not as looked up.
+                throw new ContentException(RecordPath.AddBlockItemFileName(block.type), "", expected, "no such file");
             }
             if (itemFile.record is not ItemData { type: ItemType.ADD_BLOCK } item || !ReferenceEquals(item.block, block))
             {
@@ -281,5 +282,5 @@ internal sealed class ContentRules
 
     private static string KindName(ParsedContent.Kind kind) => kind.ToString().ToLowerInvariant();
 
-    private static string Quote(string text) => "\"" + text + "\"";
+    private static string Quote(string text) => "\"" + JsonFields.Shorten(text) + "\"";
 }

@@ -25,7 +25,7 @@ internal sealed class JsonFields
         var reader = new JsonFields(file, path);
         foreach (var property in element.EnumerateObject())
         {
-            var at = Join(path, property.Name);
+            var at = Join(path, Shorten(property.Name));
             if (!known.Contains(property.Name))
             {
                 throw new ContentException(file, at, "one of the fields " + string.Join(", ", known), "an unknown field");
@@ -77,11 +77,14 @@ internal sealed class JsonFields
         return text;
     }
 
-    public const string IdExpectation = "an id of letters, digits and '_'";
+    /// <summary>Ids name files (pictures are found by id), and a file name has a length limit.</summary>
+    public const int MaxIdLength = 64;
+
+    public const string IdExpectation = "an id of letters, digits and '_' (at most 64)";
 
     public static bool IsId(string text)
     {
-        if (text.Length == 0) return false;
+        if (text.Length == 0 || text.Length > MaxIdLength) return false;
         foreach (var c in text)
         {
             if (!(char.IsAsciiLetterOrDigit(c) || c == '_')) return false;
@@ -193,6 +196,9 @@ internal sealed class JsonFields
             JsonValueKind.Null => "null",
             _ => value.GetRawText(),
         };
-        return raw.Length > 60 ? raw[..57] + "..." : raw;
+        return Shorten(raw);
     }
+
+    /// <summary>A value as it may be quoted in a message: long ones are cut.</summary>
+    public static string Shorten(string text, int max = 60) => text.Length > max ? text[..(max - 3)] + "..." : text;
 }

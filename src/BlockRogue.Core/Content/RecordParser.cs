@@ -52,7 +52,7 @@ internal sealed class RecordParser
         if (block.visualTemplate != null && !RecordPath.IsSafe(block.visualTemplate))
         {
             throw f.Error("visualTemplate", "the name of a visual template (a relative path that stays inside the content)",
-                "\"" + block.visualTemplate + "\"");
+                "\"" + JsonFields.Shorten(block.visualTemplate) + "\"");
         }
         if (block.reuseCount < 0) throw f.Error("reuseCount", "an integer of at least 0", block.reuseCount.ToString());
         var owner = Add(file, key, ParsedContent.Kind.Block, block);

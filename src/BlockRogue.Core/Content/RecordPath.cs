@@ -42,5 +42,12 @@ public static class RecordPath
     /// <summary>The add-block item of a type: "Item/Block/AddBlock" + the type name with its first letter lowered.</summary>
     public static string AddBlockItem(BlockType type) => "Item/Block/AddBlock" + ToCamelCase(type.ToString());
 
+    /// <summary>The file an author would write for the add-block item of a type: "Item/Block/AddBlockDuo.json".</summary>
+    public static string AddBlockItemFileName(BlockType type)
+    {
+        var name = type.ToString();
+        return "Item/Block/AddBlock" + name[0] + name[1..].ToLowerInvariant() + Extension;
+    }
+
     private static readonly char[] InvalidNameChars = { '\0', '*', '?', '"', '<', '>', '|' };
 }

@@ -107,7 +107,7 @@ public sealed class BrokenContentTests : IDisposable
         ["two templates of one type"] = new(f => f.Write("Block/BlockIData2", """{ "id": "BlockIData2", "type": "I", "shape": [[0,0]] }"""),
             "Block/BlockIData2.json", "type", "a block type no other block record has"),
         ["special block without its add-block item"] = new(f => f.Delete("Item/Block/AddBlockDuo"),
-            "Item/Block/AddBlockdUO.json", "", "an ADD_BLOCK item that adds the DUO block"),
+            "Item/Block/AddBlockDuo.json", "", "an ADD_BLOCK item that adds the DUO block"),
         ["fewer than two bosses"] = new(f => f.Delete("Stage/BossB"), "Stage", "", "at least two stage records of type BOSS"),
         ["tutorial item missing"] = new(f => f.Edit("Item/Item/RedEgg", r => r["id"] = "BlueEgg"),
             "Item", "id", "an item with the id \"RedEgg\""),
@@ -158,6 +158,31 @@ public sealed class BrokenContentTests : IDisposable
 
         Assert.EndsWith(", found \"ON_PLACE\"", error.Message);
         Assert.Contains("ON_REROLL_SPECIFIC_BLOCK", error.Message);
+    }
+
+    private static readonly string Long = new('A', 100_000);
+
+    public static TheoryData<string> LongValues() => new() { "record id", "effect reference", "field name", "shape cell" };
+
+    [Theory]
+    [MemberData(nameof(LongValues))]
+    public void LongValuesAreCutInMessages(string where)
+    {
+        fixture.Edit(Clock, r =>
+        {
+            switch (where)
+            {
+                case "record id": r["id"] = Long; break;
+                case "effect reference": r["effects"] = new JsonArray(Long); break;
+                case "field name": r[Long] = 1; break;
+            }
+        });
+        if (where == "shape cell") fixture.Edit("Block/BlockIData", r => r["shape"] = JsonNode.Parse("[[" + new string('1', 100_000) + ", 0]]"));
+
+        var error = fixture.LoadFails();
+
+        Assert.True(error.Message.Length < 400, error.Message.Length + " characters: " + error.Message[..Math.Min(300, error.Message.Length)]);
+        Assert.Contains("...", error.Message);
     }
 
     [Fact]

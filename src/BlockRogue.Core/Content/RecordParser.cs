@@ -65,14 +65,30 @@ internal sealed class RecordParser
         var list = f.Array("shape", expected);
         var cells = new List<Vector2Int>();
         int i = 0;
+        const int reach = GameLimits.MaxBoardSize - 1;
         foreach (var element in list.EnumerateArray())
         {
             var at = JsonFields.Index(f.At("shape"), i++);
             var cell = f.ToVector(element, at);
+            for (int axis = 0; axis < 2; axis++)
+            {
+                int offset = axis == 0 ? cell.x : cell.y;
+                if (offset < -reach || offset > reach)
+                {
+                    throw new ContentException(f.file, JsonFields.Index(at, axis), "an offset from -" + reach + " to " + reach
+                        + " (the largest board is " + GameLimits.MaxBoardSize + " cells a side)", offset.ToString());
+                }
+            }
             if (cells.Contains(cell)) throw new ContentException(f.file, at, "a cell not listed before", cell.ToString());
             cells.Add(cell);
         }
         if (cells.Count == 0) throw f.Error("shape", "at least one cell", "an empty list");
+        int width = cells.Max(c => c.x) - cells.Min(c => c.x) + 1, height = cells.Max(c => c.y) - cells.Min(c => c.y) + 1;
+        if (width > GameLimits.MaxBoardSize || height > GameLimits.MaxBoardSize)
+        {
+            throw f.Error("shape", "a shape that fits a board of " + GameLimits.MaxBoardSize + " × " + GameLimits.MaxBoardSize + " cells",
+                width + " × " + height);
+        }
         return cells.ToArray();
     }
 
@@ -159,20 +175,31 @@ internal sealed class RecordParser
         content.effectLists.Add(list);
         JsonElement.ArrayEnumerator? elements = required ? f.Array(name, expected).EnumerateArray() : f.OptionalArray(name, expected);
         if (elements is not { } items) return list;
+        int count = items.Count();
+        if (count > GameLimits.MaxEffectsPerList)
+        {
+            throw f.Error(name, "a list of at most " + GameLimits.MaxEffectsPerList + " effects", count + " entries");
+        }
+        var listed = new HashSet<string>(StringComparer.Ordinal);
         int i = 0;
         foreach (var element in items)
         {
             var at = JsonFields.Index(f.At(name), i++);
+            ParsedContent.Entry entry;
             if (element.ValueKind == JsonValueKind.String)
             {
                 var id = element.GetString()!;
                 if (!JsonFields.IsId(id)) throw new ContentException(f.file, at, EffectEntryExpectation, JsonFields.Describe(element));
-                list.entries.Add(new(at, null, id));
+                entry = new(at, null, id);
             }
             else
             {
-                list.entries.Add(new(at, Effect(f.file, at, element), null));
+                entry = new(at, Effect(f.file, at, element), null);
             }
+            // The same effect twice would fire twice; a list names each effect once.
+            var entryId = entry.defined?.id ?? entry.refId!;
+            if (!listed.Add(entryId)) throw new ContentException(f.file, at, "an effect not listed before in this list", "\"" + entryId + "\"");
+            list.entries.Add(entry);
         }
         return list;
     }
@@ -207,27 +234,14 @@ internal sealed class RecordParser
         {
             throw f.Error("blockTypes", "at least one block type (a " + effect.type + " effect changes the listed types)", "an empty list");
         }
-        if (effect.type is EffectType.SHOP_ITEM_COUNT_MODIFIER or EffectType.SHOP_BOOST_COUNT_MODIFIER or EffectType.SHOP_BLOCK_COUNT_MODIFIER
-            && effect.baseEffectValue is < 0 or > 2)
+        if (EffectValueRanges.For(effect.type) is { } range && range.Clamp(effect.baseEffectValue) != effect.baseEffectValue)
         {
-            throw f.Error("baseEffectValue", "an offer count from 0 to 2 (the shop board has two cards per section)",
-                effect.baseEffectValue.ToString());
+            throw f.Error("baseEffectValue", range.Expectation + " for a " + effect.type + " effect", effect.baseEffectValue.ToString());
         }
-        if (effect.type == EffectType.DRAW_BLOCK_COUNT_MODIFIER && effect.baseEffectValue < 1)
+        if (EffectKinds.IsLineClear(effect.type) && EffectKinds.IsUnsafeForLineClear(effect.trigger))
         {
-            throw f.Error("baseEffectValue", "a hand of at least 1 block", effect.baseEffectValue.ToString());
-        }
-        if (EffectKinds.IsLineClear(effect.type))
-        {
-            if (EffectKinds.IsUnsafeForLineClear(effect.trigger))
-            {
-                throw f.Error("trigger", "a trigger other than " + string.Join(", ", EffectKinds.UnsafeLineClearTriggers)
-                    + " for a line-clearing effect (" + EffectKinds.LineClearReason(effect.trigger) + ")", effect.trigger.ToString());
-            }
-            if (effect.type is EffectType.ROW_LINE_CLEAR or EffectType.COLUMN_LINE_CLEAR && effect.baseEffectValue < 0)
-            {
-                throw f.Error("baseEffectValue", "a line count of at least 0", effect.baseEffectValue.ToString());
-            }
+            throw f.Error("trigger", "a trigger other than " + string.Join(", ", EffectKinds.UnsafeLineClearTriggers)
+                + " for a line-clearing effect (" + EffectKinds.LineClearReason(effect.trigger) + ")", effect.trigger.ToString());
         }
         if (effect.type == EffectType.EFFECT_VALUE_MODIFIER)
         {
@@ -249,7 +263,11 @@ internal sealed class RecordParser
         int i = 0;
         foreach (var element in list.EnumerateArray())
         {
-            types.Add(f.ToEnum<BlockType>(element, JsonFields.Index(f.At("blockTypes"), i++)));
+            var at = JsonFields.Index(f.At("blockTypes"), i++);
+            var type = f.ToEnum<BlockType>(element, at);
+            // A type listed twice would be scored, multiplied or removed twice.
+            if (types.Contains(type)) throw new ContentException(f.file, at, "a block type not listed before", type.ToString());
+            types.Add(type);
         }
         return types.ToArray();
     }

@@ -18,7 +18,8 @@ public sealed class ScoreCalculator
         var blocks = match.blocks;
         for (int i = 0; i < blocks.Count; i++) chips = Int32Sat.Add(chips, data.BlockScore(blocks[i].type));
         int multiplier = data.Multiplier;
-        int score = Int32Sat.Mul(chips, multiplier);
+        // Negative block scores or multipliers (stage penalties) can make a line worth nothing, never less.
+        int score = Math.Max(0, Int32Sat.Mul(chips, multiplier));
         lastScore = Int32Sat.Add(lastScore, score);
         if (logger.DebugEnabled)
         {

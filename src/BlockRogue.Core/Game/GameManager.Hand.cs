@@ -86,7 +86,8 @@ public sealed partial class GameManager
             EndGame(false);
             return;
         }
-        if (blockGame.rerollCount != 0) return;
+        // Fewer than none is none: a count pushed below zero must not keep a lost stage open for ever.
+        if (blockGame.rerollCount > 0) return;
         foreach (var data in handBlocksData)
         {
             if (data != null && board.CanPlaceSome(data)) return;

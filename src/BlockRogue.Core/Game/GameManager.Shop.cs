@@ -47,7 +47,7 @@ public sealed partial class GameManager
     {
         var shop = shopManager;
         if (shop == null) return;
-        shop.currentRerollCost = Int32Sat.Add(shop.currentRerollCost, addingValue);
+        shop.currentRerollCost = Math.Max(0, Int32Sat.Add(shop.currentRerollCost, addingValue));
         Screen.UpdateShopRerollCost(shop.currentRerollCost);
     }
 }

@@ -32,7 +32,7 @@ public class HeadlessGameFlow : IGameFlow
         blockGameData?.ApplyRerollChange(value, isMultiplying);
 
     public virtual void UpdateShopRerollCost(int addingValue) =>
-        currentRerollCost = Int32Sat.Add(currentRerollCost, addingValue);
+        currentRerollCost = Math.Max(0, Int32Sat.Add(currentRerollCost, addingValue));
 
     public virtual void PlayBoardRelatedAnimation(int matchCount)
     {

@@ -62,13 +62,14 @@ public sealed partial class EffectManager
                 flow.UpdateGold(v, true, false);
                 break;
             case EffectType.BOARD_SIZE_MODIFIER:
+                // Bought again and again, the growth would outrun the screen (or shrink the board to nothing).
                 if (run)
                 {
-                    runData.baseBoardRows += v;
-                    runData.baseBoardColumns += v;
+                    runData.baseBoardRows = GameLimits.ClampBoardSize(Int32Sat.Add(runData.baseBoardRows, v));
+                    runData.baseBoardColumns = GameLimits.ClampBoardSize(Int32Sat.Add(runData.baseBoardColumns, v));
                 }
-                stage.boardRows += v;
-                stage.boardColumns += v;
+                stage.boardRows = GameLimits.ClampBoardSize(Int32Sat.Add(stage.boardRows, v));
+                stage.boardColumns = GameLimits.ClampBoardSize(Int32Sat.Add(stage.boardColumns, v));
                 break;
             case EffectType.BOARD_CORNER_BLOCK:
                 stage.isCornerBlocked = true;
@@ -119,10 +120,11 @@ public sealed partial class EffectManager
                 break;
             case EffectType.EFFECT_VALUE_MODIFIER:
                 if (effect.modifyingEffect == null) logger.Log($"Effect '{effect.id}' has no effect to modify.");
-                else effect.modifyingEffect.effectValue = Int32Sat.Add(effect.modifyingEffect.effectValue, v);
+                else RaiseValue(effect.modifyingEffect, v);
                 break;
             case EffectType.SHOP_REROLL_COST_MODIFIER:
-                runData.shopBaseRerollCost = Int32Sat.Add(runData.shopBaseRerollCost, v);
+                // A reroll that paid the player would be free gold.
+                runData.shopBaseRerollCost = Math.Max(0, Int32Sat.Add(runData.shopBaseRerollCost, v));
                 flow.UpdateShopRerollCost(v);
                 break;
             case EffectType.SHOP_REROLL_COST_GROWTH_MODIFIER:
@@ -168,8 +170,16 @@ public sealed partial class EffectManager
             n++;
         }
         if (template == null || multiplier <= 1) return;
-        long copies = (long)n * (multiplier - 1);
+        long copies = Math.Min((long)n * (multiplier - 1), GameLimits.MaxDeckSize - deck.Count);
         for (long i = 0; i < copies; i++) deck.Add(template.Clone());
+    }
+
+    /// <summary>Raises another effect's value, keeping it within what a record of its kind may hold,
+    /// so a value raised all run long cannot exhaust or break the game.</summary>
+    private static void RaiseValue(EffectData target, int v)
+    {
+        int raised = Int32Sat.Add(target.effectValue, v);
+        target.effectValue = Content.EffectValueRanges.For(target.type) is { } range ? range.Clamp(raised) : raised;
     }
 
     /// <summary>Up to <paramref name="count"/> distinct uniform indices in [0, boardSize), in the order first drawn.</summary>

@@ -66,9 +66,11 @@ public class ScoreTests
     [Theory]
     [InlineData(int.MaxValue / 2, 3, int.MaxValue)]
     [InlineData(1_000_000, 5_000, int.MaxValue)]
-    [InlineData(-1_000_000, 5_000, int.MinValue)]
+    [InlineData(-1_000_000, 5_000, 0)]
     [InlineData(100, 3, 8 * 100 * 3)]
-    public void LineScoresSaturateInsteadOfWrapping(int blockScore, int multiplier, int expected)
+    [InlineData(-5, 1, 0)]
+    [InlineData(5, -2, 0)]
+    public void LineScoresSaturateInsteadOfWrappingAndNeverCostScore(int blockScore, int multiplier, int expected)
     {
         var rig = new Rig();
         rig.stage.blockScores[BlockType.I] = blockScore;

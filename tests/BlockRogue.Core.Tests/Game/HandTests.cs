@@ -58,6 +58,7 @@ public class HandTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
+    [InlineData(-3, true)]
     public void AHandThatFitsNowhereLosesOnlyWithoutRerolls(int rerolls, bool lost)
     {
         var rig = Playing();

@@ -5,8 +5,10 @@ namespace BlockRogue.Engine.Audio;
 /// <summary>
 /// The game's sound, in the shape of an event-based audio middleware: event instances by path
 /// with named parameters, one-shots, volume groups and a timeline callback for music.
-/// The sounds are synthesised from the sound bank when a device is there. Without one (or when
-/// the device fails to open) everything runs the same, silently, after one log line.
+/// The sounds are synthesised from the sound bank, in the background, when a device is there: a
+/// one-shot played before its sound is done waits for it, a song started early begins once it is
+/// ready. Without a device (or when it fails to open) everything runs the same, silently, after
+/// one log line.
 /// Call <see cref="Update"/> once per frame on the frame loop. Music timelines are followed on a
 /// clock thread of their own, which is where timeline callbacks run.
 /// </summary>
@@ -25,6 +27,8 @@ public sealed class AudioSystem : IDisposable
     private readonly Dictionary<BankEvent, int> roundRobin = new();
     private readonly Dictionary<BankEvent, long> oneShotFrames = new();
     private readonly Dictionary<BankEvent, CompiledSong> songs = new();
+    private readonly Dictionary<BankEvent, Task<float[][]>> pendingSounds = new();
+    private readonly Dictionary<BankEvent, Task<CompiledSong>> pendingSongs = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly AudioClock clock;
     private readonly ManualClock? manualClock;
@@ -74,7 +78,7 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>Opens the sound device and prepares every sound; falls back to silence (one log line) on any failure.</summary>
+    /// <summary>Opens the sound device and starts preparing every sound; falls back to silence (one log line) on any failure.</summary>
     public static AudioSystem Create(SoundBank bank, Action<string>? log = null) => new(bank, log, useDevice: true, manual: false);
 
     /// <summary>
@@ -95,6 +99,7 @@ public sealed class AudioSystem : IDisposable
     public EventInstance CreateInstance(string path)
     {
         if (!Lookup(path, out var bankEvent)) return default;
+        if (pendingSongs.Count > 0 && bankEvent.IsMusic) AdoptPrepared();
         lock (sync)
         {
             if (disposed) return default;
@@ -146,6 +151,7 @@ public sealed class AudioSystem : IDisposable
             return AudioResult.Ok;
         }
         int variant = NextVariant(bankEvent, bankEvent.Parameters.Count > 0 ? bankEvent.Parameters[0].Default : 0f);
+        EnsureSound(bankEvent);
         sfx?.Play(bankEvent, variant);
         EventStarted?.Invoke(new EventStartedInfo(path, default, variant));
         return AudioResult.Ok;
@@ -162,6 +168,7 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Once per frame on the frame loop: ends finished fades and frees what was let go.</summary>
     public void Update()
     {
+        if (pendingSounds.Count + pendingSongs.Count > 0) AdoptPrepared();
         lock (sync)
         {
             if (!disposed) Sweep(clock.Now);
@@ -236,8 +243,15 @@ public sealed class AudioSystem : IDisposable
                 voice.StopFrame = voice.StartFrame + oneShotFrames[e];
             }
         }
-        if (e.IsMusic) stream?.EnsurePlaying();
-        else sfx?.Play(e, variant);
+        if (e.IsMusic)
+        {
+            stream?.EnsurePlaying();
+        }
+        else
+        {
+            EnsureSound(e);
+            sfx?.Play(e, variant);
+        }
         EventStarted?.Invoke(new EventStartedInfo(e.Path, h, variant));
         return AudioResult.Ok;
     }
@@ -474,28 +488,74 @@ public sealed class AudioSystem : IDisposable
         var player = new SfxPlayer(log);
         try
         {
-            var cache = new NoteCache(bank);
-            var all = bank.EventPaths.Select(bank.GetEvent).ToArray();
-            var rendered = new float[all.Length][][];
-            var compiled = new CompiledSong?[all.Length];
-            Parallel.For(0, all.Length, i =>
-            {
-                if (all[i].IsMusic) compiled[i] = CompiledSong.Compile(all[i], cache);
-                else rendered[i] = OneShotRenderer.RenderVariants(all[i], cache);
-            });
-            for (int i = 0; i < all.Length; i++)
-            {
-                if (compiled[i] is { } song) songs[all[i]] = song;
-                else player.Add(all[i], rendered[i], bank.SampleRate, GetVca(all[i].Vca));
-            }
             var bgm = vcas.TryGetValue("vca:/BGM", out var v) ? v : new Vca("vca:/BGM", true, null);
             var output = new MusicStream(bank.SampleRate, MixMusic, bgm, deviceClock, log);
+            Prepare();
             return (player, output);
         }
         catch
         {
             player.Dispose();
             throw;
+        }
+    }
+
+    // The sounds are synthesised on worker threads so the window need not wait for them; the songs,
+    // the longest, go first. The frame loop takes each one over as it is done.
+    private void Prepare()
+    {
+        var cache = new NoteCache(bank);
+        var all = bank.EventPaths.Select(bank.GetEvent).ToArray();
+        foreach (var e in all.Where(e => e.IsMusic)) pendingSongs[e] = Task.Run(() => CompiledSong.Compile(e, cache));
+        foreach (var e in all.Where(e => !e.IsMusic)) pendingSounds[e] = Task.Run(() => OneShotRenderer.RenderVariants(e, cache));
+    }
+
+    // On the frame loop: a one-shot about to play waits for its sound if it is not done yet.
+    private void EnsureSound(BankEvent e)
+    {
+        if (pendingSounds.Count == 0 || !pendingSounds.Remove(e, out var task)) return;
+        if (Finish(task, e) is { } variants && !disposed) sfx?.Add(e, variants, bank.SampleRate, GetVca(e.Vca));
+    }
+
+    // On the frame loop: takes over what the workers have finished.
+    private void AdoptPrepared()
+    {
+        if (pendingSounds.Count > 0)
+        {
+            foreach (var e in pendingSounds.Where(p => p.Value.IsCompleted).Select(p => p.Key).ToList()) EnsureSound(e);
+        }
+        if (pendingSongs.Count == 0) return;
+        foreach (var (e, task) in pendingSongs.Where(p => p.Value.IsCompleted).ToList())
+        {
+            pendingSongs.Remove(e);
+            if (Finish(task, e) is not { } song) continue;
+            lock (sync)
+            {
+                songs[e] = song;
+                foreach (var voice in slots)
+                {
+                    if (!voice.InUse || voice.Event != e || voice.Player != null || voice.State == PlaybackState.Stopping) continue;
+                    voice.Player = new SongPlayer(song);
+                    if (voice.State != PlaybackState.Playing) continue;
+                    // A song started before it was ready begins now, with its timeline.
+                    voice.StartFrame = stream?.Rendered ?? clock.Now;
+                    voice.Tracker!.Reset();
+                    voice.Player.Restart(voice.Parameters);
+                }
+            }
+        }
+    }
+
+    private T? Finish<T>(Task<T> task, BankEvent e) where T : class
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            log($"Audio: '{e.Path}' could not be prepared ({ex.GetType().Name}: {ex.Message}); it plays silently.");
+            return null;
         }
     }
 }

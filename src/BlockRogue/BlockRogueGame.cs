@@ -43,13 +43,20 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private AudioManager? audioManager;
     private GameManager? gameManager;
     private TitleScreen? title;
+    private TitleScreen? readyTitle;
+    private bool titleSeen;
+    private bool introSkipAsked;
     private string? pendingCapture;
+    private string? readyCapture;
+    private string? readyLine;
+    private TitleScreen? readyScreen;
     private string? captureNow;
     private int framesSinceLoad;
     private int errorsThisSecond;
     private double errorWindowStart;
 
     private readonly IRecordSource records;
+    private readonly Task<SoundBank>? soundBank;
 
     public BlockRogueGame(GameOptions options, GameLog log, IRecordSource records)
     {
@@ -75,6 +82,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
         if (options.BenchFrames is int frames) bench = new FrameBench(frames);
+        // The sound bank is read while the window and its GL context come up (a content root of its own: they are not shared across threads).
+        if (!options.BenchEmpty)
+        {
+            var bankContent = ContentRoot.NextToProgram(log);
+            soundBank = Task.Run(() => Directory.Exists(bankContent.Directory) ? LoadSoundBank(bankContent) : SoundBank.Empty);
+        }
     }
 
     public int ExitCode { get; private set; }
@@ -106,7 +119,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         int seed = options.Seed ?? Environment.TickCount;
         tweens = new TweenManager(seed, log.Log);
         var h = host;
-        audioSystem = AudioSystem.Create(LoadSoundBank(content), log.Log);
+        audioSystem = AudioSystem.Create(soundBank?.GetAwaiter().GetResult() ?? LoadSoundBank(content), log.Log);
         audioManager = new AudioManager(scheduler, audioSystem, log);
         services = new GameServices
         {
@@ -158,22 +171,49 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         pendingCapture = scene.Name;
         framesSinceLoad = 0;
         title = scene.Find<TitleScreen>();
-        if (title != null) title.Ready += OnTitleReady;
+        if (title != null)
+        {
+            titleSeen = true;
+            title.Ready += OnTitleReady;
+            if (introSkipAsked) title.SkipIntro();
+            introSkipAsked = false;
+        }
         if (scene.Name == SceneNames.GameScene) services!.Hooks.GameSceneLoaded?.Invoke(scene);
     }
 
-    private void OnTitleReady(TitleScreen screen)
+    // The buttons are in; they are announced once the wipe has opened, when a click can reach them.
+    private void OnTitleReady(TitleScreen screen) => readyTitle = screen;
+
+    private void AnnounceReady(TitleScreen screen)
     {
         var face = screen.startButton.hitBox ?? (Engine.UI.UINode)screen.startButton;
         var world = face.WorldPosition;
         var client = EngineHost.ScreenToMouse(world, host!.ScreenSize.Y);
         var bounds = Window.ClientBounds;
-        log.Log($"ready: start button at {(int)(bounds.X + client.X)},{(int)(bounds.Y + client.Y)} (screen), {(int)client.X},{(int)client.Y} (window)");
+        readyScreen = screen;
+        readyLine = $"ready: start button at {(int)(bounds.X + client.X)},{(int)(bounds.Y + client.Y)} (screen), {(int)client.X},{(int)client.Y} (window)";
+        bench?.MarkSteady();
+        framesSinceLoad = 0;
+        // With captures the line waits for the ready picture: saving one stalls a few frames, and a click then would be lost.
+        if (capture != null) readyCapture = screen is VertiLogoAppear ? "LogoVerti-ready" : "NewLogoScene-ready";
+        else LogReady();
+    }
+
+    private void LogReady()
+    {
+        log.Log($"{readyLine}, {SinceLaunchMs()} ms after launch");
+        readyLine = null;
+        if (readyScreen is not { } screen) return;
         ReportToggle(screen);
         screen.tutorialToggle.ValueChanged += _ => ReportToggle(screen);
-        bench?.MarkSteady();
-        if (capture != null) pendingCapture = screen is VertiLogoAppear ? "LogoVerti-ready" : "NewLogoScene-ready";
-        framesSinceLoad = 0;
+        readyScreen = null;
+    }
+
+    // A key or click before the title is up: the wipe hurries and the intro is skipped as soon as the title loads.
+    private void SkipIntroAtStart()
+    {
+        introSkipAsked = true;
+        services?.Transitions.Hurry();
     }
 
     // Window pixels of the title's tutorial toggle, for tools that drive the title.
@@ -211,6 +251,13 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             framesSinceLoad++;
             if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
+            else if (title != null) title.OnIntroInput(host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);
+            else if (!titleSeen && (host.AnyKeyPressed || host.PointerPressed)) SkipIntroAtStart();
+            if (readyTitle != null && !services.Transitions.IsTransitioning)
+            {
+                AnnounceReady(readyTitle);
+                readyTitle = null;
+            }
         }
         catch (Exception e)
         {
@@ -229,17 +276,30 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             else
             {
                 host.Draw(Palette.Ink);
-                FramesDrawn++;
+                if (FramesDrawn++ == 0)
+                {
+                    var b = Window.ClientBounds;
+                    log.Log($"first frame: {SinceLaunchMs()} ms after launch, window at {b.X},{b.Y} size {b.Width}x{b.Height}");
+                }
                 if (capture != null && captureNow != null)
                 {
                     capture.Save(GraphicsDevice, captureNow);
                     captureNow = null;
                 }
-                if (capture != null && pendingCapture != null && framesSinceLoad >= 2
+                // The scene's own picture first, then (a frame later) the title's ready one: a skipped intro has both at once.
+                if (capture != null && (pendingCapture ?? readyCapture) is { } shot && framesSinceLoad >= 2
                     && !services!.Transitions.IsTransitioning)
                 {
-                    capture.Save(GraphicsDevice, pendingCapture);
-                    pendingCapture = null;
+                    capture.Save(GraphicsDevice, shot);
+                    if (pendingCapture != null)
+                    {
+                        pendingCapture = null;
+                    }
+                    else
+                    {
+                        readyCapture = null;
+                        if (readyLine != null) LogReady();
+                    }
                 }
             }
         }
@@ -254,6 +314,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private static long SinceLaunchMs()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     // One line per failure, but a failure repeating every frame is cut to a few lines a second.

@@ -64,11 +64,17 @@ public sealed class EngineHost : IDisposable
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The pointer went down in the last update.</summary>
+    public bool PointerPressed { get; private set; }
+
     public KeyboardState Keyboard { get; private set; }
 
     public KeyboardState PreviousKeyboard { get; private set; }
 
     public bool KeyPressed(Keys key) => Keyboard.IsKeyDown(key) && !PreviousKeyboard.IsKeyDown(key);
+
+    /// <summary>Some key went down in the last update.</summary>
+    public bool AnyKeyPressed => Keyboard.GetPressedKeyCount() > PreviousKeyboard.GetPressedKeyCount();
 
     public void Resize(Vector2 screenSize)
     {
@@ -91,6 +97,7 @@ public sealed class EngineHost : IDisposable
     public void FeedPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
+        PointerPressed = held && !PointerHeld;
         PointerHeld = held;
         Events.Process(position, held);
     }

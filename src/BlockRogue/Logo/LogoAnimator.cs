@@ -65,6 +65,24 @@ public sealed class LogoAnimator : IUpdatable
         floatStart = services.Clock();
     }
 
+    /// <summary>The state the intro ends in, at once: logo shown without glow, tagline in, halo gone, floating.</summary>
+    public void SkipToRest()
+    {
+        var tweens = services.Tweens;
+        logo.KillTweens(tweens);
+        tagline?.KillTweens(tweens);
+        halo?.KillTweens(tweens);
+        logo.Alpha = 1;
+        logo.Scale = Vector2.One;
+        logo.Glow = 0;
+        if (tagline != null) tagline.Alpha = 1;
+        if (halo != null) halo.Alpha = 0;
+        appear = false;
+        if (floating) return;
+        floating = true;
+        floatStart = services.Clock();
+    }
+
     public void Update(float deltaSeconds)
     {
         if (!floating) return;

@@ -26,6 +26,8 @@ public abstract class TitleScreen : IDisposable
     private readonly UICanvas canvas;
     private readonly List<Sequence> sequences = new();
     private int slidesRunning;
+    private bool musicStarted;
+    private bool leaving;
 
     public LogoAnimator anim;
     public ButtonUI startButton;
@@ -72,6 +74,7 @@ public abstract class TitleScreen : IDisposable
 
     public void OnStartButtonClick()
     {
+        leaving = true;
         services.Log.Log("title: start button clicked");
         services.Audio.PlayOneShot(StartButtonEvent);
         eventInstance?.StopWithFade();
@@ -102,7 +105,7 @@ public abstract class TitleScreen : IDisposable
 
     public IEnumerator AppearStartButton()
     {
-        eventInstance?.Start();
+        StartMenuMusic();
         yield return Slide(startButton, Variant.ButtonFrom, Variant.ButtonTo, Variant.ButtonFraction);
         SlideDone();
     }
@@ -128,9 +131,11 @@ public abstract class TitleScreen : IDisposable
         node.AnchoredPosition = to;
     }
 
+    private Vector2 LogoTextTarget => Variant.Landscape ? new Vector2(960, -540) : new Vector2(HalfWidth, HalfHeightDown + 200);
+
     public IEnumerator LogoTextMover()
     {
-        var target = Variant.Landscape ? new Vector2(960, -540) : new Vector2(HalfWidth, HalfHeightDown + 200);
+        var target = LogoTextTarget;
         var pos = logoText.AnchoredPosition;
         while (Variant.Landscape ? MathF.Abs(target.X - pos.X) > 0.1f : MathF.Abs(target.Y - pos.Y) > 0.1f)
         {
@@ -156,8 +161,60 @@ public abstract class TitleScreen : IDisposable
     private void SlideDone()
     {
         if (--slidesRunning > 0 || IsReady) return;
+        BecomeReady();
+    }
+
+    private void BecomeReady()
+    {
         IsReady = true;
         Ready?.Invoke(this);
+    }
+
+    private void StartMenuMusic()
+    {
+        if (musicStarted) return;
+        musicStarted = true;
+        eventInstance?.Start();
+    }
+
+    /// <summary>
+    /// Input while the intro plays: a key, or a press anywhere but on the title's own controls
+    /// (those keep their press so a click on the sliding button still starts the game).
+    /// </summary>
+    public void OnIntroInput(bool keyPressed, bool pointerPressed, UINode? pressed)
+    {
+        if (IsReady || leaving) return;
+        if (keyPressed || (pointerPressed && !IsControl(pressed))) SkipIntro();
+    }
+
+    private bool IsControl(UINode? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (n == startButton || n == tutorialToggle) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Jumps to the end of the intro: the logo at rest, the title and the buttons in place, the menu
+    /// music on; a wipe still opening onto the title finishes at once.
+    /// </summary>
+    public void SkipIntro()
+    {
+        if (IsReady || leaving) return;
+        services.Transitions.Hurry();
+        foreach (var s in sequences) services.Scheduler.Stop(s);
+        sequences.Clear();
+        slidesRunning = 0;
+        anim.SkipToRest();
+        logoText.AnchoredPosition = LogoTextTarget;
+        if (Variant.Landscape) logoText.Scale = Vector2.One;
+        startButton.AnchoredPosition = Variant.ButtonTo;
+        tutorialToggle.AnchoredPosition = Variant.ToggleTo;
+        StartMenuMusic();
+        services.Log.Log("title: intro skipped");
+        BecomeReady();
     }
 
     private void Begin(IEnumerator routine, string name) => sequences.Add(services.Scheduler.Start(routine, name));

@@ -52,11 +52,14 @@ public sealed class GameArt
     /// <summary>The colour of a picture's corner pixel (the transition's panels take it from its picture).</summary>
     public Color CornerColor(string path, Color fallback)
     {
-        var picture = assets?.LoadPicture(path);
-        if (picture == null) return fallback;
-        var c = picture.GetPixel(0, 0);
-        picture.Dispose();
-        return c.A == 0 ? fallback : new Color(c.R, c.G, c.B);
+        // Read from the picture already loaded (premultiplied), not a second decode of the file.
+        var texture = Get(path).Texture;
+        if (texture == null) return fallback;
+        var pixel = new Color[1];
+        texture.GetData(0, new Rectangle(0, texture.Height - 1, 1, 1), pixel, 0, 1);
+        var c = pixel[0];
+        if (c.A == 0) return fallback;
+        return new Color(c.R * 255 / c.A, c.G * 255 / c.A, c.B * 255 / c.A);
     }
 
     /// <summary>Darkens the screen's edges: transparent in the middle, black towards the corners.</summary>

@@ -24,6 +24,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
     public readonly UIImage transitionImage;
     public readonly UIImage topPanel, bottomPanel, leftPanel, rightPanel;
     private Vector2 sizedFor;
+    private bool hurry;
 
     public Vector2 originalSize;
     public Scene? currentLoadedScene;
@@ -55,6 +56,12 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
     }
 
     public bool IsTransitioning => !transitionMutex;
+
+    /// <summary>The running transition closes and opens in one frame each (a skipped intro does not wait for the wipe).</summary>
+    public void Hurry()
+    {
+        if (IsTransitioning) hurry = true;
+    }
 
     /// <summary>Starts a transition to <paramref name="sceneName"/>; ignored while another runs.</summary>
     public void TransitionToScene(string sceneName)
@@ -88,6 +95,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
             currentLoadedScene = loaded;
         }
         yield return Expand(0.5f);
+        hurry = false;
         transitionMutex = true;
         canvas.BlocksRaycasts = false;
         canvas.SetActive(false);
@@ -100,7 +108,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         float timer = duration;
         while (timer > 0)
         {
-            timer -= services.DeltaTime();
+            timer -= hurry ? timer : services.DeltaTime();
             float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 0f;
             SetSize(target + (originalSize - target) * t);
             yield return null;
@@ -114,7 +122,7 @@ public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
         float timer = 0;
         while (timer < duration)
         {
-            timer += services.DeltaTime();
+            timer += hurry ? duration - timer : services.DeltaTime();
             float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 1f;
             SetSize(initial + (originalSize - initial) * t);
             yield return null;

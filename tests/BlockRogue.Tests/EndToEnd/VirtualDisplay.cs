@@ -5,7 +5,8 @@ namespace BlockRogue.Tests.Game.EndToEnd;
 
 /// <summary>
 /// The display for the window test: the session's own when DISPLAY is set, otherwise a fresh Xvfb
-/// that picks a free display number itself and reports it once it accepts connections.
+/// that picks a free display number itself and reports it once it accepts connections. Tests that
+/// run side by side and click ask for a display of their own, so one window never covers another's.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -19,11 +20,13 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public static VirtualDisplay Open()
+    public static VirtualDisplay Open(bool privateDisplay = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing) && Program.CanReach(existing)) return new VirtualDisplay(existing, null);
-        var binary = Which("Xvfb") ?? throw new InvalidOperationException("No display and no Xvfb: install xvfb (.ci/run does).");
+        bool canShare = !string.IsNullOrWhiteSpace(existing) && Program.CanReach(existing);
+        var xvfb = Which("Xvfb");
+        if (canShare && (!privateDisplay || xvfb == null)) return new VirtualDisplay(existing!, null);
+        var binary = xvfb ?? throw new InvalidOperationException("No display and no Xvfb: install xvfb (.ci/run does).");
         var info = new ProcessStartInfo(binary, new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {
             RedirectStandardOutput = true,

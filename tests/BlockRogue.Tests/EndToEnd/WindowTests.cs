@@ -3,8 +3,12 @@ using StbImageSharp;
 
 namespace BlockRogue.Tests.Game.EndToEnd;
 
-/// <summary>The real game in a real window: title, a pointer click on the start button, the game scene.</summary>
-public sealed class WindowTests : IDisposable
+/// <summary>
+/// The real game in a real window: a click skips the intro, then a pointer click on the start button
+/// opens the game scene. Each layout is a class of its own, so the two run side by side, each on a
+/// display of its own.
+/// </summary>
+public abstract class StartButtonWindowTest : IDisposable
 {
     private static readonly TimeSpan Ready = TimeSpan.FromSeconds(30);
     private readonly string captures = Path.Combine(Path.GetTempPath(), "blockrogue-e2e-" + Guid.NewGuid().ToString("N"));
@@ -14,29 +18,29 @@ public sealed class WindowTests : IDisposable
         if (Directory.Exists(captures)) Directory.Delete(captures, true);
     }
 
-    [Theory]
-    [InlineData("desktop", "NewLogoScene")]
-    [InlineData("mobile", "LogoVerti")]
-    public void StartButtonClickedWithRealInputOpensTheGameScene(string layout, string titleScene)
+    protected void SkipThenClickStart(string layout, string titleScene)
     {
-        using var display = VirtualDisplay.Open();
+        using var display = VirtualDisplay.Open(privateDisplay: true);
         using var game = new GameProcess(display.Name, "--layout", layout, "--capture", captures, "--seed", "7");
+
+        var window = game.WaitFor(@"^first frame: \d+ ms after launch, window at (-?\d+),(-?\d+) size (\d+)x(\d+)", Ready);
+        Assert.True(window != null, "the window never drew:\n" + game.Output);
+        string Centre(int at, int size) => (int.Parse(window!.Groups[at].Value, CultureInfo.InvariantCulture)
+            + int.Parse(window.Groups[size].Value, CultureInfo.InvariantCulture) / 2).ToString(CultureInfo.InvariantCulture);
+        string cx = Centre(1, 3), cy = Centre(2, 4);
+
+        // A press in the middle of the window skips the intro (the buttons are not there yet). The button is
+        // held until the game has seen it: a busy machine may draw a frame slower than a quick click.
+        display.XdoTool("mousemove", "5", "5", "sleep", "0.1", "mousemove", cx, cy, "sleep", "0.05", "mousedown", "1");
+        var skipped = game.WaitFor("^title: intro skipped$", Ready);
+        display.XdoTool("mouseup", "1");
+        Assert.True(skipped != null, "the press did not skip the intro:\n" + game.Output);
 
         var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\)", Ready);
         Assert.True(ready != null, "the title never reported its buttons:\n" + game.Output);
-        var x = ready!.Groups[1].Value;
-        var y = ready.Groups[2].Value;
-
-        System.Text.RegularExpressions.Match? loaded = null;
-        for (int attempt = 0; attempt < 2 && loaded == null; attempt++)
-        {
-            // The pointer first moves within the window (a pointer that sat still since the window opened is
-            // not followed yet), rests on the button, and a press needs time between down and up.
-            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3",
-                "mousedown", "1", "sleep", "0.12", "mouseup", "1");
-            loaded = game.WaitFor("^scene loaded: VerticalGameScene$", TimeSpan.FromSeconds(8));
-        }
-        Assert.True(loaded != null, "the game scene did not load after the click:\n" + game.Output);
+        var loaded = ClickUntil(display, game, ready!.Groups[1].Value, ready.Groups[2].Value,
+            "^scene loaded: VerticalGameScene$", 2, TimeSpan.FromSeconds(8));
+        Assert.True(loaded, "the game scene did not load after the click:\n" + game.Output);
         Assert.True(game.WaitFor(@"^capture: .*VerticalGameScene\.png$", TimeSpan.FromSeconds(10)) != null, game.Output);
 
         var shots = Directory.GetFiles(captures, "*.png").Select(Path.GetFileName).Order().ToList();
@@ -52,6 +56,42 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The pointer first moves within the window (a pointer that sat still since the window opened is not
+    // followed yet), rests on the button, and a press needs time between down and up.
+    private static bool ClickUntil(VirtualDisplay display, GameProcess game, string x, string y, string line, int attempts, TimeSpan wait)
+    {
+        for (int attempt = 0; attempt < attempts; attempt++)
+        {
+            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3",
+                "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+            if (game.WaitFor(line, wait) != null) return true;
+        }
+        return false;
+    }
+
+    private static int DistinctColours(byte[] rgb)
+    {
+        var set = new HashSet<int>();
+        for (int i = 0; i + 2 < rgb.Length; i += 3 * 7) set.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return set.Count;
+    }
+}
+
+public sealed class DesktopWindowTests : StartButtonWindowTest
+{
+    [Fact]
+    public void StartButtonClickedWithRealInputOpensTheGameScene() => SkipThenClickStart("desktop", "NewLogoScene");
+}
+
+public sealed class MobileWindowTests : StartButtonWindowTest
+{
+    [Fact]
+    public void StartButtonClickedWithRealInputOpensTheGameScene() => SkipThenClickStart("mobile", "LogoVerti");
+}
+
+/// <summary>The game without a window it can use: one clear message and a non-zero exit.</summary>
+public sealed class WindowTests
+{
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndStops()
     {
@@ -72,12 +112,5 @@ public sealed class WindowTests : IDisposable
         Assert.NotEqual(0, code);
         Assert.Contains("OpenGL", game.Output);
         Assert.DoesNotContain("   at ", game.Output);
-    }
-
-    private static int DistinctColours(byte[] rgb)
-    {
-        var set = new HashSet<int>();
-        for (int i = 0; i + 2 < rgb.Length; i += 3 * 7) set.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
-        return set.Count;
     }
 }

@@ -84,6 +84,64 @@ public sealed class TitleScreenTests : IDisposable
         Assert.Equal(new[] { "event:/select_menu" }, game.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.5f, false)]
+    [InlineData(5.05f, false)]
+    public void AKeyOrAPressBesideTheControlsSkipsToTheReadyState(float after, bool key)
+    {
+        int readies = 0;
+        title.Ready += _ => readies++;
+        game.Run(after);
+        title.OnIntroInput(key, !key, key ? null : title.logoText);
+
+        Assert.True(title.IsReady);
+        Assert.Equal(1, readies);
+        Assert.Contains("title: intro skipped", game.Log.Lines);
+        Assert.Equal(new Vector2(-418, 0), title.startButton.AnchoredPosition);
+        Assert.Equal(new Vector2(-361, -100), title.tutorialToggle.AnchoredPosition);
+        Assert.Equal(new Vector2(960, -540), title.logoText.AnchoredPosition);
+        Assert.Single(game.Audio.Played, "start event:/mainmenuloop");
+
+        // The intro's steps are gone: nothing moves or sounds later, and the music is not started twice.
+        game.Run(6f);
+        Assert.Equal(1, readies);
+        Assert.Equal(new Vector2(-418, 0), title.startButton.AnchoredPosition);
+        Assert.Single(game.Audio.Played, "start event:/mainmenuloop");
+        Assert.Equal(after > 1 ? 1 : 0, game.Audio.Played.Count(p => p == "event:/newlogo"));
+    }
+
+    [Fact]
+    public void APressOnTheSlidingButtonIsTheButtonsNotASkip()
+    {
+        game.Run(5.05f);
+        title.OnIntroInput(false, true, title.startButton.hitBox);
+        title.OnIntroInput(false, true, title.tutorialToggle);
+        Assert.False(title.IsReady);
+        title.startButton.Click();
+        title.OnIntroInput(true, false, null);
+        Assert.False(title.IsReady);
+        Assert.DoesNotContain("title: intro skipped", game.Log.Lines);
+    }
+
+    [Fact]
+    public void SkippingWhileTheWipeOpensOntoTheTitleOpensItAtOnce()
+    {
+        var wipe = game.Services.Transitions;
+        wipe.TransitionToScene(SceneNames.DesktopTitle);
+        TitleScreen? Current() => game.Services.Scenes.ActiveScene?.Find<TitleScreen>();
+        game.RunUntil(() => Current() != title && wipe.transitionImage.SizeDelta.X > wipe.originalSize.X * 0.02f, 2);
+        var reloaded = Current()!;
+        Assert.NotSame(title, reloaded);
+        Assert.True(wipe.IsTransitioning);
+        reloaded.SkipIntro();
+        game.Frame(1f / 120);
+        Assert.Equal(wipe.originalSize.X, wipe.transitionImage.SizeDelta.X, 1);
+        game.Frame(1f / 120);
+        Assert.False(wipe.IsTransitioning);
+        Assert.Equal(wipe.originalSize, wipe.transitionImage.SizeDelta);
+    }
+
     [Fact]
     public void RealPointerInputOnTheSlidButtonStartsTheGame()
     {

@@ -20,17 +20,25 @@ public sealed class GameOptions
     /// <summary>Bench a bare frame (clear only) in the same window instead of the title.</summary>
     public bool BenchEmpty { get; private set; }
 
+    /// <summary>Bench the play screen in a busy state (after as many bare frames) instead of the title.</summary>
+    public bool BenchPlay { get; private set; }
+
+    /// <summary>Developer keys: F9 ends the stage as cleared.</summary>
+    public bool Dev { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
         "usage: BlockRogue [--seed N] [--layout desktop|mobile] [--capture DIR] [--log FILE]\n" +
-        "                  [--bench-frames N [--bench-empty]]\n" +
+        "                  [--bench-frames N [--bench-empty|--bench-play]] [--dev]\n" +
         "  --seed N            replay the same run (cosmetics included)\n" +
         "  --layout mobile     portrait window with the phone layout (desktop is the default)\n" +
         "  --capture DIR       save a PNG of the window at every scene change and on F12\n" +
         "  --log FILE          also write the developer log to FILE\n" +
         "  --bench-frames N    run N frames, then print CPU ms per frame (last, mean, p99) and bytes allocated\n" +
-        "  --bench-empty       with --bench-frames: the same figures for a bare MonoGame frame";
+        "  --bench-empty       with --bench-frames: the same figures for a bare MonoGame frame\n" +
+        "  --bench-play        with --bench-frames: N bare frames, then N frames of a busy play screen, both reported\n" +
+        "  --dev               developer keys (F9 ends the stage as cleared)";
 
     /// <summary>Parses the switches; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -99,6 +107,12 @@ public sealed class GameOptions
                 case "--bench-empty":
                     o.BenchEmpty = true;
                     break;
+                case "--bench-play":
+                    o.BenchPlay = true;
+                    break;
+                case "--dev":
+                    o.Dev = true;
+                    break;
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
@@ -108,9 +122,14 @@ public sealed class GameOptions
                     return null;
             }
         }
-        if (o.BenchEmpty && o.BenchFrames == null)
+        if ((o.BenchEmpty || o.BenchPlay) && o.BenchFrames == null)
         {
-            error = "--bench-empty goes with --bench-frames N";
+            error = $"{(o.BenchEmpty ? "--bench-empty" : "--bench-play")} goes with --bench-frames N";
+            return null;
+        }
+        if (o.BenchEmpty && o.BenchPlay)
+        {
+            error = "--bench-empty and --bench-play measure different things; give one";
             return null;
         }
         return o;

@@ -36,10 +36,21 @@ public class GameOptionsTests
     [InlineData("--capture", null, "--capture needs a folder")]
     [InlineData("--fullscreen", null, "unknown switch '--fullscreen'")]
     [InlineData("--bench-empty", null, "--bench-empty goes with --bench-frames")]
+    [InlineData("--bench-play", null, "--bench-play goes with --bench-frames")]
     public void MistakesAreNamed(string flag, string? value, string message)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };
         Assert.Null(GameOptions.Parse(args, out var error));
         Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void PlayBenchAndDeveloperKeysAreSwitchesOfTheirOwn()
+    {
+        var o = GameOptions.Parse(new[] { "--bench-frames", "10", "--bench-play", "--dev" }, out _)!;
+        Assert.True(o.BenchPlay);
+        Assert.True(o.Dev);
+        Assert.Null(GameOptions.Parse(new[] { "--bench-frames", "10", "--bench-play", "--bench-empty" }, out var error));
+        Assert.Contains("give one", error);
     }
 }

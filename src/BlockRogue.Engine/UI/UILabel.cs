@@ -142,15 +142,24 @@ public class UILabel : UINode
     {
         var fonts = renderer.Fonts;
         if (fonts == null || text.Length == 0) return;
-        float a = alpha * Color.A / 255f;
-        if (a <= 0.001f) return;
+        if (alpha * Color.A / 255f <= 0.001f) return;
+        if (renderer.Bakery != null && renderer.Bakery.TryDraw(renderer, this, localToWorld, rect, alpha)) return;
         var lay = GetLayout(fonts.GetMeasurer(weight), rect.Width);
-        float top = VerticalAlignment switch
-        {
-            VerticalAlignment.Top => rect.YMax,
-            VerticalAlignment.Bottom => rect.Y + lay.Height,
-            _ => rect.Center.Y + lay.Height * 0.5f,
-        };
+        DrawLayers(renderer, localToWorld, rect, lay, TextTop(rect, lay), alpha);
+    }
+
+    /// <summary>Where the first line's top sits in the rectangle, by the vertical alignment.</summary>
+    internal float TextTop(RectF rect, TextLayout lay) => VerticalAlignment switch
+    {
+        VerticalAlignment.Top => rect.YMax,
+        VerticalAlignment.Bottom => rect.Y + lay.Height,
+        _ => rect.Center.Y + lay.Height * 0.5f,
+    };
+
+    /// <summary>Outline, shadow, then the text itself.</summary>
+    internal void DrawLayers(UIRenderer renderer, in Affine2D localToWorld, RectF rect, TextLayout lay, float top, float alpha)
+    {
+        float a = alpha * Color.A / 255f;
         if (OutlineColor is { } oc)
         {
             float w = OutlineWidth;

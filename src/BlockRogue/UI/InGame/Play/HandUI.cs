@@ -1,0 +1,206 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>
+/// The hand: one <see cref="BlockUI"/> per held block, in a column on the desktop and a row on the
+/// mobile layout, fading in when the hand opens and sliding in and out along X with the playing
+/// screen. Its first child is the tray, its second the container of the block views (the board
+/// gives that container its own scale so dragged blocks match the board's cells).
+/// </summary>
+public sealed class HandUI : UINode
+{
+    public const float windowsInsidePositionX = -188f;
+    public const float mobileInsidePositionX = 0f;
+    public const float outsidePositionOffsetX = 680f;
+    public const float duration = 0.2f;
+
+    /// <summary>Desktop: the blocks stand in a column this many canvas units apart (175, 0, -175).</summary>
+    public const float windowsSlotSpacing = 175f;
+
+    /// <summary>Mobile: a row at -50, 50, 150 in the container.</summary>
+    public const float mobileFirstSlotX = -50f;
+    public const float mobileSlotStep = 100f;
+
+    public const float fadeInStep = 0.2f;
+    public const float fadeInDuration = 0.2f;
+
+    private readonly ScreenContext ctx;
+    private readonly HandLayout layout;
+
+    public bool isOpen;
+
+    /// <summary>One view per block of the last hand, by hand index; empty slots (and placed blocks) hold none.</summary>
+    public BlockUI?[] blockUIs = Array.Empty<BlockUI?>();
+
+    public HandUI(ScreenContext ctx, HandLayout layout, IBoardCells? board = null) : base("HandUI")
+    {
+        this.ctx = ctx;
+        this.layout = layout;
+        Board = board;
+        ToWindowPixels = world => new Vector2(world.X, ctx.Services.UI.ScreenSize.Y - world.Y);
+
+        AnchorMin = layout.Anchor;
+        AnchorMax = layout.Anchor;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = layout.FrameSize;
+        AnchoredPosition = new Vector2(InsidePositionX + outsidePositionOffsetX, layout.PositionY);
+
+        Frame = Add(new UIImage("HandFrame", ctx.Services.Art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            Color = layout.FrameColor,
+            RaycastTarget = false,
+        });
+        Frame.StretchToParent();
+        Container = Add(new UINode("BlockContainer")
+        {
+            SizeDelta = Vector2.Zero,
+            Scale = new Vector2(layout.ContainerScale),
+            AnchoredPosition = layout.ContainerPosition,
+        });
+    }
+
+    /// <summary>The tray behind the blocks (first child).</summary>
+    public UIImage Frame { get; }
+
+    /// <summary>The container of the block views (second child); the board sets its scale.</summary>
+    public UINode Container { get; }
+
+    /// <summary>The board the blocks snap to and shadow.</summary>
+    public IBoardCells? Board { get; set; }
+
+    /// <summary>A world position (pixels, y up) to window pixels (y down) for the developer lines.</summary>
+    public Func<Vector2, Vector2> ToWindowPixels { get; set; }
+
+    /// <summary>Raised when the pointer goes down on a block view, before the view reacts.</summary>
+    public event Action<BlockUI>? BlockPressed;
+
+    public float InsidePositionX => ctx.IsMobile ? mobileInsidePositionX : windowsInsidePositionX;
+
+    public void Initialize(IReadOnlyList<Block?> hand)
+    {
+        SetActive(true);
+        ClearHandUI();
+        blockUIs = new BlockUI?[hand.Count];
+        float s = Container.Scale.X;
+        if (!(s > 0)) s = 1;
+        for (int i = 0; i < hand.Count; i++)
+        {
+            var block = hand[i];
+            if (block == null) continue;
+            var view = Container.Add(new BlockUI(ctx, this, layout));
+            view.AnchoredPosition = ctx.IsMobile
+                ? new Vector2(mobileFirstSlotX + mobileSlotStep * i, 0)
+                : new Vector2(0, (windowsSlotSpacing - windowsSlotSpacing * i) / s);
+            view.Initialize(block, i);
+            view.Alpha = 0;
+            blockUIs[i] = view;
+        }
+        LogLayout();
+        if (isOpen) FadeInBlocks();
+    }
+
+    /// <summary>Rebuilds the view at <paramref name="idx"/> for the turned block, in place.</summary>
+    public void RotateBlock(int idx, Block block)
+    {
+        var view = ViewAt(idx);
+        if (view == null)
+        {
+            ctx.Services.Log.Log($"HandUI: no block view at slot {idx} to turn");
+            return;
+        }
+        view.Initialize(block, idx);
+        LogLayout();
+    }
+
+    public void OpenHandUI()
+    {
+        if (isOpen) return;
+        isOpen = true;
+        this.KillTweens(ctx.Services.Tweens);
+        UIUtils.OpenUI(ctx.Services.Tweens, this, "X", InsidePositionX, duration);
+        FadeInBlocks();
+        LogLayout();
+    }
+
+    public void CloseHandUI()
+    {
+        if (!isOpen) return;
+        isOpen = false;
+        ClearHandUI();
+        this.KillTweens(ctx.Services.Tweens);
+        UIUtils.CloseUI(ctx.Services.Tweens, this, "X", InsidePositionX, outsidePositionOffsetX, duration);
+    }
+
+    /// <summary>The held blocks fade in one after the other, 0.2 s apart.</summary>
+    public void FadeInBlocks()
+    {
+        var tweens = ctx.Services.Tweens;
+        int count = 0;
+        for (int i = 0; i < blockUIs.Length; i++)
+            if (ViewAt(i) != null) count++;
+        ctx.Services.Audio.SFXRechargeBlock(count);
+        for (int i = 0; i < blockUIs.Length; i++)
+        {
+            var view = ViewAt(i);
+            if (view == null) continue;
+            tweens.KillByTarget(view.Group);
+            tweens.To(() => view.Alpha, a => view.Alpha = a, 1f, fadeInDuration, view.Group).SetDelay((i + 1) * fadeInStep);
+        }
+    }
+
+    public void ClearHandUI()
+    {
+        for (int i = 0; i < blockUIs.Length; i++)
+        {
+            var view = blockUIs[i];
+            blockUIs[i] = null;
+            if (view is { IsDestroyed: false }) view.Destroy();
+        }
+    }
+
+    /// <summary>The view at a hand index, when it is still shown.</summary>
+    public BlockUI? ViewAt(int idx) =>
+        (uint)idx < (uint)blockUIs.Length && blockUIs[idx] is { IsDestroyed: false } view ? view : null;
+
+    /// <summary>
+    /// A drop went through: the placed block's view goes. A hand rebuilt inside that drop is left as
+    /// it was built (its slot already holds the new view).
+    /// </summary>
+    internal void RemovePlaced(BlockUI view)
+    {
+        int i = Array.IndexOf(blockUIs, view);
+        if (i >= 0) blockUIs[i] = null;
+        if (!view.IsDestroyed) view.Destroy();
+        LogLayout();
+    }
+
+    internal void OnBlockPressed(BlockUI view) => BlockPressed?.Invoke(view);
+
+    /// <summary>Whether a block other than <paramref name="except"/> is being dragged.</summary>
+    internal bool IsDragging(BlockUI? except)
+    {
+        for (int i = 0; i < blockUIs.Length; i++)
+            if (ViewAt(i) is { isDragging: true } v && v != except) return true;
+        return false;
+    }
+
+    // Where each held block's slot stands once the hand is open, in window pixels.
+    private void LogLayout()
+    {
+        var saved = AnchoredPosition;
+        AnchoredPosition = new Vector2(InsidePositionX, saved.Y);
+        for (int i = 0; i < blockUIs.Length; i++)
+        {
+            var view = ViewAt(i);
+            if (view == null) continue;
+            var at = ToWindowPixels(Container.LocalToWorldPoint(view.originalPosition));
+            ctx.Services.Log.Log($"layout: hand slot {i} at {(int)MathF.Round(at.X)},{(int)MathF.Round(at.Y)}");
+        }
+        AnchoredPosition = saved;
+    }
+}

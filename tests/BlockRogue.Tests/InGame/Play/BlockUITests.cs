@@ -1,0 +1,327 @@
+using BlockRogue.BlockGame;
+using BlockRogue.UI.InGame;
+using BlockRogue.UI.InGame.Play;
+using Microsoft.Xna.Framework;
+using static BlockRogue.Tests.Game.InGame.Play.HandFixture;
+
+namespace BlockRogue.Tests.Game.InGame.Play;
+
+public class BlockUITests
+{
+    [Fact]
+    public void CellsAreCentredOnTheViewWhichIsHalfAgainTheirSize()
+    {
+        using var f = new HandFixture();
+        f.Hand.Initialize(new Block?[] { Make(BlockType.L, L) });
+        var view = f.Hand.blockUIs[0]!;
+        Assert.Equal(new Vector2(3 * 144, 2 * 144), view.SizeDelta);
+        Assert.Equal(new Vector2(96, 48), view.centerOffset);
+        Assert.Null(view.blockCellsUI[0, 0]);
+        Assert.Equal(new Vector2(96, 48), view.blockCellsUI[0, 2]!.AnchoredPosition);
+        Assert.Equal(new Vector2(-96, -48), view.blockCellsUI[1, 0]!.AnchoredPosition);
+        Assert.Equal(4, f.Rig.Pictures.Dressed.Count);
+        Assert.All(f.Rig.Pictures.Dressed, d => Assert.Equal(BlockType.L, d.Type));
+        Assert.Same(view.descriptionText, view.GetChild(0));
+    }
+
+    [Theory]
+    [InlineData(false, BlockUI.windowsSmallScale, BlockUI.windowsTouchedScale)]
+    [InlineData(true, BlockUI.mobileSmallScale, BlockUI.mobileTouchedScale)]
+    public void ABlockWaitsSmallAndGrowsWhenTouched(bool mobile, float small, float touched)
+    {
+        using var f = new HandFixture(mobile);
+        var view = f.OpenWithThree()[0];
+        Assert.Equal(new Vector2(small), view.Scale);
+        f.Press(view);
+        Assert.Equal(new Vector2(touched), view.Scale);
+        Assert.Equal(0f, view.Body.Rotation);
+        f.Release();
+        f.Rig.Run(0.3f);
+        Assert.Equal(new Vector2(small), view.Scale);
+    }
+
+    [Theory]
+    [InlineData(29, true)]
+    [InlineData(30, false)]
+    public void AReleaseWithinThirtyPixelsTurnsTheBlockAndFurtherDropsIt(float travel, bool tap)
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[1];
+        var at = f.Press(view);
+        f.Calls.Clear();
+        f.Move(at + new Vector2(-travel, 0));
+        f.Release();
+        if (tap)
+        {
+            Assert.Equal(new[] { "OnBeginDragBlock(L)", "OnRotateBlock(1)", "OnEndDragBlock(L)" }, f.Calls);
+            Assert.Equal(view.originalPosition, view.AnchoredPosition);
+            Assert.DoesNotContain("SFXPlaceFail()", f.Sounds);
+        }
+        else
+        {
+            // Off the board: no cell to snap to, so it flies back with the fail sound.
+            Assert.Equal(new[] { "OnBeginDragBlock(L)", "OnEndDragBlock(L)" }, f.Calls);
+            Assert.Contains("SFXPlaceFail()", f.Sounds);
+            f.Rig.Run(0.35f);
+            Assert.Equal(view.originalPosition, view.AnchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void ATapWithoutADragTurnsTheBlock()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[0];
+        f.Intents.Rotating = i => f.Hand.RotateBlock(i, Turned(f.Hand.blockUIs[i]!.myBlock!));
+        f.Press(view);
+        f.Release();
+        Assert.Equal(new[] { "OnRotateBlock(0)" }, f.Calls);
+        Assert.Equal((2, 3), (view.blockCellsUIColumnCount, view.blockCellsUIRowCount));
+        Assert.Equal(view.originalPosition, view.AnchoredPosition);
+    }
+
+    private static Block Turned(Block b)
+    {
+        b.RotateShape();
+        return b;
+    }
+
+    // The L's top-left cell is empty: it snaps by its first cell, [0, 2], and anchors by its bounding box.
+    [Theory]
+    [InlineData(0, 0, 3, 4, 2, 3)]
+    [InlineData(-1, -1, 3, 4, 3, 4)]
+    [InlineData(0, 0, 0, 2, 0, 0)]
+    public void AnLSnapsByItsFirstCellAndAnchorsByItsBoundingBox(int shiftX, int shiftY, int row, int column, int sentX, int sentY)
+    {
+        using var f = new HandFixture();
+        var shape = L.Select(p => new Vector2Int(p.x + shiftX, p.y + shiftY)).ToArray();
+        f.Hand.Initialize(new Block?[] { Make(BlockType.L, shape) });
+        f.Hand.OpenHandUI();
+        f.Rig.Run(0.3f);
+        var view = f.Hand.blockUIs[0]!;
+        Assert.Equal((shiftX, shiftY), (view.minX, view.minY));
+        f.DragFirstCellTo(view, f.Board.At(row, column).Node.WorldPosition);
+        // The corner lands two columns left of the first cell.
+        Assert.Equal($"TryPlaceBlock(0,{sentX},{sentY})", f.Calls[^1]);
+        Assert.Equal($"move: slot 0 to {sentX},{sentY} placed", f.Log.First(l => l.StartsWith("move:", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 3.5f, 4, 2)]
+    [InlineData(3.5f, 2.5f, 2, 4)]
+    [InlineData(2.49f, 0f, 0, 2)]
+    [InlineData(-0.5f, -0.5f, 0, 0)]
+    [InlineData(7.4f, 0.2f, 0, 7)]
+    public void OffsetsRoundToTheNearestCellAndExactHalvesToEven(float columns, float rows, int row, int column)
+    {
+        using var f = new HandFixture();
+        var view = Held(f, Make(BlockType.O, O));
+        Assert.Same(f.Board.At(row, column), SnapAt(f, view, columns, rows));
+    }
+
+    [Theory]
+    [InlineData(-0.6f, 0f)]
+    [InlineData(0f, -0.51f)]
+    [InlineData(7.5f, 0f)] // rounds to 8, past the last column
+    [InlineData(0f, 8.2f)]
+    public void NoCellOffTheBoard(float columns, float rows)
+    {
+        using var f = new HandFixture();
+        var view = Held(f, Make(BlockType.O, O));
+        Assert.Null(SnapAt(f, view, columns, rows));
+    }
+
+    [Fact]
+    public void TheCellSizeIsMeasuredOnTheBoardAsItIsScaled()
+    {
+        using var f = new HandFixture();
+        f.Board.Panel.Scale = new Vector2(0.5f);
+        f.Hand.Container.Scale = new Vector2(0.5f);
+        var view = Held(f, Make(BlockType.O, O));
+        Assert.Equal(48f, view.boardCellSize);
+        Assert.Same(f.Board.At(4, 2), SnapAt(f, view, 2.5f, 3.5f, 48));
+    }
+
+    [Fact]
+    public void NoShadowWhenSomeCellsLeaveTheBoardAndTheDropIsStillAsked()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[0]; // T, three wide
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 4).Node.WorldPosition);
+        Assert.Equal(new[] { "2,4", "2,5", "2,6", "3,5" }, f.Board.Shadowed());
+        f.MoveFirstCellTo(view, f.Board.At(7, 6).Node.WorldPosition);
+        Assert.Empty(f.Board.Shadowed());
+        Assert.Empty(view.CurrentShadowCells);
+
+        f.Rig.Intents.PlaceResult = false;
+        f.Release();
+        Assert.Contains("TryPlaceBlock(0,6,7)", f.Calls);
+        Assert.Contains("move: slot 0 to 6,7 refused", f.Log);
+        Assert.Contains("SFXPlaceFail()", f.Sounds);
+        f.Rig.Run(0.35f);
+        Assert.Equal(view.originalPosition, view.AnchoredPosition);
+        Assert.False(view.IsDestroyed);
+    }
+
+    [Fact]
+    public void OccupiedLandingCellsStillShowTheirShadow()
+    {
+        using var f = new HandFixture();
+        f.Board.At(3, 3).Occupied = true;
+        var view = f.OpenWithThree()[2]; // O
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        Assert.Equal(new[] { "2,2", "2,3", "3,2", "3,3" }, f.Board.Shadowed());
+        Assert.True(f.Board.At(3, 3).IsRed);
+        f.Rig.Intents.PlaceResult = false;
+        f.Release();
+        Assert.Empty(f.Board.Shadowed());
+        Assert.Contains("TryPlaceBlock(2,2,2)", f.Calls);
+        Assert.Contains("SFXPlaceFail()", f.Sounds);
+    }
+
+    [Fact]
+    public void MovingTheShadowHidesOnlyTheCellsLeft()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[2]; // O
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        f.MoveFirstCellTo(view, f.Board.At(2, 3).Node.WorldPosition);
+        Assert.Equal(new[] { "2,3", "2,4", "3,3", "3,4" }, f.Board.Shadowed());
+        f.MoveFirstCellTo(view, new Vector2(100, 100));
+        Assert.Empty(f.Board.Shadowed());
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, BlockUI.mobileDragLift)]
+    public void OnMobileTheDraggedBlockStandsAboveTheFinger(bool mobile, float lift)
+    {
+        using var f = new HandFixture(mobile);
+        var view = f.OpenWithThree()[0];
+        f.Press(view);
+        var grab = view.LocalPosition;
+        var begin = f.BeginDrag();
+        f.Hand.Container.ScreenToLocal(begin, out var beginLocal);
+        var to = begin + new Vector2(-200, 150);
+        f.Move(to);
+        f.Hand.Container.ScreenToLocal(to, out var pointer);
+        var expected = pointer - (beginLocal - grab) + new Vector2(0, lift);
+        Assert.Equal(expected.X, view.LocalPosition.X, 3);
+        Assert.Equal(expected.Y, view.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void AWindowResizeMidDragKeepsTheBlockUnderThePointerAndSnapsRight()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[2]; // O
+        f.Press(view);
+        var begin = f.BeginDrag();
+        f.Move(begin + new Vector2(-100, 0));
+        var offset = view.LocalPosition - Local(f, f.PointerAt);
+
+        f.Rig.Game.Services.UI.Resize(new Vector2(1280, 720));
+        f.Move(f.PointerAt + new Vector2(1, 0));
+        f.MoveFirstCellTo(view, f.Board.At(5, 1).Node.WorldPosition);
+        Assert.Equal(offset.X, (view.LocalPosition - Local(f, f.PointerAt)).X, 2);
+        Assert.Equal(offset.Y, (view.LocalPosition - Local(f, f.PointerAt)).Y, 2);
+        Assert.Equal(new[] { "5,1", "5,2", "6,1", "6,2" }, f.Board.Shadowed());
+        f.Release();
+        Assert.Contains("TryPlaceBlock(2,1,5)", f.Calls);
+    }
+
+    [Fact]
+    public void TheBlockRocksWithOneIdleTweenAtATime()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[0];
+        var tweens = f.Rig.Game.Services.Tweens;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Press(view);
+            f.Release();
+            view.ReturnToHand(true);
+            f.Hand.RotateBlock(0, view.myBlock!);
+            f.Rig.Run(0.4f);
+        }
+        Assert.Equal(1, tweens.KillByTarget(view.Body));
+    }
+
+    [Fact]
+    public void TheDescriptionFadesInOnHoverButNotWhileDragging()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[0];
+        f.Rig.Game.Pointer(view.WorldPosition, false);
+        f.Rig.Run(0.25f);
+        Assert.Equal(1f, view.descriptionText.Alpha);
+        f.Rig.Game.Pointer(new Vector2(5, 5), false);
+        f.Rig.Run(0.25f);
+        Assert.Equal(0f, view.descriptionText.Alpha);
+
+        f.Press(view);
+        f.BeginDrag();
+        f.Rig.Run(0.25f);
+        Assert.Equal(0f, view.descriptionText.Alpha);
+        view.OnPointerEnter(f.Rig.Game.Services.Events.Pointer);
+        f.Rig.Run(0.25f);
+        Assert.Equal(0f, view.descriptionText.Alpha);
+        f.Release();
+    }
+
+    public static TheoryData<BlockType, string[], string> Descriptions => new()
+    {
+        { BlockType.T, Array.Empty<string>(), "" },
+        { BlockType.I, new[] { "SCORE_MODIFIER" }, "" },
+        { BlockType.Z, new[] { "GOLD_MODIFIER", "GOLD_MODIFIER", "SCORE_MODIFIER", "MULTIPLIER_MODIFIER" }, "골드 +2\n배수 +1\n" },
+        { BlockType.O, new[] { "REROLL_MODIFIER" }, "리롤 +1\n" },
+        { BlockType.SOLO, Array.Empty<string>(), "<sprite=7> 블록을 놓을 때마다 <color=red>+1</color> 배수" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Descriptions))]
+    public void DescriptionsShowUpgradesOrTheAddBlockItem(BlockType type, string[] upgrades, string expected)
+    {
+        using var f = new HandFixture();
+        if (upgrades.Length > 0)
+        {
+            var map = new Dictionary<string, int>();
+            foreach (var u in upgrades) map[u] = map.GetValueOrDefault(u) + 1;
+            f.Rig.Pictures.Effects[type] = map;
+        }
+        f.Hand.Initialize(new Block?[] { Make(type, Solo) });
+        var view = f.Hand.blockUIs[0]!;
+        Assert.Equal(expected, view.description);
+        Assert.Equal(expected.TrimEnd('\n'), view.DescriptionLabel.Text);
+    }
+
+    /// <summary>A held block of the hand, grown and still, over the board.</summary>
+    private static BlockUI Held(HandFixture f, Block block)
+    {
+        f.Hand.Initialize(new Block?[] { block });
+        var view = f.Hand.blockUIs[0]!;
+        view.Grab();
+        f.Rig.Run(1.1f);
+        return view;
+    }
+
+    // Puts the view's first cell the given number of cells right of and below its own offset on the board.
+    private static IBoardCell? SnapAt(HandFixture f, BlockUI view, float columns, float rows, float cell = 96)
+    {
+        var target = f.Board.At(0, 0).Node.WorldPosition + new Vector2(columns * cell, -rows * cell);
+        view.WorldPosition += target - FirstCell(view).WorldPosition;
+        return view.FindClosestValidCell();
+    }
+
+    private static Vector2 Local(HandFixture f, Vector2 screen)
+    {
+        f.Hand.Container.ScreenToLocal(screen, out var local);
+        return local;
+    }
+}

@@ -127,4 +127,7 @@ public interface IRecordSource
 
     /// <summary>An item by path, e.g. "Item/Block/AddBlockdUO"; null when there is none.</summary>
     ItemData? LoadItem(string path);
+
+    /// <summary>The tutorial script; none when the content has none.</summary>
+    TutorialScript? LoadTutorial() => null;
 }

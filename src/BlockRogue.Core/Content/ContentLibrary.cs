@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Unicode;
 using BlockRogue.Abstractions;
 using BlockRogue.Files;
+using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 
 namespace BlockRogue.Content;
@@ -19,6 +20,7 @@ public sealed class ContentLibrary : IRecordSource
     public const string StageFolder = "Stage";
     public const string ItemFolder = "Item";
     public const string BlockFolder = "Block";
+    public const string TutorialFolder = "Tutorial";
 
     /// <summary>Where the records live inside the content folder.</summary>
     public const string RecordFolderName = "Records";
@@ -34,6 +36,9 @@ public sealed class ContentLibrary : IRecordSource
 
     /// <summary>Every block record, in block-type order (the starting deck follows this order).</summary>
     public readonly BlockData[] blocks;
+
+    /// <summary>The tutorial script at "Tutorial/Tutorial"; none when the content has no tutorial.</summary>
+    public readonly TutorialScript? tutorial;
 
     /// <summary>Every effect object by id.</summary>
     public readonly IReadOnlyDictionary<string, EffectData> effects;
@@ -57,6 +62,7 @@ public sealed class ContentLibrary : IRecordSource
         stages = content.files.Select(f => f.record).OfType<StageData>().ToArray();
         items = content.files.Select(f => f.record).OfType<ItemData>().ToArray();
         blocks = content.files.Select(f => f.record).OfType<BlockData>().OrderBy(b => b.type).ToArray();
+        tutorial = content.files.Select(f => f.record).OfType<TutorialScript>().FirstOrDefault();
         effects = definitions.ToDictionary(p => p.Key, p => p.Value.effect, StringComparer.Ordinal);
     }
 
@@ -139,6 +145,8 @@ public sealed class ContentLibrary : IRecordSource
 
     public StageData? LoadStage(string path) => Load<StageData>(path);
 
+    public TutorialScript? LoadTutorial() => tutorial;
+
     private static ParsedContent.Kind KindOf(string relative)
     {
         var slash = relative.IndexOf('/');
@@ -146,7 +154,8 @@ public sealed class ContentLibrary : IRecordSource
         if (RecordPath.Comparer.Equals(folder, StageFolder)) return ParsedContent.Kind.Stage;
         if (RecordPath.Comparer.Equals(folder, ItemFolder)) return ParsedContent.Kind.Item;
         if (RecordPath.Comparer.Equals(folder, BlockFolder)) return ParsedContent.Kind.Block;
-        throw new ContentException(relative, "", "a record inside the folder Stage, Item or Block (the folder decides its kind)",
+        if (RecordPath.Comparer.Equals(folder, TutorialFolder)) return ParsedContent.Kind.Tutorial;
+        throw new ContentException(relative, "", "a record inside the folder Stage, Item or Block, or the script in Tutorial (the folder decides its kind)",
             slash < 0 ? "a file at the top of the record root" : "the folder " + folder);
     }
 

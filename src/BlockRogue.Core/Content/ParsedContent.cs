@@ -5,7 +5,7 @@ namespace BlockRogue.Content;
 /// <summary>Everything read from the record files, with the references still to resolve and where each came from.</summary>
 internal sealed class ParsedContent
 {
-    public enum Kind { Stage, Item, Block }
+    public enum Kind { Stage, Item, Block, Tutorial }
 
     /// <summary>One record file: its path relative to the root (with extension), its lookup key and its record.</summary>
     public sealed record RecordFile(string file, string key, Kind kind, object record);

@@ -34,6 +34,7 @@ internal sealed class RecordParser
         {
             case ParsedContent.Kind.Block: ParseBlock(file, key, root); break;
             case ParsedContent.Kind.Item: ParseItem(file, key, root); break;
+            case ParsedContent.Kind.Tutorial: Add(file, key, kind, TutorialParser.Parse(file, key, root)); break;
             default: ParseStage(file, key, root); break;
         }
     }

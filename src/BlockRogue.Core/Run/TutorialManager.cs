@@ -46,7 +46,7 @@ public sealed class TutorialManager
 
     public void Initialize()
     {
-        presenter?.Begin();
+        presenter?.Begin(this);
         stepCount = 0;
         isPlayingTutorial = true;
         isWaitingForClick = isWaitingForSignal = false;
@@ -85,6 +85,7 @@ public sealed class TutorialManager
         if (stepCount >= tutorialSteps.Count)
         {
             isPlayingTutorial = false;
+            presenter?.End();
             return;
         }
         var step = tutorialSteps[stepCount];

@@ -9,7 +9,8 @@ public class TutorialTests
     {
         public List<int> Shown { get; } = new();
         public List<string> Texts { get; } = new();
-        public void Begin() { }
+        public void Begin(TutorialManager tutorial) { }
+        public void End() { }
         public void ShowStep(TutorialStep step, int stepIndex, string text)
         {
             Shown.Add(stepIndex);

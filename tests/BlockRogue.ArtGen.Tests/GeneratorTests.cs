@@ -18,7 +18,7 @@ public class GeneratorTests
             .Concat(Generator.UpgradeBadges.Select(b => "Item/Upgrade/" + b))
             .Concat(new[] { "Item/Item/TwoClock", "Item/Item/RedEgg", "Item/Item/GrayCube" })
             .Concat(new[] { "BlockIcons", "Logo", "Backdrop", "Transition", "Panel", "Button", "CellFrame", "CardFrame",
-                "Cell", "Glow", "Circle", "RoundedSquare", "Coin", "Reroll" }.Select(n => "UI/" + n));
+                "Cell", "Glow", "Circle", "RoundedSquare", "Coin", "Reroll", "Guide" }.Select(n => "UI/" + n));
         Assert.Equal(string.Empty, string.Join(", ", required.Where(r => !paths.Contains(r))));
         // Every pair of the seven default types, in type order, plus all seven together.
         Assert.Equal(21 + 1, paths.Count(p => p.StartsWith("Block/Preset/", StringComparison.Ordinal)) - Types.Length);

@@ -79,6 +79,7 @@ public sealed partial class Generator
         jobs.Add(("UI/RoundedSquare", () => UiArt.RoundedSquare(256)));
         jobs.Add(("UI/Coin", () => ItemArt.CoinIcon(128)));
         jobs.Add(("UI/Reroll", () => ItemArt.RerollIcon(128)));
+        jobs.Add(("UI/Guide", () => GuideArt.Guide(256)));
         return jobs;
     }
 

@@ -122,7 +122,9 @@ public sealed class TweenSequence : Tween
     protected override void Render(double position, int loop)
     {
         double tau = position;
-        if (ease != Ease.Linear && duration > 0f && float.IsFinite(duration))
+        // At the end go to the timeline's own end: its float duration may fall just short of a callback placed there.
+        if (position >= duration && float.IsFinite(duration)) tau = length;
+        else if (ease != Ease.Linear && duration > 0f && float.IsFinite(duration))
             tau = Easing.Evaluate(ease, (float)(position / duration), overshoot, period) * (double)duration;
 
         if (loop != lastLoop)

@@ -25,6 +25,20 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ACallbackAtTheVeryEndFiresWhateverTheIntervalsAddUpTo()
+    {
+        // Intervals whose sum in double lies just past its float: the end is still reached.
+        int fired = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            float pre = i * 0.01f;
+            tweens.Sequence().AppendInterval(pre).AppendInterval(0.08f - pre + 0.3f).AppendCallback(() => fired++);
+        }
+        for (int f = 0; f < 500; f++) tweens.Update(0.001f);
+        Assert.Equal(8, fired);
+    }
+
+    [Fact]
     public void JoinRunsBesideTheLastPlacedAndInsertAtItsTime()
     {
         var seq = tweens.Sequence().Append(MoveX(10, 1)).Append(MoveX(20, 1)).Join(MoveY(10, 0.5f));

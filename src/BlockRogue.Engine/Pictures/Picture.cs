@@ -32,6 +32,14 @@ public sealed class Picture : IDisposable
         return p;
     }
 
+    /// <summary>A new picture with the same pixels (its own texture, made on first draw).</summary>
+    public Picture Clone()
+    {
+        var p = new Picture(Width, Height);
+        Array.Copy(Pixels, p.Pixels, Pixels.Length);
+        return p;
+    }
+
     public int Width { get; }
 
     public int Height { get; }

@@ -46,6 +46,9 @@ public sealed class GameArt
         return s;
     }
 
+    /// <summary>A fresh editable copy of a picture's pixels (the caller owns it); null when absent or without a graphics device.</summary>
+    public Picture? LoadPicture(string path) => assets?.LoadPicture(path);
+
     /// <summary>Whether the real picture exists (not a stand-in).</summary>
     public bool Has(string path) => Get(path).Texture != null;
 

@@ -1,0 +1,78 @@
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>Where the board stands and how its plate, cells, score numbers and stage-clear banner look.</summary>
+public sealed record BoardLayout
+{
+    /// <summary>Anchored position of the open board (its Y is the panel's inside constant).</summary>
+    public required Vector2 InsidePosition { get; init; }
+
+    /// <summary>Scale before any fitting; the mobile board keeps it.</summary>
+    public required float Scale { get; init; }
+
+    // ---- the plate under the grid ----
+
+    /// <summary>Plate margin around the grid, in cell units of 96.</summary>
+    public float PlatePadding { get; init; } = 16f;
+
+    public Color PlateColor { get; init; } = new(34, 40, 66, 245);
+
+    /// <summary>The darker well right under the cells.</summary>
+    public float WellPadding { get; init; } = 6f;
+
+    public Color WellColor { get; init; } = new(16, 18, 32, 200);
+
+    /// <summary>Drop shadow of the plate: offset in layout units (y up) and colour.</summary>
+    public Vector2 PlateShadowOffset { get; init; } = new(0, -12);
+
+    public Color PlateShadowColor { get; init; } = new(0, 0, 0, 90);
+
+    // ---- the cell template ----
+
+    /// <summary>Edge of a cell picture (the grid pitch is the board's block size, 96).</summary>
+    public float CellSize { get; init; } = 96f;
+
+    /// <summary>Pixels of the baked free-cell picture (block pictures come at 128).</summary>
+    public int CellPicturePixels { get; init; } = 128;
+
+    public float ScoreFontSize { get; init; } = 46f;
+
+    public Color ScoreColor { get; init; } = new(34, 86, 224);
+
+    public Color ScoreOutline { get; init; } = Color.White;
+
+    public float ScoreOutlineWidth { get; init; } = 4f;
+
+    // ---- the stage-clear banner ----
+
+    public string StageClearText { get; init; } = "스테이지 클리어!";
+
+    public float StageClearFontSize { get; init; } = 112f;
+
+    public Color StageClearColor { get; init; } = new(255, 214, 74);
+
+    public Color StageClearOutline { get; init; } = new(70, 30, 8, 255);
+
+    public float StageClearOutlineWidth { get; init; } = 6f;
+
+    /// <summary>Height of the ribbon behind the label; it spans the plate's width.</summary>
+    public float StageClearBandHeight { get; init; } = 190f;
+
+    public Color StageClearBand { get; init; } = new(24, 26, 46, 240);
+
+    public static readonly BoardLayout Desktop = new()
+    {
+        InsidePosition = new Vector2(100, BoardUI.windowsInsidePositionY),
+        Scale = 1f,
+    };
+
+    public static readonly BoardLayout Mobile = new()
+    {
+        InsidePosition = new Vector2(0, BoardUI.mobileInsidePositionY),
+        Scale = 1.15f,
+        ScoreFontSize = 48f,
+    };
+
+    public static BoardLayout For(bool mobile) => mobile ? Mobile : Desktop;
+}

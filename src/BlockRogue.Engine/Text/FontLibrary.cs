@@ -12,6 +12,9 @@ public sealed class FontLibrary : IDisposable
     public const string BoldPath = "Fonts/NanumSquareRoundB.ttf";
     public const string RegularPath = "Fonts/NanumSquareRoundR.ttf";
 
+    /// <summary>What a character the faces lack is drawn as: the middle dot.</summary>
+    public const char MissingGlyph = '\u00B7';
+
     // Share of the line height above the baseline for this face.
     private const float AscentShare = 0.8f;
 
@@ -27,6 +30,10 @@ public sealed class FontLibrary : IDisposable
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
         regular.AddFont(regularData);
+        // The faces lack a few signs the texts use (the bullet of "새로고침 • $2"): those draw as the
+        // middle dot instead of vanishing.
+        bold.DefaultCharacter = MissingGlyph;
+        regular.DefaultCharacter = MissingGlyph;
         boldMeasurer = new Measurer(bold);
         regularMeasurer = new Measurer(regular);
     }

@@ -1,0 +1,454 @@
+using System.Globalization;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.Scenes;
+using BlockRogue.ScriptableData;
+using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Shop;
+
+/// <summary>
+/// The shop board: a showcase of six cards in three sections of two (items, boosts, blocks), the
+/// shop's reroll button with its cost and the button to the next stage. The first visit of the
+/// scene fills the showcase; every later visit and every reroll refreshes the same cards with a
+/// staggered wobble, and a bought card shrinks away until the next refresh. The cards, the reroll
+/// and the next-stage button can also be reached from the keyboard (<see cref="HandleKeys"/>).
+/// </summary>
+public sealed class ItemBoardUI : UINode
+{
+    public const float windowsInsidePositionY = -128f;
+    public const float mobileInsidePositionY = -175f;
+    public const float outsidePositionOffsetY = -1000f;
+    public const float duration = 0.2f;
+
+    public const int CardCount = 6;
+    public const string RerollButtonName = "ItemRerollButtonUI";
+    public const string NextStageButtonName = "NextStageButtonUI";
+    public const string RerollCostPrefix = "새로고침 • $";
+    public const string NextStageText = "다음 스테이지";
+
+    private static readonly string[] SectionTitles = ["아이템", "부스트", "블록"];
+    private static readonly ItemType[] SectionColorKeys = [ItemType.ITEM, ItemType.BOOST, ItemType.ADD_BLOCK];
+
+    public readonly UINode itemShowcaseTransform;
+    public readonly UINode boostShowcaseTransform;
+    public readonly UINode blockShowcaseTransform;
+    public readonly UILabel rerollCostText;
+    public readonly ItemShowcaseCardUI?[] currentItemUIs = new ItemShowcaseCardUI?[CardCount];
+    public readonly ButtonUI rerollButton;
+    public readonly ButtonUI nextStageButton;
+
+    private readonly ScreenContext ctx;
+    private readonly ItemBoardLayout layout;
+    private readonly UINode[] sections;
+    private readonly UINode descriptionLayer;
+    private readonly UIImage focusRing;
+    private Tween? slide;
+    private int refreshGeneration;
+    private int pendingRefresh;
+
+    public ItemBoardUI(ScreenContext ctx, ItemBoardLayout layout) : base("ItemBoardUI")
+    {
+        this.ctx = ctx;
+        this.layout = layout;
+        SizeDelta = layout.Size;
+        AnchoredPosition = new Vector2(layout.X, InsidePositionY + outsidePositionOffsetY);
+        ToWindowPixels = world => new Vector2(world.X, ctx.Services.UI.ScreenSize.Y - world.Y);
+
+        var art = ctx.Services.Art;
+        var panel = Add(new UIImage("Panel", art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            Color = ShopPalette.BoardPanel,
+            RaycastTarget = true, // the board is solid: clicks between cards stop here
+        });
+        panel.StretchToParent();
+
+        if (layout.Title != null)
+        {
+            ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 80, layout.TitlePosition);
+        }
+
+        sections = new UINode[3];
+        string[] names = ["ItemShowcase", "BoostShowcase", "BlockShowcase"];
+        for (int k = 0; k < 3; k++) sections[k] = BuildSection(names[k], k);
+        itemShowcaseTransform = sections[0];
+        boostShowcaseTransform = sections[1];
+        blockShowcaseTransform = sections[2];
+
+        rerollButton = Add(new ButtonUI(ctx.Services, RerollButtonName,
+            new ButtonLook(layout.ButtonSize, ShopPalette.RerollButton, layout.ButtonFontSize), RerollCostPrefix + "0"));
+        rerollButton.AnchoredPosition = layout.RerollButtonPosition;
+        rerollButton.SetOnClickMethod(ctx.Intents.OnItemRerollButtonUIPressed);
+        rerollCostText = rerollButton.Label!;
+
+        nextStageButton = Add(new ButtonUI(ctx.Services, NextStageButtonName,
+            new ButtonLook(layout.ButtonSize, ShopPalette.NextStageButton, layout.ButtonFontSize), NextStageText));
+        nextStageButton.AnchoredPosition = layout.NextStageButtonPosition;
+        nextStageButton.SetOnClickMethod(ctx.Intents.OnNextStageButtonUIPressed);
+
+        // Descriptions are drawn over every card and button, so they live on a layer of their own.
+        descriptionLayer = Add(new UINode("Descriptions") { BlocksRaycasts = false });
+        descriptionLayer.StretchToParent();
+
+        focusRing = ShopWidgets.Frame(this, "FocusRing", art, GameArt.CellFramePath, ShopPalette.FocusRing, 1.2f, layout.Card.Size);
+        focusRing.SetActive(false);
+
+        SetActive(false);
+    }
+
+    private UINode BuildSection(string name, int k)
+    {
+        var art = ctx.Services.Art;
+        var color = SectionColor(k);
+        var section = Add(new UINode(name) { AnchoredPosition = layout.SectionOrigins[k] });
+        var backing = ShopWidgets.Frame(section, "Backing", art, GameArt.PanelPath, ShopPalette.SectionPanel, 1.6f, layout.SectionSize, layout.SectionCentre);
+        var header = ShopWidgets.Frame(backing, "Header", art, GameArt.RoundedSquarePath, color, 4f,
+            new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight), new Vector2(0, -8));
+        header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var title = header.Add(new UILabel("Title", SectionTitles[k])
+        {
+            FontSize = layout.HeaderFontSize,
+            Color = ShopPalette.CardInk,
+            WordWrap = false,
+        });
+        title.StretchToParent();
+        // A faint place for each card, so a slot with nothing on offer reads as empty.
+        foreach (var rest in layout.CardRests)
+            ShopWidgets.Frame(section, "EmptySlot", art, GameArt.CardFramePath, ShopPalette.EmptySlot, 1.4f, layout.Card.Size, rest);
+        return section;
+    }
+
+    private static Color SectionColor(int k) => UIUtils.itemTypeColors[SectionColorKeys[k]];
+
+    private float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
+
+    private TweenManager Tweens => ctx.Services.Tweens;
+
+    /// <summary>Slid in and settled: its controls can be used.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>A refresh is running; its cards take no presses until the last one has settled.</summary>
+    public bool IsRefreshing => pendingRefresh > 0;
+
+    /// <summary>Maps a world position (screen pixels, y up) to window pixels for the developer lines.</summary>
+    public Func<Vector2, Vector2> ToWindowPixels { get; set; }
+
+    // ---- showcase ----
+
+    public void Initialize(IReadOnlyList<ItemData?> items, int rerollCost)
+    {
+        if (ActiveSelf && currentItemUIs[0] != null)
+        {
+            PlayRerollAnimation(items, rerollCost);
+            return;
+        }
+        SetActive(true);
+        ClearItemShowcaseUI();
+        CreateItems(items);
+        UpdateRerollCost(rerollCost);
+    }
+
+    public void ClearItemShowcaseUI()
+    {
+        focusRing.SetParent(this);
+        focusRing.SetActive(false);
+        for (int i = 0; i < CardCount; i++)
+        {
+            currentItemUIs[i]?.Description?.Destroy();
+            currentItemUIs[i]?.Destroy();
+            currentItemUIs[i] = null;
+        }
+        refreshGeneration++;
+        pendingRefresh = 0;
+        if (FocusIndex < CardCount) FocusIndex = -1;
+    }
+
+    private static ItemData? ItemAt(IReadOnlyList<ItemData?> items, int index) => index < items.Count ? items[index] : null;
+
+    public void CreateItems(IReadOnlyList<ItemData?> items)
+    {
+        int k = 0;
+        for (int section = 0; section < 3; section++)
+        {
+            var color = SectionColor(section);
+            for (int s = 0; s < 2; s++, k++)
+            {
+                var rest = layout.CardRests[s];
+                var card = sections[section].Add(new ItemShowcaseCardUI(ctx.Services, layout.Card, color, k));
+                card.AnchoredPosition = rest;
+                card.RestPosition = rest;
+                currentItemUIs[k] = card;
+                if (layout.Description is { } d)
+                {
+                    card.Description = descriptionLayer.Add(new ItemDescriptionUI(ctx.Services, d));
+                    card.Description.AnchoredPosition = DescriptionPlace(layout.SectionOrigins[section] + rest, d);
+                }
+                var item = ItemAt(items, k);
+                if (item == null) card.SetActive(false);
+                else ShowItem(card, item);
+                // Every card rocks from the start, so one first shown by a later refresh rocks too.
+                UIUtils.PlaySlowShakeAnimation(Tweens, card.Picture, 5f, 3f, ctx.Services.Cosmetic.NextSingle() * 3f);
+            }
+        }
+        if (IsOpen) ReportCards();
+    }
+
+    // Under the card, kept inside the board's width.
+    private Vector2 DescriptionPlace(Vector2 cardCentre, ItemDescriptionLayout d)
+    {
+        float limit = (layout.Size.X - d.Width) * 0.5f;
+        float x = Math.Clamp(cardCentre.X, -limit, limit);
+        return new Vector2(x, cardCentre.Y - layout.Card.Size.Y * 0.5f - d.Gap);
+    }
+
+    private void ShowItem(ItemShowcaseCardUI card, ItemData item)
+    {
+        card.SetActive(true);
+        card.SetItem(item);
+        int slot = card.Index;
+        card.Pressed = () => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot);
+    }
+
+    public void PlayRerollAnimation(IReadOnlyList<ItemData?> items, int rerollCost)
+    {
+        int generation = ++refreshGeneration;
+        pendingRefresh = 0;
+        // No card answers until it shows what a press would buy.
+        foreach (var card in currentItemUIs)
+            if (card != null) card.AcceptsInput = false;
+
+        for (int i = 0; i < CardCount; i++)
+        {
+            var card = currentItemUIs[i];
+            if (card == null) continue;
+            var item = ItemAt(items, i);
+            card.KillTweens(Tweens);
+            if (item == null)
+            {
+                card.TweenScale(Tweens, 0f, 0.2f).OnComplete(() => card.SetActive(false));
+                continue;
+            }
+            var rest = card.RestPosition;
+            card.AnchoredPosition = rest;
+            card.TweenScale(Tweens, 1f, 0.2f);
+            pendingRefresh++;
+            Tweens.Sequence(card)
+                .Append(card.TweenAnchorPosY(Tweens, rest.Y + 10f, 0.3f).SetEase(Ease.OutQuad))
+                .Join(card.TweenRotation(Tweens, 10f, 0.075f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo))
+                .AppendCallback(() => ShowItem(card, item))
+                .Append(card.TweenAnchorPos(Tweens, rest, 0.3f))
+                .Join(card.TweenRotation(Tweens, 0f, 0.3f))
+                .Join(card.TweenGroupAlpha(Tweens, 1f, 0.3f))
+                .SetDelay(0.05f * i)
+                .OnComplete(() => OnCardRefreshed(generation));
+        }
+        if (pendingRefresh == 0) FinishRefresh();
+        UpdateRerollCost(rerollCost);
+    }
+
+    private void OnCardRefreshed(int generation)
+    {
+        if (generation != refreshGeneration || --pendingRefresh > 0) return;
+        FinishRefresh();
+    }
+
+    private void FinishRefresh()
+    {
+        pendingRefresh = 0;
+        foreach (var card in currentItemUIs)
+            if (card != null) card.AcceptsInput = true;
+        UpdateFocusRing();
+        if (IsOpen) ReportCards();
+    }
+
+    public void PurchaseItem(int idx)
+    {
+        if ((uint)idx >= CardCount || currentItemUIs[idx] is not { } card)
+        {
+            ctx.Services.Log.Log($"ItemBoardUI.PurchaseItem: 상점 칸 {idx}번이 없습니다");
+            return;
+        }
+        card.AcceptsInput = false;
+        card.TweenScale(Tweens, 0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => card.Alpha = 0f);
+    }
+
+    public void UpdateRerollCost(int rerollCost) =>
+        rerollCostText.Text = RerollCostPrefix + rerollCost.ToString(CultureInfo.InvariantCulture);
+
+    // ---- open and close ----
+
+    public void OpenItemBoardUI()
+    {
+        SetActive(true);
+        slide?.Kill();
+        IsOpen = false;
+        slide = UIUtils.OpenUI(Tweens, this, "Y", InsidePositionY, duration)?.OnComplete(() =>
+        {
+            IsOpen = true;
+            ReportLayout();
+        });
+    }
+
+    public void CloseItemBoardUI()
+    {
+        slide?.Kill();
+        IsOpen = false;
+        slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration);
+    }
+
+    // ---- developer lines ----
+
+    /// <summary>Writes where the buttons and the cards that take presses are, in window pixels (after a resize, too).</summary>
+    public void ReportLayout()
+    {
+        if (!IsOpen) return;
+        Report("button " + RerollButtonName, rerollButton);
+        Report("button " + NextStageButtonName, nextStageButton);
+        ReportCards();
+    }
+
+    private void ReportCards()
+    {
+        if (IsRefreshing) return;
+        for (int i = 0; i < CardCount; i++)
+            if (currentItemUIs[i] is { IsAvailable: true } card)
+                Report("shop card " + i.ToString(CultureInfo.InvariantCulture), card);
+    }
+
+    private void Report(string what, UINode node)
+    {
+        var at = ToWindowPixels(node.WorldPosition);
+        ctx.Services.Log.Log("layout: " + what + " at " +
+            ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture) + "," +
+            ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    // ---- keyboard ----
+
+    /// <summary>The focused control: cards 0-5, then the reroll button (6) and the next-stage button (7); -1 for none.</summary>
+    public int FocusIndex { get; private set; } = -1;
+
+    public const int RerollFocus = CardCount;
+    public const int NextStageFocus = CardCount + 1;
+    private const int FocusCount = CardCount + 2;
+
+    private UINode? FocusTarget(int index) => index switch
+    {
+        < 0 => null,
+        < CardCount => currentItemUIs[index],
+        RerollFocus => rerollButton,
+        NextStageFocus => nextStageButton,
+        _ => null,
+    };
+
+    private bool CanFocus(int index) => index switch
+    {
+        < 0 => false,
+        < CardCount => currentItemUIs[index] is { IsAvailable: true },
+        < FocusCount => true,
+        _ => false,
+    };
+
+    /// <summary>
+    /// This frame's keys: Tab and Shift+Tab step through the cards and buttons, the arrows move to the
+    /// nearest one that way, Enter or Space presses the focused one. True when a key was used. Call
+    /// it only while no popup covers the shop.
+    /// </summary>
+    public bool HandleKeys(ShopKeys keys)
+    {
+        if (keys == ShopKeys.None || !IsOpen) return false;
+        bool used = false;
+        const ShopKeys moves = ShopKeys.Left | ShopKeys.Right | ShopKeys.Up | ShopKeys.Down | ShopKeys.Next | ShopKeys.Previous;
+        if ((keys & moves) != 0)
+        {
+            int from = FocusIndex;
+            int to = from < 0 || FocusTarget(from) == null ? Step(-1, 1) : Move(from, keys);
+            if (to >= 0) SetFocus(to);
+            used = true;
+        }
+        if ((keys & ShopKeys.Press) != 0)
+        {
+            if (CanFocus(FocusIndex)) Press(FocusIndex);
+            else SetFocus(Step(-1, 1));
+            used = true;
+        }
+        return used;
+    }
+
+    private int Move(int from, ShopKeys keys)
+    {
+        if ((keys & ShopKeys.Next) != 0) return Step(from, 1);
+        if ((keys & ShopKeys.Previous) != 0) return Step(from, -1);
+        var dir = (keys & ShopKeys.Left) != 0 ? new Vector2(-1, 0)
+            : (keys & ShopKeys.Right) != 0 ? new Vector2(1, 0)
+            : (keys & ShopKeys.Up) != 0 ? new Vector2(0, 1)
+            : new Vector2(0, -1);
+        return Nearest(from, dir);
+    }
+
+    // The next control that can take the focus, going round.
+    private int Step(int from, int direction)
+    {
+        for (int n = 1; n <= FocusCount; n++)
+        {
+            int i = ((from + direction * n) % FocusCount + FocusCount) % FocusCount;
+            if (CanFocus(i)) return i;
+        }
+        return -1;
+    }
+
+    // The closest control in that direction, straying sideways counting double.
+    private int Nearest(int from, Vector2 dir)
+    {
+        var origin = FocusTarget(from)!.WorldPosition;
+        int best = from;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < FocusCount; i++)
+        {
+            if (i == from || !CanFocus(i)) continue;
+            var d = FocusTarget(i)!.WorldPosition - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private void SetFocus(int index)
+    {
+        FocusIndex = index;
+        UpdateFocusRing();
+    }
+
+    private void UpdateFocusRing()
+    {
+        var target = FocusTarget(FocusIndex);
+        if (target == null)
+        {
+            focusRing.SetParent(this);
+            focusRing.SetActive(false);
+            return;
+        }
+        focusRing.SetParent(target);
+        focusRing.StretchToParent(-layout.FocusPadding);
+        focusRing.SetActive(true);
+    }
+
+    private void Press(int index)
+    {
+        switch (index)
+        {
+            case RerollFocus: rerollButton.Click(); break;
+            case NextStageFocus: nextStageButton.Click(); break;
+            default: currentItemUIs[index]?.Press(); break;
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using BlockRogue.Engine.Input;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.Scenes;
+using BlockRogue.ScriptableData;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Shop;
+
+/// <summary>
+/// One card of the shop's showcase. The node is the card's group: its opacity, whether it accepts
+/// the pointer, and the refresh and purchase motions. Its parts, by position: the picture (which
+/// rocks idly), the upgrade badge, the name, the price and the button that asks for the detail.
+/// Hover growth and the press dip live on a body of their own so they never fight the refresh.
+/// </summary>
+public sealed class ItemShowcaseCardUI : UINode
+{
+    private readonly GameServices services;
+    private readonly ShowcaseCardLayout layout;
+    private Tween? hoverTween;
+    private bool hovered;
+
+    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index) : base("ItemCard " + index)
+    {
+        this.services = services;
+        this.layout = layout;
+        Index = index;
+        SizeDelta = layout.Size;
+
+        Body = Add(new UINode("Body"));
+        Body.StretchToParent();
+        Background = Body.Add(new UIImage("Background", services.Art.Get(GameArt.CardFramePath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 1.4f,
+            Color = sectionColor,
+            RaycastTarget = false,
+        });
+        Background.StretchToParent();
+
+        ShopWidgets.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, ShopPalette.PicturePlate, 3f, layout.PlateSize, layout.PicturePosition);
+
+        Picture = Body.Add(new UIImage("Picture") { PreserveAspect = true, RaycastTarget = false });
+        Picture.SizeDelta = layout.PictureSize;
+        Picture.AnchoredPosition = layout.PicturePosition;
+
+        Badge = Body.Add(new UIImage("UpgradeBadge") { PreserveAspect = true, RaycastTarget = false });
+        Badge.SizeDelta = layout.BadgeSize;
+        Badge.AnchoredPosition = layout.BadgePosition;
+        Badge.SetActive(false);
+
+        NameLabel = Body.Add(new UILabel("Name")
+        {
+            FontSize = layout.NameFontSize,
+            Color = ShopPalette.CardInk,
+            LineSpacing = 1.05f,
+        });
+        NameLabel.SizeDelta = layout.NameSize;
+        NameLabel.AnchoredPosition = layout.NamePosition;
+
+        var pill = ShopWidgets.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, ShopPalette.PricePill, 5f, layout.PriceSize, layout.PricePosition);
+        PriceLabel = pill.Add(new UILabel("Price")
+        {
+            FontSize = layout.PriceFontSize,
+            Color = ShopPalette.Price,
+            WordWrap = false,
+        });
+        PriceLabel.StretchToParent();
+
+        Button = Add(new UIImage("Button") { Color = Color.Transparent, RaycastTarget = true });
+        Button.StretchToParent();
+        Button.PointerEnter += OnEnter;
+        Button.PointerExit += OnExit;
+        Button.PointerDown += _ => Body.Scale = new Vector2(0.97f);
+        Button.PointerUp += _ => Body.Scale = new Vector2(hovered ? layout.HoverScale : 1f);
+        Button.PointerClick += _ => Press();
+    }
+
+    /// <summary>Slot of the shop list this card shows.</summary>
+    public int Index { get; }
+
+    public UINode Body { get; }
+    public UIImage Background { get; }
+
+    /// <summary>Part 0.</summary>
+    public UIImage Picture { get; }
+
+    /// <summary>Part 1.</summary>
+    public UIImage Badge { get; }
+
+    /// <summary>Part 2.</summary>
+    public UILabel NameLabel { get; }
+
+    /// <summary>Part 3.</summary>
+    public UILabel PriceLabel { get; }
+
+    /// <summary>Part 4: the whole card's face answers the pointer.</summary>
+    public UIImage Button { get; }
+
+    /// <summary>The hover description (desktop), kept on the board's top layer.</summary>
+    public ItemDescriptionUI? Description { get; set; }
+
+    public ItemData? Item { get; private set; }
+
+    public Vector2 RestPosition { get; set; }
+
+    /// <summary>What pressing the card does; replaced whenever the card gets a new item.</summary>
+    public Action? Pressed { get; set; }
+
+    /// <summary>Whether the card takes presses: off while it is bought or refreshing.</summary>
+    public bool AcceptsInput
+    {
+        get => Interactable;
+        set
+        {
+            Interactable = value;
+            if (!value && hovered) OnExit(null);
+        }
+    }
+
+    /// <summary>Shown, holding an item and taking presses.</summary>
+    public bool IsAvailable => ActiveSelf && AcceptsInput && Item != null && !IsDestroyed;
+
+    public void SetItem(ItemData item)
+    {
+        Item = item;
+        SetImage(item);
+        NameLabel.Text = item.itemName;
+        PriceLabel.Text = "$" + item.cost.ToString(CultureInfo.InvariantCulture);
+        Description?.Initialize(item);
+    }
+
+    private void SetImage(ItemData item)
+    {
+        Badge.SetActive(false);
+        var path = ItemPictures.CardPicture(item);
+        Picture.Sprite = path == null ? null : services.Art.Get(path);
+        Picture.SetActive(path != null);
+        if (item.type != ItemType.UPGRADE) return;
+        // An upgrade of a kind with no badge picture shows none rather than a blank square.
+        var badge = ItemPictures.UpgradeBadge(item);
+        if (badge == null) return;
+        Badge.Sprite = services.Art.Get(ItemPictures.BadgePath(badge));
+        Badge.SetActive(true);
+    }
+
+    /// <summary>The press of the card's button, from the pointer or the keyboard: only a card that shows what it sells answers.</summary>
+    public void Press()
+    {
+        if (!IsAvailable || !InteractableInHierarchy) return;
+        services.Audio.SFXSelectMenu();
+        Pressed?.Invoke();
+    }
+
+    private void OnEnter(PointerEventData? _)
+    {
+        if (!AcceptsInput) return;
+        hovered = true;
+        Grow(layout.HoverScale);
+        Description?.Show();
+    }
+
+    private void OnExit(PointerEventData? _)
+    {
+        hovered = false;
+        Grow(1f);
+        Description?.Hide();
+    }
+
+    private void Grow(float scale)
+    {
+        if (scale == Body.Scale.X && hoverTween == null) return;
+        hoverTween?.Kill();
+        hoverTween = Body.TweenScale(services.Tweens, scale, 0.15f).SetEase(Ease.OutQuad).OnKill(() => hoverTween = null);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using BlockRogue.Engine.UI;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Scenes;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Shop;
+
+/// <summary>
+/// The sign above the shop with the chapter and stage, ringed with blinking lights. Only the
+/// desktop layout shows it; on the portrait screen opening and closing it do nothing.
+/// </summary>
+public sealed class ShopSignboardUI : UINode
+{
+    public const float insidePositionY = 280f;
+    public const float outsidePositionOffsetY = 540f;
+    public const float duration = 0.2f;
+
+    public readonly UILabel stageInfoText;
+    public readonly List<ShopSignboardNeonSign> lights = new();
+
+    private readonly ScreenContext ctx;
+    private Tween? slide;
+
+    public ShopSignboardUI(ScreenContext ctx, ShopSignboardLayout layout) : base("ShopSignboardUI")
+    {
+        this.ctx = ctx;
+        SizeDelta = layout.Size;
+        AnchoredPosition = new Vector2(layout.X, insidePositionY + outsidePositionOffsetY);
+
+        var art = ctx.Services.Art;
+        var board = Add(new UIImage("Board", art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            Color = ShopPalette.SignBoard,
+            RaycastTarget = false,
+        });
+        board.StretchToParent();
+
+        ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 60, layout.TitlePosition);
+
+        stageInfoText = Add(new UILabel("StageInfoText", "")
+        {
+            FontSize = layout.StageFontSize,
+            Color = Color.White,
+            WordWrap = false,
+        });
+        stageInfoText.SizeDelta = new Vector2(layout.Size.X - 60, layout.StageFontSize * 1.3f);
+        stageInfoText.AnchoredPosition = layout.StagePosition;
+
+        if (!ctx.IsMobile) BuildLights(layout);
+        SetActive(false);
+    }
+
+    // A ring of lamps just inside the sign's edge, neighbours out of step.
+    private void BuildLights(ShopSignboardLayout layout)
+    {
+        var bulb = ctx.Services.Art.Get(GameArt.CirclePath);
+        var glow = ctx.Services.Art.Get(GameArt.GlowPath);
+        float halfW = layout.Size.X * 0.5f - layout.LightInset;
+        float halfH = layout.Size.Y * 0.5f - layout.LightInset;
+        var places = new List<Vector2>();
+        int n = Math.Max(2, layout.LightsPerEdge);
+        for (int k = 0; k < n; k++) places.Add(new Vector2(-halfW + 2 * halfW * k / (n - 1), halfH));
+        for (int k = 1; k <= layout.LightsPerSide; k++) places.Add(new Vector2(halfW, halfH - 2 * halfH * k / (layout.LightsPerSide + 1)));
+        for (int k = 0; k < n; k++) places.Add(new Vector2(halfW - 2 * halfW * k / (n - 1), -halfH));
+        for (int k = 1; k <= layout.LightsPerSide; k++) places.Add(new Vector2(-halfW, -halfH + 2 * halfH * k / (layout.LightsPerSide + 1)));
+        for (int k = 0; k < places.Count; k++)
+        {
+            var light = Add(new ShopSignboardNeonSign(ctx.Services.Tweens, bulb, glow, ShopPalette.SignLamp, k % 2 == 0, layout.LightSize));
+            light.AnchoredPosition = places[k];
+            lights.Add(light);
+        }
+    }
+
+    public void Initialize(int currentChapterIndex, int currentStageIndex) =>
+        stageInfoText.Text = currentChapterIndex.ToString(CultureInfo.InvariantCulture) + " - " + currentStageIndex.ToString(CultureInfo.InvariantCulture);
+
+    public void OpenShopSignboardUI()
+    {
+        if (ctx.IsMobile) return;
+        SetActive(true);
+        slide?.Kill();
+        slide = UIUtils.OpenUI(ctx.Services.Tweens, this, "Y", insidePositionY, duration);
+    }
+
+    public void CloseShopSignboardUI()
+    {
+        if (ctx.IsMobile) return;
+        slide?.Kill();
+        slide = UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
+    }
+}

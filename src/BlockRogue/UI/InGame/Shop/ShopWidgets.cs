@@ -1,0 +1,40 @@
+using BlockRogue.Engine.UI;
+using BlockRogue.Scenes;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Shop;
+
+/// <summary>The few pieces the shop panels build again and again: framed backings and outlined titles.</summary>
+internal static class ShopWidgets
+{
+    /// <summary>A nine-sliced picture that lets the pointer through, sized and placed in its parent.</summary>
+    public static UIImage Frame(UINode parent, string name, GameArt art, string path, Color color, float pixelsPerUnit, Vector2 size, Vector2 position = default)
+    {
+        var image = parent.Add(new UIImage(name, art.Get(path))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = pixelsPerUnit,
+            Color = color,
+            RaycastTarget = false,
+        });
+        image.SizeDelta = size;
+        image.AnchoredPosition = position;
+        return image;
+    }
+
+    /// <summary>A one-line title in the sign's warm yellow with a dark outline.</summary>
+    public static UILabel Title(UINode parent, string name, string text, float fontSize, float width, Vector2 position)
+    {
+        var label = parent.Add(new UILabel(name, text)
+        {
+            FontSize = fontSize,
+            Color = ShopPalette.SignTitle,
+            OutlineColor = ShopPalette.TextOutline,
+            OutlineWidth = 3,
+            WordWrap = false,
+        });
+        label.SizeDelta = new Vector2(width, fontSize * 1.4f);
+        label.AnchoredPosition = position;
+        return label;
+    }
+}

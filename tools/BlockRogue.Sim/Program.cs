@@ -17,6 +17,7 @@ public static class Program
         string bot = "greedy";
         bool endless = false;
         string? recordRoot = null;
+        bool check = false, runsGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -25,6 +26,7 @@ public static class Program
             {
                 case "--runs" when int.TryParse(next, out int r) && r > 0:
                     runs = r;
+                    runsGiven = true;
                     i++;
                     break;
                 case "--seed" when ulong.TryParse(next, out ulong s):
@@ -38,13 +40,16 @@ public static class Program
                 case "--endless":
                     endless = true;
                     break;
+                case "--check":
+                    check = true;
+                    break;
                 case "--records" when next != null:
                     recordRoot = next;
                     i++;
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete option '{arg}'.");
-                    Console.Error.WriteLine("Usage: BlockRogue.Sim [--runs N] [--seed S] [--bot greedy|random] [--endless] [--records DIR]");
+                    Console.Error.WriteLine("Usage: BlockRogue.Sim [--runs N] [--seed S] [--bot greedy|random] [--endless] [--records DIR] [--check]");
                     return 2;
             }
         }
@@ -60,7 +65,10 @@ public static class Program
             return 1;
         }
 
-        var runner = new SimRunner(records, bot, endless);
+        // --check looks at the game after every action, over many more runs unless told otherwise.
+        if (check && !runsGiven) runs = 10_000;
+        var checker = check ? new InvariantChecker() : null;
+        var runner = new SimRunner(records, bot, endless) { Checker = checker };
         int firstStage = 0, chapter2 = 0, won = 0, exceptions = 0;
         long placements = 0, chapterSum = 0;
         var chapters = new SortedDictionary<int, int>();
@@ -82,11 +90,12 @@ public static class Program
         }
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         var inv = CultureInfo.InvariantCulture;
+        foreach (var example in checker?.Examples ?? Array.Empty<string>()) Console.Error.WriteLine("violation: " + example);
         Console.WriteLine("chapter reached: " + string.Join(" ", chapters.Select(p => $"{p.Key}:{p.Value}")));
         Console.WriteLine(string.Format(inv,
             "runs={0} runs_per_s={1:0.0} placements_per_s={2:0} first_stage={3:0.0}% chapter2={4:0.0}% won={5:0.0}% mean_chapter={6:0.00} exceptions={7}",
             runs, runs / seconds, placements / seconds, 100.0 * firstStage / runs, 100.0 * chapter2 / runs, 100.0 * won / runs,
-            (double)chapterSum / runs, exceptions));
-        return exceptions == 0 ? 0 : 1;
+            (double)chapterSum / runs, exceptions) + (checker == null ? "" : " violations=" + checker.Violations));
+        return exceptions == 0 && (checker?.Violations ?? 0) == 0 ? 0 : 1;
     }
 }

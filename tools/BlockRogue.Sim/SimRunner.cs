@@ -17,7 +17,10 @@ public sealed class SimRunner
         }
     }
 
-    private const int MaxActionsPerRun = 20000;
+    public const int MaxActionsPerRun = 20000;
+
+    /// <summary>How a run that can neither move nor end is reported.</summary>
+    public const string Stuck = "stuck without a game end";
     private readonly IRecordSource records;
     private readonly string botName;
     private readonly bool endless;
@@ -31,11 +34,22 @@ public sealed class SimRunner
         this.endlessChapters = endlessChapters;
     }
 
+    /// <summary>When set, checks the game after every action (--check).</summary>
+    public InvariantChecker? Checker { get; init; }
+
     public RunResult Play(ulong seed)
+    {
+        var screen = new SimScreen();
+        Checker?.BeginRun(seed);
+        var result = Play(seed, screen);
+        Checker?.EndRun(screen.Ended || result.won, result.exception);
+        return result;
+    }
+
+    private RunResult Play(ulong seed, SimScreen screen)
     {
         var scheduler = new Scheduler(new QuietLog());
         var game = new GameManager(records, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
-        var screen = new SimScreen();
         Bot bot = botName == "random" ? new RandomBot(new SeededRandom(seed, 99)) : new GreedyBot(new SeededRandom(seed, 99));
         int placements = 0;
         bool clearedFirst = false;
@@ -46,6 +60,7 @@ public sealed class SimRunner
             bool selecting = true;
             for (int actions = 0; actions < MaxActionsPerRun; actions++)
             {
+                Checker?.AfterAction(game);
                 if (screen.Ended)
                 {
                     if (screen.Won && endless && game.CLEAR_CHAPTER != -1)
@@ -89,7 +104,7 @@ public sealed class SimRunner
                 }
                 else if (!screen.Ended)
                 {
-                    return new RunResult(clearedFirst, game.currentChapterIndex >= 2, false, game.currentChapterIndex, placements, "stuck without a game end");
+                    return new RunResult(clearedFirst, game.currentChapterIndex >= 2, false, game.currentChapterIndex, placements, Stuck);
                 }
                 scheduler.Update(1f);
             }

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using BlockRogue.Abstractions;
+using BlockRogue.Content;
+using BlockRogue.Sim;
+using Xunit.Abstractions;
+
+namespace BlockRogue.Tests.Sim;
+
+/// <summary>
+/// Seeded mutations of a copy of the shipped records: each one is either refused with a message
+/// naming a file, or loads and plays seeded runs of both bots without exception, with every
+/// invariant kept, within a time and a memory bound. Nothing else may happen.
+/// </summary>
+public class ContentMutationTests
+{
+    public const int Mutations = 300;
+    private const int Workers = 4;
+    private const ulong Seed = 11;
+    private static readonly TimeSpan PerMutation = TimeSpan.FromSeconds(10);
+    private const long MaxAllocatedBytes = 256L << 20;
+
+    private readonly ITestOutputHelper output;
+
+    public ContentMutationTests(ITestOutputHelper output) => this.output = output;
+
+    private sealed record Outcome(Mutation mutation, bool refused, string? failure, TimeSpan time, long allocated);
+
+    [Fact]
+    public async Task EveryMutationIsRefusedByFileOrPlaysWithinBounds()
+    {
+        var outcomes = new Outcome?[Mutations];
+        var inProgress = new string?[Workers];
+        var workers = Enumerable.Range(0, Workers).Select(w => Task.Run(() => Work(w, outcomes, inProgress))).ToArray();
+        try
+        {
+            await Task.WhenAll(workers).WaitAsync(TimeSpan.FromMinutes(3));
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("mutations that never finished: " + string.Join("; ", inProgress.Where(p => p != null)));
+        }
+
+        var done = outcomes.Select(o => o!).ToList();
+        int refused = done.Count(o => o.refused && o.failure == null), played = done.Count(o => !o.refused && o.failure == null);
+        output.WriteLine($"mutations={Mutations} refused={refused} played={played} failed={Mutations - refused - played} " +
+                         $"slowest={done.Max(o => o.time).TotalMilliseconds:0} ms most_allocated={done.Max(o => o.allocated) >> 20} MiB");
+        foreach (var kind in done.GroupBy(o => o.mutation.kind).OrderBy(g => g.Key))
+            output.WriteLine($"  {kind.Key}: {kind.Count()} tried, {kind.Count(o => o.refused)} refused, {kind.Count(o => !o.refused)} played");
+        var failures = done.Where(o => o.failure != null).Select(o => o.mutation.kind + " | " + o.mutation.description + " | " + o.failure).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(15)));
+        // Both outcomes must be reached, or the gate tests less than it claims.
+        Assert.True(refused > Mutations / 3 && played > Mutations / 10, $"refused {refused}, played {played}");
+    }
+
+    private static void Work(int worker, Outcome?[] outcomes, string?[] inProgress)
+    {
+        var work = Path.Combine(Path.GetTempPath(), "blockrogue-mutations-" + Guid.NewGuid().ToString("N"));
+        using var mutator = new ContentMutator(ShippedRecords.Root, work);
+        for (int i = worker; i < Mutations; i += Workers)
+        {
+            // One stream per mutation: the same seed gives the same mutations however the work is shared.
+            var mutation = mutator.Apply(new SeededRandom(Seed, (ulong)i));
+            inProgress[worker] = mutation.description;
+            outcomes[i] = Try(mutation, mutator.Root, Seed + (ulong)i);
+            mutator.Restore(mutation);
+        }
+        inProgress[worker] = null;
+    }
+
+    private static Outcome Try(Mutation mutation, string root, ulong seed)
+    {
+        var clock = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool refused = false;
+        string? failure;
+        try
+        {
+            failure = LoadAndPlay(mutation, root, seed, out refused);
+        }
+        catch (Exception e)
+        {
+            failure = "neither refused nor played: " + e.GetType().Name + ": " + e.Message;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (failure == null && clock.Elapsed > PerMutation) failure = $"took {clock.Elapsed.TotalSeconds:0.0} s";
+        if (failure == null && allocated > MaxAllocatedBytes) failure = $"allocated {allocated >> 20} MiB";
+        return new Outcome(mutation, refused, failure, clock.Elapsed, allocated);
+    }
+
+    private static string? LoadAndPlay(Mutation mutation, string root, ulong seed, out bool refused)
+    {
+        ContentLibrary library;
+        try
+        {
+            library = ContentLibrary.Load(root);
+        }
+        catch (ContentException e)
+        {
+            refused = true;
+            return NamesAFile(e, mutation, root) ? null : "refused without naming a file: " + e.Message;
+        }
+        refused = false;
+        var checker = new InvariantChecker();
+        foreach (var bot in new[] { "greedy", "random" })
+        {
+            var result = new SimRunner(library, bot, endless: false) { Checker = checker }.Play(seed);
+            if (result.exception != null) return bot + " run: " + result.exception;
+        }
+        return checker.Violations == 0 ? null : "invariants broken: " + string.Join("; ", checker.Examples.Take(3));
+    }
+
+    /// <summary>The message starts with a file or folder of the records: one the mutation touched, or one that is there.</summary>
+    private static bool NamesAFile(ContentException e, Mutation mutation, string root)
+    {
+        if (e.File.Length == 0 || !e.Message.StartsWith(e.File + ":", StringComparison.Ordinal)) return false;
+        var full = Path.Combine(root, e.File.Replace('/', Path.DirectorySeparatorChar));
+        return mutation.touched.Contains(e.File) || File.Exists(full) || Directory.Exists(full);
+    }
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BlockRogue.Abstractions;
 using BlockRogue.Content;
+using BlockRogue.ScriptableData;
 using BlockRogue.Sim;
 using Xunit.Abstractions;
 
@@ -101,12 +102,48 @@ public class ContentMutationTests
         }
         refused = false;
         var checker = new InvariantChecker();
+        var (stages, items) = Offers(library, mutation);
         foreach (var bot in new[] { "greedy", "random" })
         {
-            var result = new SimRunner(library, bot, endless: false) { Checker = checker }.Play(seed);
+            var runner = new SimRunner(library, bot, endless: false)
+            {
+                Checker = checker,
+                // The changed record is offered first, so the runs meet it.
+                Prepare = managers =>
+                {
+                    managers.stageManager.firstStageList.AddRange(stages);
+                    managers.shopManager.AddFirstItem(items);
+                },
+            };
+            var result = runner.Play(seed);
             if (result.exception != null) return bot + " run: " + result.exception;
         }
         return checker.Violations == 0 ? null : "invariants broken: " + string.Join("; ", checker.Examples.Take(3));
+    }
+
+    /// <summary>The stages and items a mutation changed: a stage is offered in both slots, an item (or the
+    /// add-block item of a changed block) in the first shop.</summary>
+    private static (List<string> stages, List<string> items) Offers(ContentLibrary library, Mutation mutation)
+    {
+        var stages = new List<string>();
+        var items = new List<string>();
+        foreach (var file in mutation.touched)
+        {
+            switch (library.Find(file[..^RecordPath.Extension.Length]))
+            {
+                case StageData stage:
+                    stages.Add(stage.id);
+                    stages.Add(stage.id);
+                    break;
+                case ItemData item:
+                    items.Add(item.id);
+                    break;
+                case BlockData block when library.AddBlockItem(block.type) is { } adds:
+                    items.Add(adds.id);
+                    break;
+            }
+        }
+        return (stages, items);
     }
 
     /// <summary>The message starts with a file or folder of the records: one the mutation touched, or one that is there.</summary>

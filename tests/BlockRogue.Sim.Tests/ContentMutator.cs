@@ -186,7 +186,9 @@ internal sealed class ContentMutator : IDisposable
     {
         var numbers = Slots(node).Where(s => s.value?.GetValueKind() == JsonValueKind.Number).ToList();
         if (numbers.Count == 0) return null;
-        var slot = Pick(numbers, random);
+        // Effect values drive the rules; they get half the picks.
+        var values = numbers.Where(s => s.key == "baseEffectValue").ToList();
+        var slot = Pick(values.Count > 0 && random.Range(0, 2) == 0 ? values : numbers, random);
         var choices = ExtremeNumbers.ToList();
         // An effect value just inside and just outside its kind's range.
         if (slot.key == "baseEffectValue" && slot.parent?["type"]?.GetValue<string>() is { } type

@@ -37,6 +37,9 @@ public sealed class SimRunner
     /// <summary>When set, checks the game after every action (--check).</summary>
     public InvariantChecker? Checker { get; init; }
 
+    /// <summary>When set, sees the scene's managers before the game starts (to script offers, as the tutorial does).</summary>
+    public Action<GameSceneManagers>? Prepare { get; init; }
+
     public RunResult Play(ulong seed)
     {
         var screen = new SimScreen();
@@ -56,7 +59,9 @@ public sealed class SimRunner
         try
         {
             game.isTutorial = false;
-            game.OnSceneLoaded(SceneNames.GameScene, game.CreateSceneManagers(screen));
+            var managers = game.CreateSceneManagers(screen);
+            Prepare?.Invoke(managers);
+            game.OnSceneLoaded(SceneNames.GameScene, managers);
             bool selecting = true;
             for (int actions = 0; actions < MaxActionsPerRun; actions++)
             {

@@ -17,7 +17,7 @@ internal sealed class ContentMutator : IDisposable
 {
     public static readonly string[] Kinds =
     {
-        "delete a field", "wrong type", "extreme number", "bad enum name", "another member", "broken JSON", "not UTF-8",
+        "delete a field", "wrong type", "extreme number", "extreme effect", "bad enum name", "another member", "broken JSON", "not UTF-8",
         "duplicate id", "missing reference", "escaping reference", "repeated entries",
     };
 
@@ -61,6 +61,7 @@ internal sealed class ContentMutator : IDisposable
             "delete a field" => DeleteField(node, random),
             "wrong type" => WrongType(node, random),
             "extreme number" => ExtremeNumber(node, random),
+            "extreme effect" => ExtremeEffect(node, random),
             "bad enum name" => BadEnum(node, random),
             "another member" => AnotherMember(node, random),
             "repeated entries" => RepeatEntries(node, random),
@@ -199,6 +200,24 @@ internal sealed class ContentMutator : IDisposable
         var value = Pick(choices, random);
         Set(slot, value == Math.Floor(value) && Math.Abs(value) < 1e15 ? JsonValue.Create((long)value) : JsonValue.Create(value));
         return slot.path + " = " + value;
+    }
+
+    /// <summary>An effect turned into another kind with an extreme value: the numbers that matter most, where they matter.</summary>
+    private static string? ExtremeEffect(JsonNode node, IRandomSource random)
+    {
+        var effects = Slots(node).Where(s => s.value is JsonObject o && o.ContainsKey("baseEffectValue")).ToList();
+        if (effects.Count == 0) return null;
+        var slot = Pick(effects, random);
+        var effect = (JsonObject)slot.value!;
+        var type = Pick(Enum.GetValues<EffectType>(), random);
+        var choices = ExtremeNumbers.Where(v => v == Math.Floor(v) && Math.Abs(v) <= int.MaxValue).Select(v => (long)v).ToList();
+        if (EffectValueRanges.For(type) is { } range) choices.AddRange(new long[] { range.min, range.max, (long)range.min - 1, (long)range.max + 1 });
+        var value = Pick(choices, random);
+        effect["type"] = type.ToString();
+        effect["baseEffectValue"] = value;
+        // Block-type kinds act on their listed types; give them some.
+        if (effect["blockTypes"] is JsonArray { Count: 0 }) effect["blockTypes"] = new JsonArray("I", "O");
+        return slot.path + " = " + type + " " + value;
     }
 
     private static List<(JsonNode? parent, string key, int index, JsonNode? value, string path)> EnumSlots(JsonNode node) =>

@@ -34,7 +34,7 @@ public class ContentMutationTests
         var workers = Enumerable.Range(0, Workers).Select(w => Task.Run(() => Work(w, outcomes, inProgress))).ToArray();
         try
         {
-            await Task.WhenAll(workers).WaitAsync(TimeSpan.FromMinutes(3));
+            await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(90));
         }
         catch (TimeoutException)
         {

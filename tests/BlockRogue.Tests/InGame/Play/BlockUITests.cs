@@ -237,6 +237,22 @@ public class BlockUITests
     }
 
     [Fact]
+    public void DraggingOverTheBoardAllocatesNothingPerFrame()
+    {
+        using var f = new HandFixture();
+        var view = f.OpenWithThree()[0];
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        for (int i = 0; i < 8; i++) f.Move(f.PointerAt + new Vector2(i % 2 == 0 ? 50 : -50, 7));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) f.Move(f.PointerAt + new Vector2(i % 2 == 0 ? 50 : -50, 3));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(f.Board.Shadowed());
+        f.Release();
+    }
+
+    [Fact]
     public void TheBlockRocksWithOneIdleTweenAtATime()
     {
         using var f = new HandFixture();

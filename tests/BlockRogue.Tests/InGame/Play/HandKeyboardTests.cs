@@ -24,7 +24,9 @@ public class HandKeyboardTests
         Assert.True(view.isDragging);
         Assert.Equal(new Vector2(BlockUI.windowsTouchedScale), view.Scale);
         Assert.Equal(new[] { "3,4", "4,2", "4,3", "4,4" }, f.Board.Shadowed());
-        Assert.Equal(f.Board.At(3, 4).Node.WorldPosition, FirstCell(view).WorldPosition);
+        // It floats a little above its shadow so the shadow shows.
+        var lift = new Vector2(0, HandLayout.Desktop.KeyboardLift * BlockUI.block_size);
+        Assert.True(Vector2.Distance(f.Board.At(3, 4).Node.WorldPosition + lift, FirstCell(view).WorldPosition) < 0.01f);
         Assert.Equal(new[] { "OnBeginDragBlock(L)" }, f.Calls);
         Assert.Contains("SFXSelectBlock()", f.Sounds);
     }

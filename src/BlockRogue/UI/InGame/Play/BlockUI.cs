@@ -52,6 +52,7 @@ public sealed class BlockUI : UINode
     private readonly ScreenContext ctx;
     private readonly HandUI hand;
     private readonly TweenManager tweens;
+    private readonly float keyboardLift;
     private List<IBoardCell> currentShadowCells = new();
     private List<IBoardCell> spareShadowCells = new();
 
@@ -81,6 +82,7 @@ public sealed class BlockUI : UINode
         this.hand = hand;
         tweens = ctx.Services.Tweens;
         Group = new GroupOwner(this);
+        keyboardLift = layout.KeyboardLift;
 
         descriptionText = Add(new UINode("Description") { Alpha = 0, BlocksRaycasts = false });
         descriptionText.AnchorMin = layout.DescriptionAnchor;
@@ -371,7 +373,7 @@ public sealed class BlockUI : UINode
         }
     }
 
-    /// <summary>Moves the view over the board so its cells stand on the cells from <paramref name="corner"/>, and shows the shadow there.</summary>
+    /// <summary>Moves the view over the board cells from <paramref name="corner"/> (floating a little above them) and shows the shadow there.</summary>
     internal void HoverOver(Vector2Int corner)
     {
         var board = hand.Board;
@@ -380,7 +382,7 @@ public sealed class BlockUI : UINode
         var (stepX, stepY) = BoardSteps(board, origin);
         WorldPosition = origin
             + stepX * (corner.x + (blockCellsUIColumnCount - 1) / 2f)
-            + stepY * (corner.y + (blockCellsUIRowCount - 1) / 2f);
+            + stepY * (corner.y + (blockCellsUIRowCount - 1) / 2f - keyboardLift);
         ShowShadowAtPosition(corner);
     }
 

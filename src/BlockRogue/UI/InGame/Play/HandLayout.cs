@@ -45,6 +45,9 @@ public sealed record HandLayout
     /// <summary>Room between the text and the bubble's edge.</summary>
     public float DescriptionPadding { get; init; } = 26;
 
+    /// <summary>How far (in board cells) a block held by the keyboard floats above its shadow, so the shadow shows.</summary>
+    public float KeyboardLift { get; init; } = 0.4f;
+
     public static readonly HandLayout Desktop = new()
     {
         Anchor = new Vector2(1, 0.5f),

@@ -80,6 +80,9 @@ public sealed partial class Generator
         jobs.Add(("UI/Coin", () => ItemArt.CoinIcon(128)));
         jobs.Add(("UI/Reroll", () => ItemArt.RerollIcon(128)));
         jobs.Add(("UI/Guide", () => GuideArt.Guide(256)));
+        jobs.Add(("UI/Gear", () => ButtonIcons.Gear(128)));
+        jobs.Add(("UI/Info", () => ButtonIcons.Info(128)));
+        jobs.Add(("UI/Deck", () => ButtonIcons.Deck(128)));
         return jobs;
     }
 

@@ -1,0 +1,28 @@
+using BlockRogue.Engine.UI;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>The gold the run holds, "$" and the amount, bouncing at every change.</summary>
+public sealed class GoldInfoUI : UINode
+{
+    private readonly ScreenContext ctx;
+
+    public readonly UILabel goldText;
+
+    public GoldInfoUI(ScreenContext ctx, GoldInfoLayout layout) : base("GoldInfoUI")
+    {
+        this.ctx = ctx;
+        var art = ctx.Services.Art;
+        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        PanelParts.Picture(this, "Coin", art, GoldInfoLayout.CoinPath, layout.Coin);
+        goldText = PanelParts.Label(this, "GoldText", layout.Gold, layout.FontSize, layout.Text, "$0", outline: layout.Outline, outlineWidth: 3);
+    }
+
+    public void Initialize(int gold) => UpdateGold(gold);
+
+    public void UpdateGold(int gold)
+    {
+        goldText.Text = "$" + NumberText.Plain(gold);
+        UIUtils.BounceText(ctx.Services.Tweens, goldText, 0.3f, 0.2f);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using BlockRogue.Abstractions;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.Timing;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>
+/// The developer line that tells tools where to click: "layout: {what} at X,Y" in window pixels,
+/// written once a control is shown and has come to rest, and again whenever it comes to rest
+/// somewhere else (a slide, a resized window). Nothing is built while nothing moves.
+/// </summary>
+internal sealed class PlaceReport
+{
+    private readonly UINode node;
+    private readonly string what;
+    private bool shown;
+    private bool logged;
+    private bool seen;
+    private Point previous;
+    private Point reported;
+
+    public PlaceReport(UINode node, string what, bool shown = true)
+    {
+        this.node = node;
+        this.what = what;
+        this.shown = shown;
+    }
+
+    /// <summary>Whether the control is meant to be clickable now; showing it again writes the line again.</summary>
+    public bool Shown
+    {
+        get => shown;
+        set
+        {
+            if (value && !shown) logged = false;
+            shown = value;
+            seen = false;
+        }
+    }
+
+    /// <summary>Once a frame.</summary>
+    public void Tick(Func<Vector2, Vector2> toWindow, ILogger log)
+    {
+        if (!shown || !node.ActiveInHierarchy)
+        {
+            seen = false;
+            return;
+        }
+        var w = toWindow(node.WorldPosition);
+        var at = new Point((int)MathF.Round(w.X), (int)MathF.Round(w.Y));
+        bool resting = seen && at == previous;
+        previous = at;
+        seen = true;
+        if (!resting || (logged && at == reported)) return;
+        logged = true;
+        reported = at;
+        log.Log($"layout: {what} at {at.X},{at.Y}");
+    }
+
+    /// <summary>World position (y up) to window pixels (y down) for a window <paramref name="screenHeight"/> pixels tall.</summary>
+    public static Vector2 FlipY(Vector2 world, float screenHeight) => new(world.X, screenHeight - world.Y);
+}
+
+/// <summary>The place reports of one panel, ticked every frame by a timed sequence that ends with the panel.</summary>
+internal sealed class PlaceReports
+{
+    private readonly List<PlaceReport> reports = new();
+    private readonly GameServices services;
+    private readonly Sequence watch;
+
+    public PlaceReports(GameServices services, UINode owner)
+    {
+        this.services = services;
+        ToWindow = world => PlaceReport.FlipY(world, services.UI.ScreenSize.Y);
+        watch = services.Scheduler.Start(Watch(), owner.Name + " places");
+        owner.Destroyed += _ => services.Scheduler.Stop(watch);
+    }
+
+    /// <summary>World position to window pixels; by default y is flipped against the screen height.</summary>
+    public Func<Vector2, Vector2> ToWindow { get; set; }
+
+    public PlaceReport Add(UINode node, string what, bool shown = true)
+    {
+        var report = new PlaceReport(node, what, shown);
+        reports.Add(report);
+        return report;
+    }
+
+    private IEnumerator Watch()
+    {
+        while (true)
+        {
+            yield return null;
+            for (int i = 0; i < reports.Count; i++) reports[i].Tick(ToWindow, services.Log);
+        }
+    }
+}

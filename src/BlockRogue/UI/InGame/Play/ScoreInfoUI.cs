@@ -1,0 +1,132 @@
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>
+/// The stage score with a bar towards the target while playing, and a one-line prompt while
+/// choosing a stage or shopping. Slides along Y in the desktop layout; static on mobile.
+/// </summary>
+public sealed class ScoreInfoUI : UINode
+{
+    public const float insidePositionY = 80f;
+    public const float outsidePositionOffsetY = 540f;
+    public const float duration = 0.2f;
+    public const string SelectingPrompt = "선택하세요!";
+    public const string ShoppingPrompt = "구매하세요!";
+
+    private readonly ScreenContext ctx;
+    private readonly UINode playingContent;
+    private readonly NumberLabel score;
+    private readonly NumberLabel target;
+    private Tween? barFill;
+
+    public readonly UILabel currentScoreText;
+    public readonly UILabel scoreAtLeastText;
+    public readonly UILabel descriptionText;
+    public readonly UIImage scoreSlider;
+    public int scoreAtLeast;
+
+    public ScoreInfoUI(ScreenContext ctx, ScoreInfoLayout layout) : base("ScoreInfoUI")
+    {
+        this.ctx = ctx;
+        var art = ctx.Services.Art;
+        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+        var size = layout.Panel.Size;
+
+        playingContent = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Playing")));
+        PanelParts.Label(playingContent, "ScoreCaption", layout.ScoreCaption, layout.CaptionFontSize, layout.Caption, "현재 점수");
+        currentScoreText = PanelParts.Label(playingContent, "CurrentScoreText", layout.Score, layout.ScoreFontSize, layout.Ink);
+        // The bar's rounded track clips the fill, so a thin fill keeps the round ends.
+        var track = PanelParts.Frame(playingContent, "ScoreSliderTrack", art, GameArt.RoundedSquarePath, layout.Bar, layout.BarTrack, 5f);
+        track.IsMask = true;
+        scoreSlider = Spot.At(0, 0, layout.Bar.Size.X, layout.Bar.Size.Y).Place(track.Add(new UIImage("ScoreSlider")
+        {
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 0,
+            Color = layout.BarFill,
+            RaycastTarget = false,
+        }));
+        PanelParts.Label(playingContent, "ScoreAtLeastCaption", layout.TargetCaption, layout.CaptionFontSize, layout.Caption, "목표 점수",
+            HorizontalAlignment.Left);
+        scoreAtLeastText = PanelParts.Label(playingContent, "ScoreAtLeastText", layout.Target, layout.TargetFontSize, layout.Ink,
+            alignment: HorizontalAlignment.Right);
+        descriptionText = PanelParts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
+        descriptionText.SetActive(false);
+
+        score = new NumberLabel(currentScoreText, NumberText.Score);
+        target = new NumberLabel(scoreAtLeastText, NumberText.Score);
+        score.Show(0);
+        target.Show(0);
+    }
+
+    private TweenManager Tweens => ctx.Services.Tweens;
+
+    public void InitializePlaying(int currentScore, int scoreAtLeast)
+    {
+        ShowPlaying(true);
+        // The target first, so the bar measures the new score against the new stage.
+        UpdateScoreAtLeast(scoreAtLeast);
+        UpdateScore(currentScore);
+    }
+
+    public void InitializeSelecting() => ShowPrompt(SelectingPrompt);
+
+    public void InitializeShopping() => ShowPrompt(ShoppingPrompt);
+
+    private void ShowPrompt(string prompt)
+    {
+        ShowPlaying(false);
+        descriptionText.Text = prompt;
+        UIUtils.BounceText(Tweens, descriptionText, 0.3f, 0.2f);
+    }
+
+    private void ShowPlaying(bool playing)
+    {
+        playingContent.SetActive(playing);
+        currentScoreText.SetActive(playing);
+        scoreAtLeastText.SetActive(playing);
+        descriptionText.SetActive(!playing);
+    }
+
+    /// <summary>The score label with a bounce, and the bar towards score ÷ target (a new fill stops the running one).</summary>
+    public void UpdateScore(int score)
+    {
+        this.score.Show(score);
+        UIUtils.BounceText(Tweens, currentScoreText, 0.3f, 0.2f);
+        float fraction = scoreAtLeast > 0 ? (float)((double)score / scoreAtLeast) : 0f;
+        // Past the target the bar is simply full; holding 1.5 would only delay its next fall.
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        barFill?.Kill();
+        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad);
+    }
+
+    public void UpdateScoreAtLeast(int scoreAtLeast)
+    {
+        this.scoreAtLeast = scoreAtLeast;
+        target.Show(scoreAtLeast);
+    }
+
+    public void SetUIColor(Color uiColor)
+    {
+        UIUtils.SetImageColorByScalar(Tweens, scoreSlider, uiColor, 1f, 0.5f);
+        UIUtils.SetTextColorByScalar(Tweens, currentScoreText, uiColor, 0.1f);
+        UIUtils.SetTextColorByScalar(Tweens, descriptionText, uiColor, 1f / 30f);
+    }
+
+    public void OpenScoreInfoUI()
+    {
+        if (ctx.IsMobile) return;
+        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
+    }
+
+    public void CloseScoreInfoUI()
+    {
+        if (ctx.IsMobile) return;
+        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Collections;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.ScriptableData;
+using BlockRogue.Timing;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>
+/// Where the run stands: chapter and stage with the stage's rules while playing (pulsing when a rule
+/// fires, shaking while one is about to), an endless banner while shopping or choosing a stage.
+/// Slides along Y in the desktop layout; static on mobile.
+/// </summary>
+public sealed class StageInfoUI : UINode
+{
+    public const float insidePositionY = 271f;
+    public const float outsidePositionOffsetY = 540f;
+    public const float duration = 0.2f;
+    public const string ShoppingBanner = "SHOP · SHOP ·";
+    public const string SelectingBanner = "SELECT STAGE ·";
+    public const int ShoppingBannerSize = 35;
+    public const int SelectingBannerSize = 33;
+
+    private static readonly Color Red = new(255, 0, 0);
+
+    private readonly ScreenContext ctx;
+    private readonly StageInfoLayout layout;
+    private readonly UILabel noRulesText;
+    private Sequence? banner;
+    private Tween? warningReturn;
+    private Tween? warningColorReturn;
+
+    public readonly UIImage chapterStageTextLayout;
+    public readonly UIImage stageDescriptionTextLayout;
+    public readonly UIImage scrollingTextMask;
+    public readonly UILabel chapterText;
+    public readonly UILabel stageText;
+    public readonly UILabel chapterStageText;
+    public readonly UILabel stageDescriptionText;
+    public TweenSequence? currentWarningSequence;
+    public bool isBlockWarning;
+    public bool isWarning;
+
+    public StageInfoUI(ScreenContext ctx, StageInfoLayout layout) : base("StageInfoUI")
+    {
+        this.ctx = ctx;
+        this.layout = layout;
+        var art = ctx.Services.Art;
+        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+
+        chapterStageTextLayout = PanelParts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
+        chapterText = Row(layout.ChapterRow, "Chapter", "챕터");
+        stageText = Row(layout.StageRow, "Stage", "스테이지");
+        chapterStageText = PanelParts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
+            outline: layout.Outline, outlineWidth: 3);
+
+        stageDescriptionTextLayout = PanelParts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
+            layout.DescriptionColor, 2.4f);
+        var box = layout.Description.Size;
+        stageDescriptionText = PanelParts.Label(stageDescriptionTextLayout, "StageDescriptionText", Spot.At(0, 0, box.X - 24, box.Y - 16),
+            layout.DescriptionFontSize, layout.Text, outline: layout.Outline);
+        stageDescriptionText.WordWrap = true;
+        stageDescriptionText.LineSpacing = 1.1f;
+        noRulesText = PanelParts.Label(stageDescriptionTextLayout, "NoRulesText", Spot.At(0, 0, box.X - 24, box.Y - 16),
+            layout.DescriptionFontSize, layout.Placeholder, RuleText.None);
+        noRulesText.SetActive(false);
+
+        // The banner runs inside the rules box, clipped to its rounded shape.
+        scrollingTextMask = Spot.At(0, 0, box.X, box.Y).Place(stageDescriptionTextLayout.Add(new UIImage("ScrollingTextMask", art.Get(GameArt.RoundedSquarePath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 2.4f,
+            IsMask = true,
+            ShowMaskGraphic = false,
+            RaycastTarget = false,
+        }));
+        for (int i = 0; i < layout.BannerLabels; i++)
+        {
+            float x = (i - (layout.BannerLabels - 1) / 2f) * layout.BannerSpacing;
+            PanelParts.Label(scrollingTextMask, "ScrollingText" + i, Spot.At(x, 0, layout.BannerSpacing, box.Y), ShoppingBannerSize, layout.Text,
+                outline: layout.Outline, outlineWidth: 3);
+        }
+        scrollingTextMask.SetActive(false);
+    }
+
+    private UILabel Row(Spot row, string name, string caption)
+    {
+        var node = row.Place(chapterStageTextLayout.Add(new UINode(name + "Row")));
+        float w = row.Size.X, h = row.Size.Y, captionW = w * layout.CaptionShare;
+        PanelParts.Label(node, name + "Caption", Spot.At(-w / 2 + captionW / 2, 0, captionW, h), layout.CaptionFontSize, layout.Caption, caption,
+            HorizontalAlignment.Right);
+        return PanelParts.Label(node, name + "Text", Spot.At(captionW + 6 + (w - captionW - 6) / 2 - w / 2, 0, w - captionW - 6, h),
+            layout.CaptionFontSize + 4, layout.Text, "-", HorizontalAlignment.Left, layout.Outline);
+    }
+
+    private TweenManager Tweens => ctx.Services.Tweens;
+
+    /// <summary>The banner moves this far per second (layout units).</summary>
+    public float BannerSpeed => layout.BannerSpeed;
+
+    /// <summary>A banner label that passes this far left jumps to the right end of the row.</summary>
+    public float BannerWrap => layout.BannerLabels * layout.BannerSpacing / 2f;
+
+    public void InitializePlaying(int chapterIndex, int stageIndex, StageData stageData)
+    {
+        SetActive(true);
+        StopBanner();
+        scrollingTextMask.SetActive(false);
+        UpdateChapter(chapterIndex);
+        UpdateStage(stageIndex);
+        UpdateChapterStage(chapterIndex, stageIndex);
+        UpdateStageDescriptionText(RuleText.Names(stageData));
+        // A shake left over from the last stage would run on with nothing left to stop it.
+        isBlockWarning = false;
+        isWarning = false;
+        StopWarningSequence();
+    }
+
+    public void InitializeShopping()
+    {
+        StopBanner();
+        PlayScrollingTextAnimation(ShoppingBanner, ShoppingBannerSize);
+    }
+
+    public void InitializeSelecting()
+    {
+        StopBanner();
+        PlayScrollingTextAnimation(SelectingBanner, SelectingBannerSize);
+    }
+
+    public void UpdateChapter(int chapter) => chapterText.Text = NumberText.Plain(chapter);
+
+    public void UpdateStage(int stage) => stageText.Text = NumberText.Plain(stage);
+
+    public void UpdateChapterStage(int chapter, int stage) => chapterStageText.Text = NumberText.Plain(chapter) + "-" + NumberText.Plain(stage);
+
+    /// <summary>One rule a line; a comma inside a rule's name breaks it onto the next line.</summary>
+    public void UpdateStageDescriptionText(string[] debuffTexts)
+    {
+        var text = RuleText.Format(debuffTexts, "\n");
+        stageDescriptionText.Text = text;
+        stageDescriptionText.SetActive(true);
+        noRulesText.SetActive(RuleText.IsBlank(text));
+    }
+
+    public void PlayScrollingTextAnimation(string text, int fontSize)
+    {
+        scrollingTextMask.SetActive(true);
+        stageDescriptionText.SetActive(false);
+        noRulesText.SetActive(false);
+        for (int i = 0; i < scrollingTextMask.ChildCount; i++)
+        {
+            if (scrollingTextMask.GetChild(i) is not UILabel label) continue;
+            label.Text = text;
+            label.FontSize = fontSize;
+        }
+        UIUtils.BounceText(Tweens, scrollingTextMask, 0.3f, 0.2f);
+        StopBanner();
+        banner = ctx.Services.Scheduler.Start(Scroll(), "StageInfoUI banner");
+    }
+
+    private IEnumerator Scroll()
+    {
+        while (!IsDestroyed)
+        {
+            yield return null;
+            float dx = layout.BannerSpeed * ctx.Services.DeltaTime();
+            float wrap = BannerWrap;
+            for (int i = 0; i < scrollingTextMask.ChildCount; i++)
+            {
+                var label = scrollingTextMask.GetChild(i);
+                var p = label.AnchoredPosition;
+                p.X -= dx;
+                // A whole row further on, so the labels keep their spacing exactly.
+                if (p.X < -wrap) p.X += 2 * wrap;
+                label.AnchoredPosition = p;
+            }
+        }
+    }
+
+    private void StopBanner()
+    {
+        ctx.Services.Scheduler.Stop(banner);
+        banner = null;
+    }
+
+    /// <summary>A rule fired: the rules text swells and flashes red once.</summary>
+    public void ProcessStageEffectAnimation()
+    {
+        var label = stageDescriptionText;
+        var sequence = Tweens.Sequence(label)
+            .Append(label.TweenScale(Tweens, 1.2f, 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo))
+            .Join(label.TweenColor(Tweens, Red, 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo));
+        sequence.OnComplete(() =>
+        {
+            if (label.IsDestroyed) return;
+            label.TweenScale(Tweens, 1f, 0.2f);
+            label.TweenColor(Tweens, Color.White, 0.1f);
+        });
+    }
+
+    /// <summary>Shakes the rules text (red) until neither the dragged block nor an interval rule wants it.</summary>
+    public void StartWarningStageEffectAnimation(bool isBlockRelated)
+    {
+        if (isBlockRelated) isBlockWarning = true;
+        else isWarning = true;
+        var label = stageDescriptionText;
+        if (currentWarningSequence != null)
+        {
+            // Replaced, not ended: the new shake starts from the rest place at once.
+            var old = currentWarningSequence;
+            currentWarningSequence = null;
+            old.OnKill(null);
+            old.Kill();
+        }
+        warningReturn?.Kill();
+        warningColorReturn?.Kill();
+        label.AnchoredPosition = Vector2.Zero;
+        var sequence = Tweens.Sequence(label)
+            .Append(label.PunchAnchorPos(Tweens, new Vector2(5, 5), 0.6f, 10, 0.5f).SetLoops(-1).SetEase(Ease.InOutQuad))
+            .Join(label.TweenColor(Tweens, Red, 0.2f).SetEase(Ease.OutQuad));
+        sequence.OnKill(() =>
+        {
+            if (label.IsDestroyed) return;
+            warningReturn = label.TweenAnchorPos(Tweens, Vector2.Zero, 0.1f);
+            warningColorReturn = label.TweenColor(Tweens, Color.White, 0.1f);
+        });
+        currentWarningSequence = sequence;
+    }
+
+    public void StopWarningStageEffectAnimation(bool isBlockRelated)
+    {
+        if (isBlockRelated) isBlockWarning = false;
+        else isWarning = false;
+        if (currentWarningSequence != null && !isBlockWarning && !isWarning) StopWarningSequence();
+    }
+
+    private void StopWarningSequence()
+    {
+        var sequence = currentWarningSequence;
+        currentWarningSequence = null;
+        sequence?.Kill();
+    }
+
+    public void SetUIColor(Color uiColor)
+    {
+        UIUtils.SetImageColorByScalar(Tweens, chapterStageTextLayout, uiColor, 0.75f, 0.5f);
+        UIUtils.SetImageColorByScalar(Tweens, stageDescriptionTextLayout, uiColor, 0.75f, 0.5f);
+    }
+
+    public void OpenStageInfoUI()
+    {
+        if (ctx.IsMobile) return;
+        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
+    }
+
+    public void CloseStageInfoUI()
+    {
+        if (ctx.IsMobile) return;
+        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
+    }
+
+    protected override void OnDestroyed() => StopBanner();
+}

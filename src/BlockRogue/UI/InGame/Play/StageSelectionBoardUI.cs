@@ -1,0 +1,100 @@
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.ScriptableData;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>
+/// The two stages offered after the shop, side by side in a frame that is red before a boss stage
+/// and green otherwise. Each card rocks idly and is the button that picks its stage.
+/// </summary>
+public sealed class StageSelectionBoardUI : UINode
+{
+    public const float windowsInsidePositionY = -128f;
+    public const float mobileInsidePositionY = 325f;
+    public const float outsidePositionOffsetY = -1080f;
+    public const float duration = 0.2f;
+    public const string GREEN_COLOR = "10D275";
+    public const string RED_COLOR = "D2101B";
+    public const string Title = "스테이지를 선택하세요";
+
+    private readonly ScreenContext ctx;
+    private readonly PlaceReports places;
+    private readonly PlaceReport[] choicePlaces;
+    private readonly TweenSequence?[] wobbles;
+
+    public readonly NextStageChoiceUI[] nextStageChoiceUI;
+    public readonly UIImage outerLayout;
+
+    public StageSelectionBoardUI(ScreenContext ctx, StageSelectionBoardLayout layout) : base("StageSelectionBoardUI")
+    {
+        this.ctx = ctx;
+        var art = ctx.Services.Art;
+        layout.Board.Place(this);
+        var size = layout.Board.Size;
+        // Children stand on the board's middle whatever its pivot.
+        var body = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Body")));
+        outerLayout = PanelParts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
+        if (layout.Title is { } title)
+            PanelParts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, Title, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
+
+        places = new PlaceReports(ctx.Services, this);
+        nextStageChoiceUI = new NextStageChoiceUI[layout.Choices.Length];
+        choicePlaces = new PlaceReport[layout.Choices.Length];
+        wobbles = new TweenSequence?[layout.Choices.Length];
+        for (int i = 0; i < nextStageChoiceUI.Length; i++)
+        {
+            nextStageChoiceUI[i] = body.Add(new NextStageChoiceUI(ctx, layout.Choice, layout.Choices[i], i));
+            choicePlaces[i] = places.Add(nextStageChoiceUI[i], "stage choice " + i, shown: false);
+        }
+
+        AnchoredPosition = new Vector2(AnchoredPosition.X, InsidePositionY + outsidePositionOffsetY);
+        SetActive(false);
+    }
+
+    public float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
+
+    /// <summary>World position to window pixels, for the developer line of each choice.</summary>
+    public Func<Vector2, Vector2> ToWindow
+    {
+        get => places.ToWindow;
+        set => places.ToWindow = value;
+    }
+
+    public void Initialize(StageData?[] nextStageChoices, int currentStageIndex)
+    {
+        SetActive(true);
+        if (nextStageChoices == null || nextStageChoices.Length != nextStageChoiceUI.Length)
+        {
+            ctx.Services.Log.Log("length of nextStageChoices and nextStageChoiceUI is different");
+            return;
+        }
+        for (int i = 0; i < nextStageChoiceUI.Length; i++)
+        {
+            var panel = nextStageChoiceUI[i];
+            var stage = nextStageChoices[i];
+            // An empty offer has no card to pick.
+            panel.SetActive(stage != null);
+            if (stage != null) panel.Initialize(stage);
+            wobbles[i]?.Kill();
+            float delay = i == 0 ? 0f : 1f + 2f * (float)ctx.Services.Cosmetic.NextDouble();
+            wobbles[i] = UIUtils.PlaySlowShakeAnimation(ctx.Services.Tweens, panel, 0.5f, 4f, delay);
+        }
+        outerLayout.Color = UIUtils.HexToColor(currentStageIndex == 3 ? RED_COLOR : GREEN_COLOR, ctx.Services.Log);
+    }
+
+    public void OpenStageSelectionBoardUI(Color uiColor)
+    {
+        SetActive(true);
+        UIUtils.OpenUI(ctx.Services.Tweens, this, "Y", InsidePositionY, duration);
+        foreach (var choice in nextStageChoiceUI) choice.SetLayoutsColor(uiColor);
+        foreach (var place in choicePlaces) place.Shown = true;
+    }
+
+    public void CloseStageSelectionBoardUI()
+    {
+        foreach (var place in choicePlaces) place.Shown = false;
+        UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration);
+    }
+}

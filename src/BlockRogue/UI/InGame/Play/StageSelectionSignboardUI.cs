@@ -1,0 +1,53 @@
+using BlockRogue.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Play;
+
+/// <summary>"chapter - stage" and the call to choose, over the stage choices; its frame turns red before a boss. Desktop layout only.</summary>
+public sealed class StageSelectionSignboardUI : UINode
+{
+    public const float insidePositionY = 280f;
+    public const float outsidePositionOffsetY = 540f;
+    public const float duration = 0.2f;
+    public const string GREEN_COLOR = "10D275";
+    public const string RED_COLOR = "D2101B";
+
+    private readonly ScreenContext ctx;
+
+    public readonly UILabel stageSelectionSignboardText;
+    public readonly UIImage outerLayout;
+
+    public StageSelectionSignboardUI(ScreenContext ctx, StageSelectionSignboardLayout layout) : base("StageSelectionSignboardUI")
+    {
+        this.ctx = ctx;
+        var art = ctx.Services.Art;
+        layout.Board.Place(this);
+        AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY + outsidePositionOffsetY);
+        var size = layout.Board.Size;
+        outerLayout = PanelParts.FramedBox(this, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
+        stageSelectionSignboardText = PanelParts.Label(this, "StageSelectionSignboardText", Spot.At(0, 2, size.X - 40, size.Y - 20), layout.FontSize,
+            layout.Text, outline: layout.Outline, outlineWidth: 3);
+        stageSelectionSignboardText.LineSpacing = 1.1f;
+        // Only the desktop layout shows it: it waits off screen until the first open.
+        SetActive(false);
+    }
+
+    public void Initialize(int currentChapterIndex, int currentStageIndex)
+    {
+        stageSelectionSignboardText.Text = NumberText.Plain(currentChapterIndex) + " - " + NumberText.Plain(currentStageIndex) + "\n스테이지를 선택하세요";
+        outerLayout.Color = UIUtils.HexToColor(currentStageIndex == 3 ? RED_COLOR : GREEN_COLOR, ctx.Services.Log);
+    }
+
+    public void OpenStageSelectionSignboardUI()
+    {
+        if (ctx.IsMobile) return;
+        SetActive(true);
+        UIUtils.OpenUI(ctx.Services.Tweens, this, "Y", insidePositionY, duration);
+    }
+
+    public void CloseStageSelectionSignboardUI()
+    {
+        if (ctx.IsMobile) return;
+        UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
+    }
+}

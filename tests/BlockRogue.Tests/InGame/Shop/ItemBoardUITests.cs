@@ -54,11 +54,14 @@ public class ItemBoardUITests : IDisposable
         for (int i = 0; i < ItemBoardUI.CardCount; i++)
         {
             Assert.Equal(shown[i] == '1', Card(i).ActiveSelf);
+            Assert.Same(Card(i), board.FindDescendant("Card" + i));
             Assert.Same(i < 2 ? board.itemShowcaseTransform : i < 4 ? board.boostShowcaseTransform : board.blockShowcaseTransform, Card(i).Parent);
             if (stock[i] is { } item)
             {
                 Assert.Equal(item.itemName, Card(i).NameLabel.Text);
                 Assert.Equal("$3", Card(i).PriceLabel.Text);
+                Assert.Equal("희귀", Card(i).RarityName.Text);
+                Assert.Equal(UIUtils.rarityColors[ItemRarity.RARE], Card(i).RarityTag.Color);
             }
         }
         var colours = new[] { ItemType.ITEM, ItemType.BOOST, ItemType.ADD_BLOCK };

@@ -83,9 +83,14 @@ public class ItemSetUITests : IDisposable
     [Fact]
     public void AnEmptyBarShowsNoIconAndZeroAgainstTheMaximum()
     {
-        Make().Initialize(new List<ItemData>(), 5, -1);
+        Make();
+        Assert.Equal("0/5", bar.itemCountText.Text);
+        Assert.NotNull(bar.FindDescendant("Slot4"));
+        bar.Initialize(Items(2), 5, -1);
+        bar.Initialize(new List<ItemData>(), 5, -1);
         Assert.Empty(bar.itemIcons);
         Assert.Equal("0/5", bar.itemCountText.Text);
+        Assert.Equal(-300f, bar.FindDescendant("Slot0")!.AnchoredPosition.X);
     }
 
     [Fact]

@@ -100,6 +100,11 @@ public sealed record ShowcaseCardLayout
     public required Vector2 PriceSize { get; init; }
     public required float PriceFontSize { get; init; }
 
+    /// <summary>The little tag in the rarity colour with the rarity's name.</summary>
+    public required Vector2 RarityPosition { get; init; }
+    public Vector2 RaritySize { get; init; } = new(84, 30);
+    public float RarityFontSize { get; init; } = 20;
+
     /// <summary>Scale of a hovered card (1: no hover growth).</summary>
     public float HoverScale { get; init; } = 1.04f;
 
@@ -117,6 +122,7 @@ public sealed record ShowcaseCardLayout
         PricePosition = new Vector2(0, -124),
         PriceSize = new Vector2(112, 48),
         PriceFontSize = 30,
+        RarityPosition = new Vector2(0, 158),
     };
 
     public static readonly ShowcaseCardLayout Mobile = new()
@@ -133,6 +139,7 @@ public sealed record ShowcaseCardLayout
         PricePosition = new Vector2(62, -42),
         PriceSize = new Vector2(120, 48),
         PriceFontSize = 32,
+        RarityPosition = new Vector2(-88, 66),
         HoverScale = 1f,
     };
 }

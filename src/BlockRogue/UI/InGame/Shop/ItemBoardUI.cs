@@ -437,7 +437,8 @@ public sealed class ItemBoardUI : UINode
             focusRing.SetActive(false);
             return;
         }
-        focusRing.SetParent(target);
+        // Behind what it circles, so it frames the card or button without covering its face.
+        focusRing.SetParent(target, 0);
         focusRing.StretchToParent(-layout.FocusPadding);
         focusRing.SetActive(true);
     }

@@ -57,8 +57,8 @@ public sealed class ItemDescriptionUI : UINode
         Header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
 
         float badgeX = layout.BadgeSize.X * 0.5f + 8;
-        (TypeBadge, TypeName) = MakeBadge(services, "TypeBadge", layout, -badgeX);
-        (RarityBadge, RarityName) = MakeBadge(services, "RarityBadge", layout, badgeX);
+        (TypeBadge, TypeName) = ShopWidgets.Tag(Header, "TypeBadge", services.Art, layout.BadgeSize, new Vector2(-badgeX, 0), layout.BadgeFontSize);
+        (RarityBadge, RarityName) = ShopWidgets.Tag(Header, "RarityBadge", services.Art, layout.BadgeSize, new Vector2(badgeX, 0), layout.BadgeFontSize);
 
         Text = Add(new UILabel("Text")
         {
@@ -73,21 +73,6 @@ public sealed class ItemDescriptionUI : UINode
         Text.AnchoredPosition = new Vector2(0, -layout.HeaderHeight * 0.5f);
         Outline.Fit = Text;
         Body.Fit = Text;
-    }
-
-    private (UIImage badge, UILabel name) MakeBadge(GameServices s, string name, ItemDescriptionLayout layout, float x)
-    {
-        var badge = ShopWidgets.Frame(Header, name, s.Art, GameArt.RoundedSquarePath, Color.White, 5f, layout.BadgeSize, new Vector2(x, 0));
-        var label = badge.Add(new UILabel("Label")
-        {
-            FontSize = layout.BadgeFontSize,
-            Color = Color.White,
-            OutlineColor = ShopPalette.TextOutline,
-            OutlineWidth = 1.5f,
-            WordWrap = false,
-        });
-        label.StretchToParent();
-        return (badge, label);
     }
 
     public TextBackdrop Outline { get; }

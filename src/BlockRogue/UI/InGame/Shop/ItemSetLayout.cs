@@ -47,6 +47,9 @@ public sealed record ItemSetLayout
     public float CounterFontSize { get; init; } = 36;
     public float OverlayFontSize { get; init; } = 34;
 
+    /// <summary>Slots shown before the run's first rebuild (the run's default maximum).</summary>
+    public int StartingSlots { get; init; } = 5;
+
     public static readonly ItemSetLayout Desktop = new()
     {
         Position = new Vector2(100, 440),

@@ -81,6 +81,9 @@ public sealed class ItemSetUI : UINode
 
         // The pop-up label's rest place as the icon template holds it.
         effectTextPos = layout.EffectTextPosition;
+
+        // Until the first rebuild the bar shows its empty slots and "0/5".
+        Initialize(Array.Empty<ItemData>(), layout.StartingSlots, -1);
     }
 
     private float ItemScale => ctx.IsMobile ? mobileItemScale : windowsItemScale;
@@ -160,7 +163,7 @@ public sealed class ItemSetUI : UINode
         float scale = ItemScale;
         for (int k = 0; k < count; k++)
         {
-            var mark = ShopWidgets.Frame(slotMarks, "Slot", ctx.Services.Art, GameArt.RoundedSquarePath, ShopPalette.BarSlot, 3f,
+            var mark = ShopWidgets.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath, ShopPalette.BarSlot, 3f,
                 layout.PictureSize, new Vector2(start + spacing * k, 0));
             mark.Scale = new Vector2(scale);
         }

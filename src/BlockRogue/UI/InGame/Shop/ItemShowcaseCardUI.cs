@@ -22,7 +22,7 @@ public sealed class ItemShowcaseCardUI : UINode
     private Tween? hoverTween;
     private bool hovered;
 
-    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index) : base("ItemCard " + index)
+    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index) : base("Card" + index.ToString(CultureInfo.InvariantCulture))
     {
         this.services = services;
         this.layout = layout;
@@ -69,6 +69,8 @@ public sealed class ItemShowcaseCardUI : UINode
         });
         PriceLabel.StretchToParent();
 
+        (RarityTag, RarityName) = ShopWidgets.Tag(Body, "RarityTag", services.Art, layout.RaritySize, layout.RarityPosition, layout.RarityFontSize);
+
         Button = Add(new UIImage("Button") { Color = Color.Transparent, RaycastTarget = true });
         Button.StretchToParent();
         Button.PointerEnter += OnEnter;
@@ -95,6 +97,9 @@ public sealed class ItemShowcaseCardUI : UINode
 
     /// <summary>Part 3.</summary>
     public UILabel PriceLabel { get; }
+
+    public UIImage RarityTag { get; }
+    public UILabel RarityName { get; }
 
     /// <summary>Part 4: the whole card's face answers the pointer.</summary>
     public UIImage Button { get; }
@@ -129,6 +134,8 @@ public sealed class ItemShowcaseCardUI : UINode
         SetImage(item);
         NameLabel.Text = item.itemName;
         PriceLabel.Text = "$" + item.cost.ToString(CultureInfo.InvariantCulture);
+        RarityTag.Color = UIUtils.rarityColors.TryGetValue(item.rarity, out var rarity) ? rarity : UIUtils.effectColors[ItemEffectType.OTHER];
+        RarityName.Text = UIUtils.itemRarityNames.TryGetValue(item.rarity, out var name) ? name : "";
         Description?.Initialize(item);
     }
 

@@ -22,6 +22,22 @@ internal static class ShopWidgets
         return image;
     }
 
+    /// <summary>A small rounded tag with an outlined one-line label; its colour is set by the caller.</summary>
+    public static (UIImage tag, UILabel label) Tag(UINode parent, string name, GameArt art, Vector2 size, Vector2 position, float fontSize)
+    {
+        var tag = Frame(parent, name, art, GameArt.RoundedSquarePath, Color.White, 6f, size, position);
+        var label = tag.Add(new UILabel("Label")
+        {
+            FontSize = fontSize,
+            Color = Color.White,
+            OutlineColor = ShopPalette.TextOutline,
+            OutlineWidth = 1.5f,
+            WordWrap = false,
+        });
+        label.StretchToParent();
+        return (tag, label);
+    }
+
     /// <summary>A one-line title in the sign's warm yellow with a dark outline.</summary>
     public static UILabel Title(UINode parent, string name, string text, float fontSize, float width, Vector2 position)
     {

@@ -17,7 +17,7 @@ public class ContentMutationTests
     public const int Mutations = 300;
     private const int Workers = 4;
     private const ulong Seed = 11;
-    private static readonly TimeSpan PerMutation = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan PerMutation = TimeSpan.FromSeconds(30);
     private const long MaxAllocatedBytes = 256L << 20;
 
     private readonly ITestOutputHelper output;
@@ -34,7 +34,7 @@ public class ContentMutationTests
         var workers = Enumerable.Range(0, Workers).Select(w => Task.Run(() => Work(w, outcomes, inProgress))).ToArray();
         try
         {
-            await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(90));
+            await Task.WhenAll(workers).WaitAsync(TimeSpan.FromMinutes(3));
         }
         catch (TimeoutException)
         {

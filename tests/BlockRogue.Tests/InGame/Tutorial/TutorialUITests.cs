@@ -207,10 +207,12 @@ public class TutorialUITests
         using var rig = new TutorialRig(steps);
         var showcase = rig.Control("ItemBoardUI", new Vector2(100, -100), new Vector2(900, 700));
         var section = rig.Control("ItemShowcase", new Vector2(-300, 0), new Vector2(280, 600), showcase);
-        rig.Control("Card0", new Vector2(0, 150), new Vector2(200, 160), section);
-        rig.Control("Card2", new Vector2(100, 150), new Vector2(200, 160), showcase);
-        rig.Control("Card4", new Vector2(300, 150), new Vector2(200, 160), showcase);
-        rig.Control("Card5", new Vector2(300, -150), new Vector2(200, 160), showcase);
+        var boosts = rig.Control("BoostShowcase", Vector2.Zero, new Vector2(280, 600), showcase);
+        var blocks = rig.Control("BlockShowcase", new Vector2(300, 0), new Vector2(280, 600), showcase);
+        rig.Control("ItemCard 0", new Vector2(0, 150), new Vector2(200, 160), section);
+        rig.Control("ItemCard 2", new Vector2(100, 150), new Vector2(200, 160), boosts);
+        rig.Control("ItemCard 4", new Vector2(0, 150), new Vector2(200, 160), blocks);
+        rig.Control("ItemCard 5", new Vector2(0, -150), new Vector2(200, 160), blocks);
         rig.Run(0.05f);
 
         // Highlighting it does not count; freeing it does.
@@ -241,7 +243,10 @@ public class TutorialUITests
     {
         using var rig = new TutorialRig(new[] { Talk("ItemSetUI", "ItemSetUI") });
         var bar = rig.Control("ItemSetUI", new Vector2(100, 440), new Vector2(800, 130));
-        rig.Control("Slot0", new Vector2(-300, 0), new Vector2(120, 120), bar);
+        var leaving = rig.Control("LeavingIcons", Vector2.Zero, Vector2.Zero, bar);
+        rig.Control("ItemIcon", new Vector2(200, 0), new Vector2(120, 120), leaving);
+        var icons = rig.Control("Icons", Vector2.Zero, Vector2.Zero, bar);
+        rig.Control("ItemIcon", new Vector2(-300, 0), new Vector2(120, 120), icons);
         rig.Run(0.05f);
 
         Assert.Equal(new Vector2(-200, 440), rig.UI.ClickableArea!.Value.Center);

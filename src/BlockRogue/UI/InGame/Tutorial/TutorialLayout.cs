@@ -42,6 +42,7 @@ public sealed record TutorialLayout
 
     public Color Shadow { get; init; } = new(12, 14, 28);
     public Color SpeechBox { get; init; } = new(255, 250, 236);
+    public Color SpeechBoxRim { get; init; } = new(214, 206, 186);
     public Color Text { get; init; } = new(40, 44, 70);
     public Color NextButton { get; init; } = new(255, 168, 38);
     public Color Frame { get; init; } = new(255, 214, 92);
@@ -71,8 +72,8 @@ public sealed record TutorialLayout
         NextButtonSize = new Vector2(140, 56),
         NextButtonFontSize = 28,
         NextButtonInset = new Vector2(-88, 36),
-        ShowcaseParts = new[] { "Card0", "Card2", "Card4", "Card5", null, "ItemShowcase" },
-        ItemBarPart = "Slot0",
+        ShowcaseParts = new[] { "ItemShowcase/ItemCard 0", "BoostShowcase/ItemCard 2", "BlockShowcase/ItemCard 4", "BlockShowcase/ItemCard 5", null, "ItemShowcase" },
+        ItemBarPart = "Icons/ItemIcon",
         HighlightCorrections = Array.Empty<NameCorrection>(),
         ClickCorrections = Array.Empty<NameCorrection>(),
     };

@@ -44,7 +44,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     public readonly UIImage highlightRect;
     public readonly UIImage shadow;
     public readonly UIImage highlightFrame;
-    public readonly UIImage textLayoutRect;
+    public readonly UINode textLayoutRect;
     public readonly UILabel descriptionText;
     public readonly ButtonUI nextButton;
     public readonly UINode clickableRect;
@@ -122,25 +122,28 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         characterRect.SizeDelta = layout.GuideSize;
         characterRect.AnchoredPosition = layout.GuideStart;
 
-        textLayoutRect = Add(new UIImage("SpeechBox", art.Get(GameArt.PanelPath))
-        {
-            Type = ImageType.Sliced,
-            Color = layout.SpeechBox,
-            RaycastTarget = false,
-        });
+        textLayoutRect = Add(new UINode("SpeechBox"));
         textLayoutRect.Pivot = new Vector2(0, 0.5f);
         textLayoutRect.SizeDelta = layout.SpeechBoxSize;
+        // The pointer towards the guide sits behind the bubble, so only its tip shows.
         var tail = textLayoutRect.Add(new UIImage("Tail", art.Get(GameArt.RoundedSquarePath))
         {
             Type = ImageType.Sliced,
             PixelsPerUnitMultiplier = 6f,
-            Color = layout.SpeechBox,
+            Color = layout.SpeechBoxRim,
             RaycastTarget = false,
             Rotation = 45,
         });
         tail.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
         tail.SizeDelta = new Vector2(layout.TailSize, layout.TailSize);
-        tail.AnchoredPosition = new Vector2(4, 0);
+        tail.AnchoredPosition = new Vector2(8, 0);
+        var bubble = textLayoutRect.Add(new UIImage("Bubble", art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            Color = layout.SpeechBox,
+            RaycastTarget = false,
+        });
+        bubble.StretchToParent();
 
         descriptionText = textLayoutRect.Add(new UILabel("DescriptionText")
         {
@@ -317,7 +320,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
             if (freeing && tutorial != null) tutorial.itemCount++;
             return ShowcasePart(node, count);
         }
-        if (name == TutorialTargets.ItemBar) return node.FindDescendant(layout.ItemBarPart) ?? node;
+        if (name == TutorialTargets.ItemBar) return Part(node, layout.ItemBarPart) ?? node;
         return node;
     }
 
@@ -329,8 +332,11 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     {
         var parts = layout.ShowcaseParts;
         var name = parts[Math.Clamp(count, 0, parts.Count - 1)];
-        return name == null ? showcase : showcase.FindDescendant(name) ?? showcase;
+        return name == null ? showcase : Part(showcase, name) ?? showcase;
     }
+
+    /// <summary>A part by its path under the element ("Icons/ItemIcon"), else by name anywhere below it.</summary>
+    private static UINode? Part(UINode element, string path) => element.FindChild(path) ?? element.FindDescendant(path);
 
     // ---- input -----------------------------------------------------------------------------------
 

@@ -209,10 +209,10 @@ public class TutorialUITests
         var section = rig.Control("ItemShowcase", new Vector2(-300, 0), new Vector2(280, 600), showcase);
         var boosts = rig.Control("BoostShowcase", Vector2.Zero, new Vector2(280, 600), showcase);
         var blocks = rig.Control("BlockShowcase", new Vector2(300, 0), new Vector2(280, 600), showcase);
-        rig.Control("ItemCard 0", new Vector2(0, 150), new Vector2(200, 160), section);
-        rig.Control("ItemCard 2", new Vector2(100, 150), new Vector2(200, 160), boosts);
-        rig.Control("ItemCard 4", new Vector2(0, 150), new Vector2(200, 160), blocks);
-        rig.Control("ItemCard 5", new Vector2(0, -150), new Vector2(200, 160), blocks);
+        rig.Control("Card0", new Vector2(0, 150), new Vector2(200, 160), section);
+        rig.Control("Card2", new Vector2(100, 150), new Vector2(200, 160), boosts);
+        rig.Control("Card4", new Vector2(0, 150), new Vector2(200, 160), blocks);
+        rig.Control("Card5", new Vector2(0, -150), new Vector2(200, 160), blocks);
         rig.Run(0.05f);
 
         // Highlighting it does not count; freeing it does.
@@ -243,10 +243,9 @@ public class TutorialUITests
     {
         using var rig = new TutorialRig(new[] { Talk("ItemSetUI", "ItemSetUI") });
         var bar = rig.Control("ItemSetUI", new Vector2(100, 440), new Vector2(800, 130));
-        var leaving = rig.Control("LeavingIcons", Vector2.Zero, Vector2.Zero, bar);
-        rig.Control("ItemIcon", new Vector2(200, 0), new Vector2(120, 120), leaving);
-        var icons = rig.Control("Icons", Vector2.Zero, Vector2.Zero, bar);
-        rig.Control("ItemIcon", new Vector2(-300, 0), new Vector2(120, 120), icons);
+        var marks = rig.Control("SlotMarks", Vector2.Zero, Vector2.Zero, bar);
+        rig.Control("Slot0", new Vector2(-300, 0), new Vector2(120, 120), marks);
+        rig.Control("Slot1", new Vector2(-150, 0), new Vector2(120, 120), marks);
         rig.Run(0.05f);
 
         Assert.Equal(new Vector2(-200, 440), rig.UI.ClickableArea!.Value.Center);

@@ -72,8 +72,8 @@ public sealed record TutorialLayout
         NextButtonSize = new Vector2(140, 56),
         NextButtonFontSize = 28,
         NextButtonInset = new Vector2(-88, 36),
-        ShowcaseParts = new[] { "ItemShowcase/ItemCard 0", "BoostShowcase/ItemCard 2", "BlockShowcase/ItemCard 4", "BlockShowcase/ItemCard 5", null, "ItemShowcase" },
-        ItemBarPart = "Icons/ItemIcon",
+        ShowcaseParts = new[] { "Card0", "Card2", "Card4", "Card5", null, "ItemShowcase" },
+        ItemBarPart = "Slot0",
         HighlightCorrections = Array.Empty<NameCorrection>(),
         ClickCorrections = Array.Empty<NameCorrection>(),
     };

@@ -1,6 +1,8 @@
 using BlockRogue.ScriptableData;
 using BlockRogue.UI;
+using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
+using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
 using static BlockRogue.Tests.Game.InGame.Shop.ShopFixture;
 
@@ -213,9 +215,29 @@ public class ItemBoardUITests : IDisposable
         board.ToWindowPixels = w => new Vector2(7, 9);
         board.Initialize(Stock("xxxxxx", "new"), 3);
         rig.Run(0.5f);
-        Assert.Empty(rig.Game.Log.Lines);
+        Assert.Equal(2, rig.Game.Log.Lines.Count(l => l.StartsWith("layout: button ", StringComparison.Ordinal) && l.EndsWith(" at 7,9", StringComparison.Ordinal)));
+        Assert.DoesNotContain(rig.Game.Log.Lines, l => l.StartsWith("layout: shop card ", StringComparison.Ordinal));
         rig.Run(0.5f);
         Assert.Equal(6, rig.Game.Log.Lines.Count(l => l.StartsWith("layout: shop card ", StringComparison.Ordinal) && l.EndsWith(" at 7,9", StringComparison.Ordinal)));
+
+        rig.Game.Log.Lines.Clear();
+        board.PurchaseItem(2);
+        board.CloseItemBoardUI();
+        rig.Run(0.5f);
+        Assert.Empty(rig.Game.Log.Lines);
+    }
+
+    [Fact]
+    public void AResizedWindowGetsTheLinesAgainWithTheNewPlaces()
+    {
+        Make().Initialize(Stock("xxxxxx"), 2);
+        OpenAndSettle();
+        rig.Game.Log.Lines.Clear();
+        rig.Game.Services.UI.Resize(new Vector2(960, 540));
+        rig.Run(0.1f);
+        var reroll = board.rerollButton.WorldPosition;
+        Assert.Contains($"layout: button ItemRerollButtonUI at {MathF.Round(reroll.X)},{MathF.Round(540 - reroll.Y)}", rig.Game.Log.Lines);
+        Assert.Equal(6, rig.Game.Log.Lines.Count(l => l.StartsWith("layout: shop card ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -253,6 +275,14 @@ public class ItemBoardUITests : IDisposable
         board.HandleKeys(ShopKeys.Press);
         Assert.Equal("OnItemRerollButtonUIPressed()", rig.Intents.Calls[^1]);
     }
+
+    [Theory]
+    [InlineData(false, ShopKeys.Next | ShopKeys.Press, Keys.Tab, Keys.Enter)]
+    [InlineData(true, ShopKeys.Previous | ShopKeys.Left, Keys.Tab, Keys.Left)]
+    [InlineData(false, ShopKeys.Up | ShopKeys.Down | ShopKeys.Right | ShopKeys.Press, Keys.Up, Keys.Down, Keys.Right, Keys.Space)]
+    [InlineData(false, ShopKeys.None, Keys.Escape, Keys.A)]
+    public void TheWindowsKeysMapOntoTheShopsKeys(bool shift, ShopKeys expected, params Keys[] pressed) =>
+        Assert.Equal(expected, ShopKeyMap.From(new PressedKeys(pressed), shift));
 
     [Fact]
     public void TheKeyboardSkipsBoughtCardsAndTheRingFollowsTheFocus()

@@ -3,6 +3,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -44,6 +45,10 @@ public sealed class ItemBoardUI : UINode
     private readonly UINode[] sections;
     private readonly UINode descriptionLayer;
     private readonly UIImage focusRing;
+    private readonly PlaceReports places;
+    private readonly PlaceReport rerollPlace;
+    private readonly PlaceReport nextStagePlace;
+    private readonly PlaceReport?[] cardPlaces = new PlaceReport?[CardCount];
     private Tween? slide;
     private int refreshGeneration;
     private int pendingRefresh;
@@ -54,7 +59,7 @@ public sealed class ItemBoardUI : UINode
         this.layout = layout;
         SizeDelta = layout.Size;
         AnchoredPosition = new Vector2(layout.X, InsidePositionY + outsidePositionOffsetY);
-        ToWindowPixels = world => new Vector2(world.X, ctx.Services.UI.ScreenSize.Y - world.Y);
+        places = new PlaceReports(ctx.Services, this);
 
         var art = ctx.Services.Art;
         var panel = Add(new UIImage("Panel", art.Get(GameArt.PanelPath))
@@ -87,6 +92,8 @@ public sealed class ItemBoardUI : UINode
             new ButtonLook(layout.ButtonSize, ShopPalette.NextStageButton, layout.ButtonFontSize), NextStageText));
         nextStageButton.AnchoredPosition = layout.NextStageButtonPosition;
         nextStageButton.SetOnClickMethod(ctx.Intents.OnNextStageButtonUIPressed);
+        rerollPlace = places.Add(rerollButton, "button " + RerollButtonName, shown: false);
+        nextStagePlace = places.Add(nextStageButton, "button " + NextStageButtonName, shown: false);
 
         // Descriptions are drawn over every card and button, so they live on a layer of their own.
         descriptionLayer = Add(new UINode("Descriptions") { BlocksRaycasts = false });
@@ -132,8 +139,16 @@ public sealed class ItemBoardUI : UINode
     /// <summary>A refresh is running; its cards take no presses until the last one has settled.</summary>
     public bool IsRefreshing => pendingRefresh > 0;
 
-    /// <summary>Maps a world position (screen pixels, y up) to window pixels for the developer lines.</summary>
-    public Func<Vector2, Vector2> ToWindowPixels { get; set; }
+    /// <summary>
+    /// Maps a world position (screen pixels, y up) to window pixels for the developer lines
+    /// "layout: button NAME at X,Y" and "layout: shop card I at X,Y", which are written whenever a
+    /// button or a card that takes presses comes to rest somewhere new (and after each fill or refresh).
+    /// </summary>
+    public Func<Vector2, Vector2> ToWindowPixels
+    {
+        get => places.ToWindow;
+        set => places.ToWindow = value;
+    }
 
     // ---- showcase ----
 
@@ -159,6 +174,8 @@ public sealed class ItemBoardUI : UINode
             currentItemUIs[i]?.Description?.Destroy();
             currentItemUIs[i]?.Destroy();
             currentItemUIs[i] = null;
+            if (cardPlaces[i] is { } place) place.Shown = false;
+            cardPlaces[i] = null;
         }
         refreshGeneration++;
         pendingRefresh = 0;
@@ -192,7 +209,7 @@ public sealed class ItemBoardUI : UINode
                 UIUtils.PlaySlowShakeAnimation(Tweens, card.Picture, 5f, 3f, ctx.Services.Cosmetic.NextSingle() * 3f);
             }
         }
-        if (IsOpen) ReportCards();
+        UpdatePlaces();
     }
 
     // Under the card, kept inside the board's width.
@@ -215,6 +232,7 @@ public sealed class ItemBoardUI : UINode
     {
         int generation = ++refreshGeneration;
         pendingRefresh = 0;
+        HideCardPlaces();
         // No card answers until it shows what a press would buy.
         foreach (var card in currentItemUIs)
             if (card != null) card.AcceptsInput = false;
@@ -260,7 +278,7 @@ public sealed class ItemBoardUI : UINode
         foreach (var card in currentItemUIs)
             if (card != null) card.AcceptsInput = true;
         UpdateFocusRing();
-        if (IsOpen) ReportCards();
+        UpdatePlaces();
     }
 
     public void PurchaseItem(int idx)
@@ -271,6 +289,7 @@ public sealed class ItemBoardUI : UINode
             return;
         }
         card.AcceptsInput = false;
+        if (cardPlaces[idx] is { } place) place.Shown = false;
         card.TweenScale(Tweens, 0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => card.Alpha = 0f);
     }
 
@@ -287,7 +306,7 @@ public sealed class ItemBoardUI : UINode
         slide = UIUtils.OpenUI(Tweens, this, "Y", InsidePositionY, duration)?.OnComplete(() =>
         {
             IsOpen = true;
-            ReportLayout();
+            UpdatePlaces();
         });
     }
 
@@ -295,34 +314,31 @@ public sealed class ItemBoardUI : UINode
     {
         slide?.Kill();
         IsOpen = false;
+        UpdatePlaces();
         slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration);
     }
 
     // ---- developer lines ----
 
-    /// <summary>Writes where the buttons and the cards that take presses are, in window pixels (after a resize, too).</summary>
-    public void ReportLayout()
+    // Which places are reported: the buttons while the board is in, the cards that take presses
+    // once no refresh runs. Showing one again writes its line again.
+    private void UpdatePlaces()
     {
-        if (!IsOpen) return;
-        Report("button " + RerollButtonName, rerollButton);
-        Report("button " + NextStageButtonName, nextStageButton);
-        ReportCards();
-    }
-
-    private void ReportCards()
-    {
-        if (IsRefreshing) return;
+        rerollPlace.Shown = IsOpen;
+        nextStagePlace.Shown = IsOpen;
         for (int i = 0; i < CardCount; i++)
-            if (currentItemUIs[i] is { IsAvailable: true } card)
-                Report("shop card " + i.ToString(CultureInfo.InvariantCulture), card);
+        {
+            var card = currentItemUIs[i];
+            if (card == null) continue;
+            var place = cardPlaces[i] ??= places.Add(card, "shop card " + i.ToString(CultureInfo.InvariantCulture), shown: false);
+            place.Shown = IsOpen && !IsRefreshing && card.IsAvailable;
+        }
     }
 
-    private void Report(string what, UINode node)
+    private void HideCardPlaces()
     {
-        var at = ToWindowPixels(node.WorldPosition);
-        ctx.Services.Log.Log("layout: " + what + " at " +
-            ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture) + "," +
-            ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+        foreach (var place in cardPlaces)
+            if (place != null) place.Shown = false;
     }
 
     // ---- keyboard ----
@@ -376,6 +392,9 @@ public sealed class ItemBoardUI : UINode
         }
         return used;
     }
+
+    /// <summary>The same from the window's presses of this frame (<see cref="ShopKeyMap"/>).</summary>
+    public bool HandleKeys(IKeyPresses pressed, bool shiftHeld) => HandleKeys(ShopKeyMap.From(pressed, shiftHeld));
 
     private int Move(int from, ShopKeys keys)
     {

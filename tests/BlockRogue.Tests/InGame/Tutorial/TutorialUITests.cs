@@ -296,4 +296,17 @@ public class TutorialUITests
         rig.Click(Vector2.Zero);
         Assert.Equal(new[] { "BoardUI" }, rig.Clicked);
     }
+
+    [Fact]
+    public void AStepAtRestAllocatesNothingPerFrame()
+    {
+        using var rig = new TutorialRig(new[] { Talk("DeckButtonUI", "DeckButtonUI"), Talk() });
+        rig.Control("DeckButtonUI", new Vector2(300, -200), new Vector2(120, 120));
+        rig.Run(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(0.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -498,8 +498,9 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
 
     private RectF Corrected(RectF r, UINode element, IReadOnlyList<NameCorrection> corrections)
     {
-        foreach (var fix in corrections)
+        for (int i = 0; i < corrections.Count; i++)
         {
+            var fix = corrections[i];
             if (!fix.Matches(element, stepIndex)) continue;
             var c = r.Center;
             c = fix.AxisX ? new Vector2(fix.Value, c.Y) : new Vector2(c.X, fix.Value);

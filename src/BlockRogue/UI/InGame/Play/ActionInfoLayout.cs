@@ -43,10 +43,10 @@ public sealed record ActionInfoLayout(
     };
 
     public static readonly ActionInfoLayout Mobile = new(
-        Panel: Spot.At(0, 590, 1056, 104),
-        ChipBox: Spot.At(-346, 0, 336, 84),
-        MultiplierBox: Spot.At(-2, 0, 336, 84),
-        ProductBox: Spot.At(342, 0, 340, 84),
+        Panel: Spot.At(0, 597, 1056, 98),
+        ChipBox: Spot.At(-346, 0, 336, 80),
+        MultiplierBox: Spot.At(-2, 0, 336, 80),
+        ProductBox: Spot.At(342, 0, 340, 80),
         ChipFontSize: 46,
         ProductFontSize: 46,
         CaptionFontSize: 18)

@@ -129,11 +129,12 @@ public sealed class ActionInfoUI : UINode
     {
         ctx.Services.Scheduler.Stop(chipCount);
         // The values are taken now: the move's map may be reused once the call returns.
+        var lists = scores?.Values ?? (IEnumerable<List<int>>)Array.Empty<List<int>>();
         int total = 0;
-        foreach (var list in scores.Values) total += list?.Count ?? 0;
+        foreach (var list in lists) total += list?.Count ?? 0;
         var values = new int[total];
         int k = 0;
-        foreach (var list in scores.Values)
+        foreach (var list in lists)
             if (list != null)
                 foreach (var v in list) values[k++] = v;
         chipCount = ctx.Services.Scheduler.Start(ChipCountUp(values, delay), "ActionInfoUI chips");

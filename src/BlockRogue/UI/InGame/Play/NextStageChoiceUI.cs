@@ -57,6 +57,7 @@ public sealed class NextStageChoiceUI : ButtonUI
 
     public void Initialize(StageData stageData)
     {
+        if (stageData == null) return;
         UpdateDebuffText(RuleText.Names(stageData));
         UpdateScoreAtLeast(stageData.clearRequirement);
         UpdateRewardGold(stageData.goldReward);

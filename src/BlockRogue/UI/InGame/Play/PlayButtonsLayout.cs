@@ -59,18 +59,18 @@ public sealed record PlayButtonsLayout(PlayButtonLayout Option, PlayButtonLayout
     public static readonly PlayButtonsLayout Mobile = new(
         Option: new(Spot.At(372, 895, 92, 92), Spot.At(0, 0, 60, 60), Ink) { IconSprite = GearPath },
         RunInfo: new(Spot.At(480, 895, 92, 92), Spot.At(0, 0, 60, 60), Ink) { IconSprite = InfoPath },
-        Deck: new(Spot.At(-452, -700, 150, 160), Spot.At(0, 30, 70, 70), Ink)
+        Deck: new(Spot.At(-465, -745, 136, 160), Spot.At(0, 30, 70, 70), Ink)
         {
             FaceSprite = GameArt.ButtonPath,
             IconSprite = DeckPath,
-            Count = Spot.At(0, -40, 140, 46),
+            Count = Spot.At(0, -40, 130, 46),
             CountFontSize = 34,
         },
-        Reroll: new(Spot.At(452, -700, 150, 160), Spot.At(0, 30, 76, 76), RerollFace)
+        Reroll: new(Spot.At(465, -745, 136, 160), Spot.At(0, 30, 76, 76), RerollFace)
         {
             FaceSprite = GameArt.ButtonPath,
             IconSprite = RerollPath,
-            Count = Spot.At(0, -42, 140, 50),
+            Count = Spot.At(0, -42, 130, 50),
             CountFontSize = 42,
         });
 

@@ -38,6 +38,9 @@ public sealed class GameServices
     /// <summary>The run's seed (--seed), for the flow controller's random source.</summary>
     public int Seed { get; init; }
 
+    /// <summary>The player's settings (volumes, speed, reduced motion); in memory only unless the window loads them from the store.</summary>
+    public PlayerSettings Settings { get; init; } = PlayerSettings.InMemory();
+
     public bool IsMobile => ApplicationType == ApplicationType.Mobile;
 
     private SceneTransitionManager? transitions;

@@ -1,0 +1,136 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Hosting;
+
+namespace BlockRogue.Tests.Game.Hosting;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("blockrogue-settings-").FullName;
+    private readonly MemoryLogger log = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string PathIn(params string[] parts) => Path.Combine(new[] { folder }.Concat(parts).ToArray());
+
+    private SettingsStore Store(string? path = null) => new(path ?? PathIn("BlockRogue", "settings.json"), log);
+
+    [Fact]
+    public void SettingsSurviveARestart()
+    {
+        var saved = new Settings { BgmVolume = 0.35f, SfxVolume = 0f, GameSpeed = 4, ReducedMotion = true };
+        Assert.True(Store().Save(saved));
+        Assert.Equal(saved, Store().Load());
+        Assert.Empty(log.Lines);
+        // Written whole and in place: no temporary file is left beside it.
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(PathIn("BlockRogue")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ChangesReachTheFileOnlyWhenCommitted()
+    {
+        var live = PlayerSettings.Load(Store());
+        live.BgmVolume = 0.5f;
+        live.BgmVolume = 0.6f;
+        Assert.Equal(Settings.Default, Store().Load());
+        live.Commit();
+        Assert.Equal(0.6f, Store().Load().BgmVolume);
+        Assert.False(live.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AMissingFileMeansDefaultsAndOneLine()
+    {
+        Assert.Equal(Settings.Default, Store().Load());
+        Assert.Single(log.Lines);
+        Assert.Contains("defaults used", log.Lines[0]);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("{\"bgmVolume\": 0.5")]
+    [InlineData("[0.5, 1]")]
+    [InlineData("\"settings\"")]
+    [InlineData("null")]
+    public void ABrokenFileMeansDefaultsAndOneLine(string text)
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        File.WriteAllText(PathIn("BlockRogue", "settings.json"), text);
+        Assert.Equal(Settings.Default, Store().Load());
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"bgmVolume\": 2, \"sfxVolume\": 0.25}", 1f, 0.25f, 1, false)]
+    [InlineData("{\"bgmVolume\": \"loud\", \"gameSpeed\": 4}", 1f, 1f, 4, false)]
+    [InlineData("{\"gameSpeed\": 3, \"reducedMotion\": true}", 1f, 1f, 1, true)]
+    [InlineData("{\"gameSpeed\": 2.5, \"reducedMotion\": \"yes\", \"sfxVolume\": -1}", 1f, 1f, 1, false)]
+    public void ABrokenFieldFallsBackAloneWithOneLine(string text, float bgm, float sfx, int speed, bool reduced)
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        File.WriteAllText(PathIn("BlockRogue", "settings.json"), text);
+        Assert.Equal(new Settings { BgmVolume = bgm, SfxVolume = sfx, GameSpeed = speed, ReducedMotion = reduced }, Store().Load());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void UnknownFieldsAreIgnoredQuietly()
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        File.WriteAllText(PathIn("BlockRogue", "settings.json"), "{\"gameSpeed\": 2, \"theme\": \"dark\"}");
+        Assert.Equal(2, Store().Load().GameSpeed);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeIsNotRead()
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue", "settings.json"));
+        Assert.Equal(Settings.Default, Store().Load());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedNotThrown()
+    {
+        File.WriteAllText(PathIn("blocker"), "a file where the folder should be");
+        var store = Store(PathIn("blocker", "BlockRogue", "settings.json"));
+        Assert.False(store.Save(new Settings { GameSpeed = 2 }));
+        Assert.Single(log.Lines);
+        Assert.StartsWith("settings: could not be saved to ", log.Lines[0]);
+    }
+
+    [Fact]
+    public void WithNoHomeNothingIsWrittenAndTheDefaultsServe()
+    {
+        var store = new SettingsStore(null, log);
+        Assert.Equal(Settings.Default, store.Load());
+        Assert.False(store.Save(Settings.Default));
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("/x/config", "/home/a", "/x/config/BlockRogue/settings.json")]
+    [InlineData("", "/home/a", "/home/a/.config/BlockRogue/settings.json")]
+    [InlineData(null, "/home/a", "/home/a/.config/BlockRogue/settings.json")]
+    [InlineData("relative/config", "/home/a", "/home/a/.config/BlockRogue/settings.json")]
+    public void TheFileLivesInTheUsersConfigurationFolder(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, SettingsStore.UserPath(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void LiveSettingsKeepTheirValuesInRange()
+    {
+        var live = PlayerSettings.InMemory();
+        var changes = new List<Settings>();
+        live.Changed += changes.Add;
+        live.BgmVolume = 3f;
+        live.SfxVolume = float.NaN;
+        live.GameSpeed = 3;
+        live.GameSpeed = 2;
+        Assert.Equal(new Settings { BgmVolume = 1f, SfxVolume = 1f, GameSpeed = 2 }, live.Current);
+        Assert.Single(changes);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using BlockRogue.Engine.UI;
+using BlockRogue.Game;
+using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>
+/// The end of a run, won or lost: the title, eight statistics, the block placed most and the seed,
+/// and the choices: endless play (after a win only), a new run or the title. It is modal: nothing
+/// opens over it and its backdrop takes every press below it.
+/// </summary>
+public sealed class ClearInfoUI : PopupUI
+{
+    public const float insidePositionY = 0f;
+    public const float outsidePositionY = 1536f;
+    public const float duration = 0.4f;
+    public const float backdropDuration = 0.2f;
+
+    public const string WonTitle = "승리!";
+    public const string LostTitle = "패배";
+    public const string InfiniteCaption = "무한 모드";
+    public const string NewRunCaption = "새 게임";
+    public const string BackToMainCaption = "메인 화면";
+
+    private readonly ClearInfoLayout layout;
+
+    public readonly UIImage outer;
+    public readonly UIImage inner;
+    public readonly UILabel seungRi;
+    public readonly UILabel elapsedTimeText;
+    public readonly UILabel maximumScoreText;
+    public readonly UILabel chapterStageText;
+    public readonly UILabel chapterText;
+    public readonly UILabel stageText;
+    public readonly UILabel placedBlockCountText;
+    public readonly UILabel rerolledCountText;
+    public readonly UILabel buyedCountText;
+    public readonly UIImage mostPlacedBlockImage;
+    public readonly UILabel seedText;
+    public readonly ButtonUI infiniteButton;
+    public readonly ButtonUI newRunButton;
+    public readonly ButtonUI backToMainButton;
+
+    public ClearInfoUI(ScreenContext ctx, ClearInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
+        : base(ctx, "ClearInfoUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+    {
+        this.layout = layout;
+        var s = ctx.Services;
+        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
+        seungRi = PopupWidgets.Title(this, layout.Frame, WonTitle, PopupPalette.Won);
+
+        int n = 0;
+        UILabel Row(string key, string name)
+        {
+            int i = n++;
+            var rows = i < layout.FirstColumnCount ? layout.FirstColumn : layout.SecondColumn;
+            return PopupWidgets.StatRow(s, this, rows, i < layout.FirstColumnCount ? i : i - layout.FirstColumnCount, key, name);
+        }
+        elapsedTimeText = Row("ElapsedTime", "플레이 시간");
+        maximumScoreText = Row("MaximumScore", "최고 점수");
+        chapterStageText = Row("ChapterStage", "도달한 곳");
+        chapterText = Row("Chapter", "챕터");
+        stageText = Row("Stage", "스테이지");
+        placedBlockCountText = Row("PlacedBlockCount", "놓은 블록");
+        rerolledCountText = Row("RerolledCount", "리롤 횟수");
+        buyedCountText = Row("BuyedCount", "구매 횟수");
+        var mostWell = Row("MostPlacedBlock", "가장 많이 놓은 블록");
+        mostPlacedBlockImage = PopupWidgets.Picture(s, mostWell.Parent!, "MostPlacedBlockImage", PopupArt.PresetFolder + BlockType.I, Vector2.Zero, layout.PictureSize);
+        seedText = Row("Seed", "시드");
+
+        infiniteButton = PopupWidgets.Button(s, this, "InfiniteButtonUI", InfiniteCaption, layout.Infinite, PopupPalette.Endless);
+        infiniteButton.SetOnClickMethod(ctx.Intents.InfiniteMode);
+        newRunButton = PopupWidgets.Button(s, this, "NewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Confirm);
+        newRunButton.SetOnClickMethod(ctx.Intents.MakeNewRun);
+        backToMainButton = PopupWidgets.Button(s, this, "BackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
+        backToMainButton.SetOnClickMethod(ctx.Intents.BackToMain);
+    }
+
+    public override bool IsModal => true;
+
+    public bool IsCleared { get; private set; }
+
+    /// <summary>The results are answered by their own buttons only.</summary>
+    public override void RaiseBack() { }
+
+    public void Initialize(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType)
+    {
+        IsCleared = isCleared;
+        seungRi.Text = isCleared ? WonTitle : LostTitle;
+        seungRi.Color = isCleared ? PopupPalette.Won : PopupPalette.Lost;
+        infiniteButton.SetActive(isCleared);
+        newRunButton.AnchoredPosition = isCleared ? layout.NewRun.Position : layout.NewRunAlone;
+        backToMainButton.AnchoredPosition = isCleared ? layout.BackToMain.Position : layout.BackToMainAlone;
+
+        elapsedTimeText.Text = RunInfoUI.ElapsedText(ctx.Services.Clock() - history.startTime);
+        maximumScoreText.Text = Number(history.maxScore);
+        mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(PopupArt.PresetFolder + mostPlacedBlockType);
+        chapterStageText.Text = Number(currentChapterIndex) + " - " + Number(currentStageIndex);
+        chapterText.Text = Number(currentChapterIndex);
+        stageText.Text = Number(currentStageIndex);
+        placedBlockCountText.Text = Number(PlacedBlocks(history));
+        rerolledCountText.Text = Number(history.rerollCount);
+        buyedCountText.Text = Number(history.itemPurchaseCount);
+        seedText.Text = Number(ctx.Services.Seed);
+    }
+
+    /// <summary>Placements of every block type together (a count past the 32-bit range stops at its top).</summary>
+    public static int PlacedBlocks(History history)
+    {
+        long sum = 0;
+        if (history.blockHistory != null)
+            foreach (int placed in history.blockHistory) sum += placed;
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Frame a third of the accent, panel two thirds, opaque, over 0.05 s.</summary>
+    public void SetLayoutsColor(Color uiColor)
+    {
+        UIUtils.SetImageColorByScalar(Tweens, outer, uiColor, 0.33333334f, 0.05f);
+        UIUtils.SetImageColorByScalar(Tweens, inner, uiColor, 0.6666667f, 0.05f);
+    }
+
+    public void OpenClearInfoUI(bool isCleared)
+    {
+        Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, backdropDuration);
+        ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
+    }
+
+    public void CloseClearInfoUI() => Hide(backdropDuration);
+}

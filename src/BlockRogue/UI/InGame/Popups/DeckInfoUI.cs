@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Text;
+using BlockRogue.BlockGame;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.UI;
+using BlockRogue.Run;
+using BlockRogue.ScriptableData;
+using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>
+/// The player's blocks: a row per block type with its picture, name, count, block score and
+/// upgrades (basic tab); the special types the run owns with what each does (special tab); the
+/// boosts of the run, each opening its detail (boost tab). While a stage is played it counts what
+/// is left in the stage's deck with the stage's scores; otherwise everything the run owns with the
+/// run's base scores.
+/// </summary>
+public sealed class DeckInfoUI : PopupUI
+{
+    public const float insidePositionX = 0f;
+    public const float outsidePositionX = 1920f;
+    public const float duration = 0.2f;
+    public const float WINDOWS_ROW_OFFSET = 112f;
+    public const float MOBILE_ROW_OFFSET = 70f;
+    public const float WINDOWS_COLUMN_OFFSET = 112f;
+    public const float MOBILE_COLUMN_OFFSET = 45f;
+    public const float ROW_REF = 320f;
+    public const float SpecialNameFontSize = 32f;
+
+    public const string BasicCaption = "기본 블록";
+    public const string SpecialCaption = "특수 블록";
+    public const string BoostCaption = "부스트";
+    public const string BackCaption = "닫기";
+    public const string NoBoostText = "이번 런에서 산 부스트가 아직 없습니다";
+
+    /// <summary>The upgrades a basic row shows, in column order: effect type → badge picture.</summary>
+    public static readonly IReadOnlyList<KeyValuePair<string, string>> effectNames = new[]
+    {
+        new KeyValuePair<string, string>("GOLD_MODIFIER", "GoldUpgrade"),
+        new KeyValuePair<string, string>("MULTIPLIER_MODIFIER", "MultiplierUpgrade"),
+        new KeyValuePair<string, string>("REROLL_MODIFIER", "RerollUpgrade"),
+    };
+
+    /// <summary>The three tabs.</summary>
+    public enum Tab { Basic, Special, Boost }
+
+    private readonly DeckInfoLayout layout;
+    private readonly int[] counts = new int[Enums.BlockTypeCount];
+    private readonly bool[] counted = new bool[Enums.BlockTypeCount];
+
+    public readonly UIImage outerLayout;
+    public readonly UIImage innerLayout;
+    public readonly UINode basicContainer;
+    public readonly UINode specialContainer;
+    public readonly UINode boostInfoContainer;
+    public readonly UIImage boostInfoGridLayout;
+    public readonly UILabel noBoostText;
+    public readonly DeckRow[] BlockTransforms = new DeckRow[Enums.BlockTypeCount];
+    public readonly ButtonUI basicSwitchButtonUI;
+    public readonly ButtonUI specialSwitchButtonUI;
+    public readonly ButtonUI boostInfoSwitchButtonUI;
+    public readonly ButtonUI backButtonUI;
+
+    /// <summary>The item detail popup is open over this one for a boost (the conductor clears it when that closes).</summary>
+    public bool isShowingBoostDetail;
+
+    public DeckInfoUI(ScreenContext ctx, DeckInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
+        : base(ctx, "DeckInfoUI", popupBlurImage, reporter, new PopupSlide("X", insidePositionX, outsidePositionX, duration))
+    {
+        this.layout = layout;
+        var s = ctx.Services;
+        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
+
+        basicContainer = Add(new UINode("BasicContainer") { AnchoredPosition = layout.ContainerPosition });
+        specialContainer = Add(new UINode("SpecialContainer") { AnchoredPosition = layout.ContainerPosition });
+        for (int t = 0; t < Enums.BlockTypeCount; t++)
+        {
+            var type = (BlockType)t;
+            var row = new DeckRow(ctx, layout, type);
+            (Enums.IsDefaultBlockType(type) ? basicContainer : specialContainer).Add(row);
+            BlockTransforms[t] = row;
+        }
+
+        boostInfoContainer = Add(new UINode("BoostInfoContainer") { AnchoredPosition = layout.BoostAreaPosition });
+        boostInfoGridLayout = PopupWidgets.Box(s, boostInfoContainer, "BoostInfoGridLayout", Vector2.Zero, layout.BoostAreaSize, PopupPalette.Well);
+        noBoostText = PopupWidgets.Label(boostInfoContainer, "NoBoostText", NoBoostText, layout.EmptyFont, Color.White, Vector2.Zero,
+            new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true, outline: PopupPalette.Outline);
+
+        basicSwitchButtonUI = PopupWidgets.Button(s, this, "BasicSwitchButtonUI", BasicCaption, layout.BasicTab, PopupPalette.Chosen);
+        basicSwitchButtonUI.SetOnClickMethod(OnBasicSwitchButtonUIClick);
+        specialSwitchButtonUI = PopupWidgets.Button(s, this, "SpecialSwitchButtonUI", SpecialCaption, layout.SpecialTab, PopupPalette.NotChosen);
+        specialSwitchButtonUI.SetOnClickMethod(OnSpecialSwitchButtonUIClick);
+        boostInfoSwitchButtonUI = PopupWidgets.Button(s, this, "BoostInfoSwitchButtonUI", BoostCaption, layout.BoostTab, PopupPalette.NotChosen);
+        boostInfoSwitchButtonUI.SetOnClickMethod(OnBoostInfoSwitchButtonUIClick);
+        backButtonUI = PopupWidgets.Button(s, this, "DeckInfoBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI.SetOnClickMethod(ctx.Intents.OnDeckInfoBackButtonUIPressed);
+
+        ShowTab(Tab.Basic);
+    }
+
+    /// <summary>The tab shown (kept between openings).</summary>
+    public Tab CurrentTab { get; private set; }
+
+    /// <summary>The boost icons of the last filling, in the run's order.</summary>
+    public int BoostIconCount => boostInfoGridLayout.ChildCount;
+
+    public ButtonUI GetBoostIcon(int index) => (ButtonUI)boostInfoGridLayout.GetChild(index);
+
+    public override void RaiseBack() => ctx.Intents.OnDeckInfoBackButtonUIPressed();
+
+    public void OnBasicSwitchButtonUIClick() => ShowTab(Tab.Basic);
+
+    public void OnSpecialSwitchButtonUIClick() => ShowTab(Tab.Special);
+
+    public void OnBoostInfoSwitchButtonUIClick() => ShowTab(Tab.Boost);
+
+    private void ShowTab(Tab tab)
+    {
+        CurrentTab = tab;
+        SetGroup(basicContainer, tab == Tab.Basic);
+        SetGroup(specialContainer, tab == Tab.Special);
+        boostInfoContainer.SetActive(tab == Tab.Boost);
+        basicSwitchButtonUI.SetUIColor(tab == Tab.Basic ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        specialSwitchButtonUI.SetUIColor(tab == Tab.Special ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        boostInfoSwitchButtonUI.SetUIColor(tab == Tab.Boost ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        // The boost icons become pressable (or stop being).
+        if (tab == Tab.Boost) ReportButtons();
+    }
+
+    private static void SetGroup(UINode group, bool shown)
+    {
+        group.Alpha = shown ? 1f : 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
+    }
+
+    public void Initialize(RunData runData, BlockGameData blockGameData, bool isPlaying)
+    {
+        var scores = isPlaying ? blockGameData.blockScores : runData.baseBlockScores;
+        var list = isPlaying ? blockGameData.deck : runData.availableBlocks;
+        Array.Clear(counts);
+        Array.Clear(counted);
+        foreach (var block in runData.availableBlocks)
+            if (block != null && InRange(block.type)) counted[(int)block.type] = true;
+        // A block of the counted list the run does not own (a stage may add one) still counts: it is in the deck.
+        foreach (var block in list)
+        {
+            if (block == null || !InRange(block.type)) continue;
+            counted[(int)block.type] = true;
+            counts[(int)block.type]++;
+        }
+
+        float pitch = layout.RowPitch;
+        int basic = 0, special = 0;
+        for (int t = 0; t < Enums.BlockTypeCount; t++)
+        {
+            var type = (BlockType)t;
+            var row = BlockTransforms[t];
+            int score = scores.TryGetValue(type, out int sc) ? sc : 0;
+            if (Enums.IsDefaultBlockType(type))
+            {
+                InitializeBlockUI(row, type, counts[t], score);
+                row.AnchoredPosition = new Vector2(0, ROW_REF - pitch * basic);
+                basic++;
+            }
+            else if (counted[t])
+            {
+                row.Alpha = 1f;
+                InitializeBlockUI(row, type, counts[t], score);
+                row.AnchoredPosition = new Vector2(0, ROW_REF - pitch * special);
+                ctx.Services.Log.Log("specialPos: " + special.ToString(CultureInfo.InvariantCulture));
+                special++;
+            }
+            else
+            {
+                row.Alpha = 0f;
+            }
+        }
+
+        boostInfoGridLayout.DestroyChildren();
+        var boosts = runData.activeBoosts;
+        int columns = layout.BoostColumns;
+        int rows = Math.Max(layout.BoostRows, (boosts.Count + columns - 1) / columns);
+        float shrink = (float)layout.BoostRows / rows;
+        for (int i = 0; i < boosts.Count; i++)
+        {
+            int index = i;
+            var spot = SlotLayout.Grid(i / columns, i % columns, rows, columns, new Vector2(layout.BoostPitch * shrink, layout.BoostPitch * shrink));
+            var icon = PopupWidgets.Button(ctx.Services, boostInfoGridLayout, "BoostIconUI" + i.ToString(CultureInfo.InvariantCulture), "",
+                new ButtonSpot(spot, new Vector2(layout.BoostIconSize * shrink), 10), PopupPalette.Soft, shadow: false);
+            var picture = icon.button!.Add(new UIImage("BoostImage", GetImage(boosts[i])) { PreserveAspect = true, RaycastTarget = false });
+            picture.StretchToParent(layout.BoostIconSize * shrink * 0.1f);
+            icon.SetOnClickMethod(() =>
+            {
+                isShowingBoostDetail = true;
+                ctx.Intents.OnDeckInfoBoostUIPressed(index);
+            });
+        }
+        noBoostText.SetActive(boosts.Count == 0);
+    }
+
+    private static bool InRange(BlockType type) => (uint)type < Enums.BlockTypeCount;
+
+    internal Engine.UI.Sprite GetImage(ItemData item) => ctx.Services.Art.Get(PopupArt.ItemFolder + item.id);
+
+    internal void InitializeBlockUI(DeckRow row, BlockType blockType, int count, int score)
+    {
+        var name = blockType.ToString();
+        row.nameText.Text = name;
+        row.countText.Text = count.ToString(CultureInfo.InvariantCulture) + "개";
+        row.scoreText.Text = score.ToString(CultureInfo.InvariantCulture) + "점";
+        row.picture.Sprite = ctx.Services.Art.Get(PopupArt.PresetFolder + name);
+        if (Enums.IsSpecialBlockType(blockType))
+        {
+            row.nameText.FontSize = SpecialNameFontSize;
+            var text = new StringBuilder();
+            var item = ctx.Records.LoadItem("Item/Block/AddBlock" + UIUtils.ToCamelCase(name));
+            if (item != null)
+            {
+                // The values are filled in as the item detail fills them: a bare "EffectValue" means nothing to a player.
+                foreach (var effect in item.effects)
+                    text.Append(UIUtils.SetBlockNameToIcon(UIUtils.GetEffectValueText(effect.effectName.Replace("\n", " ", StringComparison.Ordinal), effect)));
+            }
+            row.descriptionText!.Text = text.ToString();
+            return;
+        }
+        row.upgradeContainer.DestroyChildren();
+        var record = ctx.CellPictures.GetBlockEffects(blockType);
+        if (record == null || record.Count == 0) return;
+        for (int c = 0; c < effectNames.Count; c++)
+        {
+            var (key, picture) = effectNames[c];
+            if (!record.TryGetValue(key, out int times)) continue;
+            var icon = PopupWidgets.Picture(ctx.Services, row.upgradeContainer, key, PopupArt.UpgradeFolder + picture,
+                new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), layout.UpgradeIconSize);
+            icon.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
+            var label = PopupWidgets.Label(icon, "Count", times.ToString(CultureInfo.InvariantCulture), layout.UpgradeCountFont, Color.White,
+                new Vector2(layout.UpgradeIconSize * 0.36f, -layout.UpgradeIconSize * 0.3f),
+                new Vector2(layout.UpgradeIconSize * 0.7f, layout.UpgradeCountFont * 1.3f), outline: PopupPalette.Outline);
+            label.HorizontalAlignment = HorizontalAlignment.Center;
+        }
+    }
+
+    /// <summary>Frame 0.2 × the accent, panel 0.4 ×, every row and the boost grid 0.8 ×.</summary>
+    public void SetLayoutsColor(Color uiColor)
+    {
+        UIUtils.SetImageColorByScalar(Tweens, outerLayout, uiColor, 0.2f, 0.05f);
+        UIUtils.SetImageColorByScalar(Tweens, innerLayout, uiColor, 0.4f, 0.05f);
+        foreach (var row in BlockTransforms) UIUtils.SetImageColorByScalar(Tweens, row.background, uiColor, 0.8f, 0.05f);
+        UIUtils.SetImageColorByScalar(Tweens, boostInfoGridLayout, uiColor, 0.8f, 0.05f);
+    }
+
+    public void OpenDeckInfoUI() => Show(PopupPalette.Backdrop, duration);
+
+    public void CloseDeckInfoUI() => Hide(duration);
+}
+
+/// <summary>One row of the deck popup: background, then name, picture, count and score, then the upgrades (or, for a special type, what it does).</summary>
+public sealed class DeckRow : UINode
+{
+    public readonly UIImage background;
+    public readonly UINode information;
+    public readonly UILabel nameText;
+    public readonly UIImage picture;
+    public readonly UILabel countText;
+    public readonly UILabel scoreText;
+    public readonly UINode upgradeContainer;
+    public readonly UILabel? descriptionText;
+
+    public DeckRow(ScreenContext ctx, DeckInfoLayout layout, BlockType type) : base(type + "Row")
+    {
+        var s = ctx.Services;
+        SizeDelta = layout.RowSize;
+        background = PopupWidgets.Box(s, this, "Background", Vector2.Zero, layout.RowSize, PopupPalette.Soft);
+        information = Add(new UINode("Information") { SizeDelta = layout.RowSize });
+        var nameBox = PopupWidgets.Box(s, information, "NameBox", new Vector2(layout.NameX, 0), layout.NameSize, PopupPalette.Well);
+        nameText = PopupWidgets.Label(nameBox, "NameText", "", layout.NameFont, Color.White, Vector2.Zero, layout.NameSize, outline: PopupPalette.Outline);
+        picture = PopupWidgets.Picture(s, information, "Picture", PopupArt.PresetFolder + type, new Vector2(layout.PictureX, 0), layout.PictureSize);
+        var countBox = PopupWidgets.Box(s, information, "CountBox", new Vector2(layout.CountX, 0), layout.ValueSize, PopupPalette.Well);
+        countText = PopupWidgets.Label(countBox, "CountText", "", layout.ValueFont, Color.White, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
+        var scoreBox = PopupWidgets.Box(s, information, "ScoreBox", new Vector2(layout.ScoreX, 0), layout.ValueSize, PopupPalette.Well);
+        scoreText = PopupWidgets.Label(scoreBox, "ScoreText", "", layout.ValueFont, PopupPalette.Gold, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
+        upgradeContainer = Add(new UINode("UpgradeContainer") { AnchoredPosition = new Vector2(layout.UpgradeLeft, 0) });
+        upgradeContainer.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f));
+        upgradeContainer.SizeDelta = layout.DescriptionSize;
+        if (Enums.IsSpecialBlockType(type))
+        {
+            descriptionText = PopupWidgets.Label(upgradeContainer, "DescriptionText", "", layout.DescriptionFont, Color.White,
+                Vector2.Zero, layout.DescriptionSize, HorizontalAlignment.Left, wrap: true, outline: PopupPalette.Outline);
+        }
+    }
+}

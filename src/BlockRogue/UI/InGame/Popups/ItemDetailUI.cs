@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Text;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.ScriptableData;
+using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>
+/// One item in full: picture, name, kind, rarity, price and effect text, with one action: buy (a
+/// shop card), discard (an owned item) or none (a boost from the deck popup). Owned items and
+/// boosts also show how far an every-so-often effect has counted.
+/// </summary>
+public sealed class ItemDetailUI : PopupUI
+{
+    public const float insidePositionY = 0f;
+    public const float outsidePositionY = -1080f;
+    public const float duration = 0.2f;
+
+    public const string PurchaseCaption = "구매";
+    public const string DiscardCaption = "버리기";
+    public const string CancelCaption = "닫기";
+
+    private readonly ItemDetailLayout layout;
+    private TweenSequence? wobble;
+
+    public readonly UIImage outer;
+    public readonly UIImage inner;
+    public readonly UIImage itemImage;
+    public readonly UIImage itemIcon;
+    public readonly UIImage rarityLayout;
+    public readonly UILabel itemNameText;
+    public readonly UILabel itemDescriptionText;
+    public readonly UILabel itemPriceText;
+    public readonly UILabel itemRarityText;
+    public readonly UILabel itemTypeText;
+    public readonly ButtonUI interactButtonUI;
+    public readonly UILabel interactButtonText;
+    public readonly ButtonUI cancelButtonUI;
+    public string currentDescription = "";
+
+    public ItemDetailUI(ScreenContext ctx, ItemDetailLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
+        : base(ctx, "ItemDetailUI", popupBlurImage, reporter,
+            new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+    {
+        this.layout = layout;
+        var s = ctx.Services;
+        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
+
+        var disc = PopupWidgets.Picture(s, this, "PictureDisc", GameArt.CirclePath, layout.PicturePosition, layout.DiscSize);
+        disc.Color = new Color(255, 255, 255, 150);
+        itemImage = PopupWidgets.Picture(s, this, "ItemImage", GameArt.CirclePath, layout.PicturePosition, layout.PictureSize);
+        itemIcon = PopupWidgets.Picture(s, this, "ItemIcon", GameArt.CirclePath, layout.PicturePosition + layout.BadgeOffset, layout.BadgeSize);
+        itemIcon.SetActive(false);
+
+        itemNameText = PopupWidgets.Label(this, "ItemNameText", "", layout.NameFont, PopupPalette.Ink, layout.NamePosition, layout.NameSize);
+
+        var tag = new Vector2(layout.TagSpacing, 0);
+        var row = new Vector2(0, layout.TagY);
+        var typeBox = PopupWidgets.Box(s, this, "ItemTypeLayout", row - tag, layout.TagSize, new Color(PopupPalette.Ink, 0.85f));
+        itemTypeText = PopupWidgets.Label(typeBox, "ItemTypeText", "", layout.TagFont, Color.White, Vector2.Zero, layout.TagSize);
+        rarityLayout = PopupWidgets.Box(s, this, "RarityLayout", row, layout.TagSize, Color.White);
+        itemRarityText = PopupWidgets.Label(rarityLayout, "ItemRarityText", "", layout.TagFont, Color.White, Vector2.Zero, layout.TagSize,
+            outline: PopupPalette.Outline);
+        var priceBox = PopupWidgets.Box(s, this, "PriceLayout", row + tag, layout.TagSize, new Color(PopupPalette.Ink, 0.85f));
+        itemPriceText = PopupWidgets.Label(priceBox, "ItemPriceText", "", layout.TagFont, PopupPalette.Gold, Vector2.Zero, layout.TagSize);
+
+        var paper = PopupWidgets.Box(s, this, "DescriptionLayout", layout.DescriptionPosition, layout.DescriptionSize, PopupPalette.Paper);
+        var pad = 2 * layout.DescriptionPadding;
+        itemDescriptionText = PopupWidgets.Label(paper, "ItemDescriptionText", "", layout.DescriptionFont, PopupPalette.Ink, Vector2.Zero,
+            layout.DescriptionSize - new Vector2(pad, pad), wrap: true, outline: new Color(PopupPalette.Ink, 0.55f));
+        itemDescriptionText.OutlineWidth = 1.2f;
+        itemDescriptionText.LineSpacing = 1.15f;
+
+        interactButtonUI = PopupWidgets.Button(s, this, "InteractButtonUI", PurchaseCaption, layout.Interact, PopupPalette.Confirm);
+        interactButtonText = interactButtonUI.Label!;
+        cancelButtonUI = PopupWidgets.Button(s, this, "CancelButtonUI", CancelCaption, layout.Cancel, PopupPalette.Neutral);
+        cancelButtonUI.SetOnClickMethod(ctx.Intents.OnItemDetailCancelButtonUIPressed);
+    }
+
+    /// <summary>Whether the popup holds an item to show (it never opens for an empty shop slot).</summary>
+    public bool HasItem { get; private set; }
+
+    /// <summary>The item shown, and the slot (shop) or index (owned items, boosts) it came from.</summary>
+    public ItemData? Item { get; private set; }
+
+    public int Index { get; private set; } = -1;
+
+    public bool IsBoost { get; private set; }
+
+    public bool IsPurchase { get; private set; }
+
+    public override void RaiseBack() => ctx.Intents.OnItemDetailCancelButtonUIPressed();
+
+    public void Initialize(ItemData? itemData, int index, bool isBoost, bool isPurchase)
+    {
+        Item = itemData;
+        Index = index;
+        IsBoost = isBoost;
+        IsPurchase = isPurchase;
+        HasItem = itemData != null;
+        if (itemData == null)
+        {
+            ctx.Services.Log.Log("item detail: slot " + index.ToString(CultureInfo.InvariantCulture) + " holds no item; the popup stays closed");
+            return;
+        }
+        SetItemImage(itemData);
+        SetLayoutColor(itemData);
+        itemNameText.Text = itemData.itemName;
+        itemDescriptionText.Text = GetDescription(itemData, isPurchase);
+        itemPriceText.Text = "$" + itemData.cost.ToString(CultureInfo.InvariantCulture);
+        itemRarityText.Text = UIUtils.itemRarityNames.TryGetValue(itemData.rarity, out var rarity) ? rarity : itemData.rarity.ToString();
+        itemTypeText.Text = UIUtils.itemTypeNames.TryGetValue(itemData.type, out var kind) ? kind : "";
+
+        interactButtonUI.SetActive(!isBoost);
+        cancelButtonUI.AnchoredPosition = isBoost ? layout.CancelAlonePosition : layout.Cancel.Position;
+        if (!isBoost)
+        {
+            if (isPurchase)
+            {
+                interactButtonText.Text = PurchaseCaption;
+                interactButtonUI.SetUIColor(PopupPalette.Confirm);
+                interactButtonUI.SetOnClickMethod(() => ctx.Intents.OnItemShowcasePurchaseButtonUIPressed(index));
+            }
+            else
+            {
+                interactButtonText.Text = DiscardCaption;
+                interactButtonUI.SetUIColor(PopupPalette.Danger);
+                interactButtonUI.SetOnClickMethod(() => ctx.Intents.OnItemSetDiscardButtonUIPressed(index));
+            }
+        }
+        RestartWobble();
+    }
+
+    public void OpenItemDetailUI()
+    {
+        if (!HasItem) return;
+        Show(PopupPalette.Backdrop, duration);
+    }
+
+    /// <summary>
+    /// Slides the card away. The backdrop is shared: it stays while another popup (the deck popup
+    /// under a boost) still holds it and fades once none does, so <paramref name="isClosingPopupBlur"/>
+    /// false (the deck popup stays) and true (the card was alone) both come out right.
+    /// </summary>
+    public void CloseItemDetailUI(bool isClosingPopupBlur) => Hide(duration);
+
+    protected override void OnClosed() => StopWobble();
+
+    internal void SetItemImage(ItemData item)
+    {
+        itemIcon.SetActive(false);
+        string path;
+        switch (item.type)
+        {
+            case ItemType.ADD_BLOCK:
+                path = item.block != null ? PopupArt.PresetFolder + item.block.type.ToString() : PopupArt.ItemFolder + item.id;
+                break;
+            case ItemType.UPGRADE:
+            {
+                var types = new StringBuilder();
+                foreach (var effect in item.effects)
+                    foreach (var t in effect.blockTypes)
+                        types.Append(t.ToString());
+                path = PopupArt.PresetFolder + types;
+                var badge = item.effects.Count > 0 ? UpgradeBadge(item.effects[0].type) : null;
+                if (badge != null)
+                {
+                    itemIcon.Sprite = ctx.Services.Art.Get(PopupArt.UpgradeFolder + badge);
+                    itemIcon.SetActive(true);
+                }
+                break;
+            }
+            default:
+                path = PopupArt.ItemFolder + item.id;
+                break;
+        }
+        itemImage.Sprite = ctx.Services.Art.Get(path);
+    }
+
+    /// <summary>The badge picture of an upgrade by its first effect; none for the other kinds.</summary>
+    public static string? UpgradeBadge(EffectType type) => type switch
+    {
+        EffectType.GOLD_MODIFIER => "GoldUpgrade",
+        EffectType.MULTIPLIER_MODIFIER => "MultiplierUpgrade",
+        EffectType.REROLL_MODIFIER => "RerollUpgrade",
+        EffectType.BLOCK_REUSE_MODIFIER => "ReuseUpgrade",
+        EffectType.SCORE_MODIFIER => "ScoreUpgrade",
+        _ => null,
+    };
+
+    internal void SetLayoutColor(ItemData itemData)
+    {
+        var key = itemData.type is ItemType.ITEM or ItemType.BOOST ? itemData.type : ItemType.ADD_BLOCK;
+        var c = UIUtils.itemTypeColors[key];
+        outer.KillTweens(Tweens);
+        inner.KillTweens(Tweens);
+        UIUtils.SetImageColorByScalar(Tweens, outer, c, 0.7f, 0.1f);
+        UIUtils.SetImageColorByScalar(Tweens, inner, c, 0.9f, 0.1f);
+        rarityLayout.Color = UIUtils.rarityColors.TryGetValue(itemData.rarity, out var r) ? r : Color.Gray;
+    }
+
+    /// <summary>The effect texts, one a line, values coloured and block names as icons; owned items add their running count.</summary>
+    internal string GetDescription(ItemData item, bool isPurchase)
+    {
+        var text = new StringBuilder();
+        EffectData? counted = null;
+        for (int i = 0; i < item.effects.Count; i++)
+        {
+            var effect = item.effects[i];
+            if (i > 0) text.Append('\n');
+            text.Append(UIUtils.SetBlockNameToIcon(UIUtils.GetEffectValueText(effect.effectName.Replace("\n", " ", StringComparison.Ordinal), effect)));
+            if (counted == null && effect.triggerMode == TriggerMode.Interval) counted = effect;
+        }
+        if (!isPurchase && counted != null)
+            text.Append(" (현재 횟수: ").Append(counted.triggerCount.ToString(CultureInfo.InvariantCulture)).Append(')');
+        currentDescription = text.ToString();
+        return UIUtils.SetBlockNameToIcon(currentDescription);
+    }
+
+    private void RestartWobble()
+    {
+        StopWobble();
+        if (ctx.Services.Settings.ReducedMotion) return;
+        wobble = UIUtils.PlaySlowShakeAnimation(Tweens, itemImage, 4, 2, 0);
+    }
+
+    // The picture stands straight again at once: the popup is off screen or about to be refilled.
+    private void StopWobble()
+    {
+        wobble?.Kill();
+        wobble = null;
+        itemImage.KillTweens(Tweens);
+        itemImage.Rotation = 0;
+    }
+}

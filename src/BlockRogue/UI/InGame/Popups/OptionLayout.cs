@@ -1,0 +1,98 @@
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>Where the controls of the options popup stand: a name on the left of each row, its control on the right.</summary>
+public sealed record OptionLayout
+{
+    public required PopupFrame Frame { get; init; }
+    public required float OutsidePositionY { get; init; }
+
+    public required float NameX { get; init; }
+    public required float NameWidth { get; init; }
+    public required float NameFont { get; init; }
+    public required float RowHeight { get; init; }
+
+    public required float BgmY { get; init; }
+    public required float SfxY { get; init; }
+    public required float SpeedY { get; init; }
+    public required float MotionY { get; init; }
+
+    public required float SliderX { get; init; }
+    public required Vector2 SliderSize { get; init; }
+    public required float TrackHeight { get; init; }
+    public required float ValueX { get; init; }
+    public required float ValueWidth { get; init; }
+    public required float ValueFont { get; init; }
+
+    public required float SpeedFirstX { get; init; }
+    public required float SpeedPitch { get; init; }
+    public required Vector2 ChoiceSize { get; init; }
+    public required float ChoiceFont { get; init; }
+    public required float MotionX { get; init; }
+    public required Vector2 MotionSize { get; init; }
+
+    public required ButtonSpot NewRun { get; init; }
+    public required ButtonSpot BackToMain { get; init; }
+    public required ButtonSpot Back { get; init; }
+
+    public static readonly OptionLayout Desktop = new()
+    {
+        Frame = new PopupFrame(new Vector2(940, 900), 18, 370, 56),
+        OutsidePositionY = OptionUI.outsidePositionY,
+        NameX = -270,
+        NameWidth = 300,
+        NameFont = 38,
+        RowHeight = 80,
+        BgmY = 262,
+        SfxY = 170,
+        SpeedY = 68,
+        MotionY = -34,
+        SliderX = 90,
+        SliderSize = new Vector2(380, 60),
+        TrackHeight = 26,
+        ValueX = 368,
+        ValueWidth = 120,
+        ValueFont = 34,
+        SpeedFirstX = -38,
+        SpeedPitch = 136,
+        ChoiceSize = new Vector2(124, 72),
+        ChoiceFont = 30,
+        MotionX = -8,
+        MotionSize = new Vector2(186, 72),
+        NewRun = new ButtonSpot(new Vector2(-200, -186), new Vector2(350, 88), 36),
+        BackToMain = new ButtonSpot(new Vector2(200, -186), new Vector2(350, 88), 36),
+        Back = new ButtonSpot(new Vector2(0, -344), new Vector2(280, 84), 40),
+    };
+
+    public static readonly OptionLayout Mobile = new()
+    {
+        Frame = new PopupFrame(new Vector2(980, 1400), 22, 590, 76),
+        OutsidePositionY = -1920,
+        NameX = -275,
+        NameWidth = 330,
+        NameFont = 48,
+        RowHeight = 110,
+        BgmY = 420,
+        SfxY = 290,
+        SpeedY = 150,
+        MotionY = 10,
+        SliderX = 105,
+        SliderSize = new Vector2(380, 90),
+        TrackHeight = 38,
+        ValueX = 398,
+        ValueWidth = 130,
+        ValueFont = 42,
+        SpeedFirstX = -16,
+        SpeedPitch = 148,
+        ChoiceSize = new Vector2(138, 100),
+        ChoiceFont = 38,
+        MotionX = 20,
+        MotionSize = new Vector2(210, 100),
+        NewRun = new ButtonSpot(new Vector2(-220, -210), new Vector2(410, 124), 48),
+        BackToMain = new ButtonSpot(new Vector2(220, -210), new Vector2(410, 124), 48),
+        Back = new ButtonSpot(new Vector2(0, -540), new Vector2(420, 124), 56),
+    };
+
+    public static OptionLayout For(bool mobile) => mobile ? Mobile : Desktop;
+}

@@ -1,0 +1,223 @@
+using System.Globalization;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.Tweening;
+using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
+using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>
+/// The options: music and effects volume, the speed of the presentation, reduced motion, and a new
+/// game or the title (each asks for a second press first). Every change goes to the player's
+/// settings, which are saved when a slider is let go, a choice is pressed or the popup closes.
+/// </summary>
+public sealed class OptionUI : PopupUI
+{
+    public const float insidePositionY = 0f;
+    public const float outsidePositionY = -1080f;
+    public const float duration = 0.2f;
+
+    public const string TitleText = "설정";
+    public const string BackCaption = "닫기";
+    public const string NewRunCaption = "새 게임";
+    public const string BackToMainCaption = "메인 화면";
+    public const string ConfirmCaption = "한 번 더 누르세요";
+    public const string OnCaption = "켜짐";
+    public const string OffCaption = "꺼짐";
+
+    /// <summary>Seconds a first press of new game or title waits for the second.</summary>
+    public const float ConfirmSeconds = 3f;
+
+    private readonly PlayerSettings settings;
+    private readonly ButtonUI[] speedButtons;
+    private ButtonUI? armed;
+    private Tween? disarm;
+
+    public readonly UIImage outerLayout;
+    public readonly UIImage innerLayout;
+    public readonly UISlider bgmSlider;
+    public readonly UISlider sfxSlider;
+    public readonly UILabel bgmValueText;
+    public readonly UILabel sfxValueText;
+    public readonly ButtonUI reducedMotionButtonUI;
+    public readonly ButtonUI newRunButtonUI;
+    public readonly ButtonUI backToMainButtonUI;
+    public readonly ButtonUI backButtonUI;
+
+    public OptionUI(ScreenContext ctx, OptionLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
+        : base(ctx, "OptionUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+    {
+        var s = ctx.Services;
+        settings = s.Settings;
+        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
+        PopupWidgets.Title(this, layout.Frame, TitleText);
+
+        RowName(layout, "BGMName", "배경음", layout.BgmY);
+        (bgmSlider, bgmValueText) = Slider(layout, "BGMVolumeSliderUI", layout.BgmY);
+        bgmSlider.ValueChanged += OnBgmSlider;
+        RowName(layout, "SFXName", "효과음", layout.SfxY);
+        (sfxSlider, sfxValueText) = Slider(layout, "SFXVolumeSliderUI", layout.SfxY);
+        sfxSlider.ValueChanged += OnSfxSlider;
+
+        RowName(layout, "SpeedName", "게임 속도", layout.SpeedY);
+        speedButtons = new ButtonUI[Settings.GameSpeeds.Count];
+        for (int i = 0; i < speedButtons.Length; i++)
+        {
+            int speed = Settings.GameSpeeds[i];
+            var spot = new ButtonSpot(new Vector2(layout.SpeedFirstX + i * layout.SpeedPitch, layout.SpeedY), layout.ChoiceSize, layout.ChoiceFont);
+            var button = PopupWidgets.Button(s, this, "GameSpeed" + speed.ToString(CultureInfo.InvariantCulture) + "ButtonUI",
+                speed.ToString(CultureInfo.InvariantCulture) + "배속", spot, PopupPalette.NotChosen);
+            button.SetOnClickMethod(() => OnSpeedChosen(speed));
+            speedButtons[i] = button;
+        }
+
+        RowName(layout, "MotionName", "움직임 줄이기", layout.MotionY);
+        reducedMotionButtonUI = PopupWidgets.Button(s, this, "ReducedMotionButtonUI", OffCaption,
+            new ButtonSpot(new Vector2(layout.MotionX, layout.MotionY), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
+        reducedMotionButtonUI.SetOnClickMethod(OnReducedMotionPressed);
+
+        newRunButtonUI = PopupWidgets.Button(s, this, "OptionNewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Endless);
+        newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
+        backToMainButtonUI = PopupWidgets.Button(s, this, "OptionBackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
+        backToMainButtonUI.SetOnClickMethod(() => Confirm(backToMainButtonUI, BackToMainCaption, ctx.Intents.BackToMain));
+
+        backButtonUI = PopupWidgets.Button(s, this, "OptionBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI.SetOnClickMethod(ctx.Intents.OnOptionBackButtonUIPressed);
+        ShowSettings();
+    }
+
+    public override void RaiseBack() => ctx.Intents.OnOptionBackButtonUIPressed();
+
+    /// <summary>Frame 0.4 × the accent, panel 0.6 ×, opaque, over 0.05 s.</summary>
+    public void SetLayoutsColor(Color uiColor)
+    {
+        UIUtils.SetImageColorByScalar(Tweens, outerLayout, uiColor, 0.4f, 0.05f);
+        UIUtils.SetImageColorByScalar(Tweens, innerLayout, uiColor, 0.6f, 0.05f);
+    }
+
+    public void OpenOptionUI()
+    {
+        ShowSettings();
+        Show(PopupPalette.Backdrop, duration);
+    }
+
+    public void CloseOptionUI()
+    {
+        Disarm();
+        settings.Commit();
+        Hide(duration);
+    }
+
+    /// <summary>The controls as the settings stand (no intents raised).</summary>
+    private void ShowSettings()
+    {
+        bgmSlider.SetValueWithoutNotify(settings.BgmVolume);
+        sfxSlider.SetValueWithoutNotify(settings.SfxVolume);
+        bgmValueText.Text = Percent(settings.BgmVolume);
+        sfxValueText.Text = Percent(settings.SfxVolume);
+        for (int i = 0; i < speedButtons.Length; i++)
+            speedButtons[i].SetUIColor(Settings.GameSpeeds[i] == settings.GameSpeed ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        bool reduced = settings.ReducedMotion;
+        reducedMotionButtonUI.Label!.Text = reduced ? OnCaption : OffCaption;
+        reducedMotionButtonUI.SetUIColor(reduced ? PopupPalette.Confirm : PopupPalette.NotChosen);
+    }
+
+    private void OnBgmSlider(float value)
+    {
+        settings.BgmVolume = value;
+        bgmValueText.Text = Percent(value);
+        ctx.Intents.OnBGMVolumeChanged(value);
+    }
+
+    private void OnSfxSlider(float value)
+    {
+        settings.SfxVolume = value;
+        sfxValueText.Text = Percent(value);
+        ctx.Intents.OnSFXVolumeChanged(value);
+    }
+
+    private void OnSpeedChosen(int speed)
+    {
+        settings.GameSpeed = speed;
+        settings.Commit();
+        ShowSettings();
+    }
+
+    private void OnReducedMotionPressed()
+    {
+        settings.ReducedMotion = !settings.ReducedMotion;
+        settings.Commit();
+        ShowSettings();
+    }
+
+    // A run is lost with one press too many: the first press asks, the second (within a few seconds) acts.
+    private void Confirm(ButtonUI button, string caption, Action act)
+    {
+        if (armed == button)
+        {
+            Disarm();
+            act();
+            return;
+        }
+        Disarm();
+        armed = button;
+        button.Label!.Text = ConfirmCaption;
+        disarm = Tweens.DelayedCall(ConfirmSeconds, Disarm, button).SetUpdate(true);
+    }
+
+    private void Disarm()
+    {
+        disarm?.Kill();
+        disarm = null;
+        newRunButtonUI.Label!.Text = NewRunCaption;
+        backToMainButtonUI.Label!.Text = BackToMainCaption;
+        armed = null;
+    }
+
+    private static string Percent(float volume) => ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private void RowName(OptionLayout layout, string name, string text, float y) =>
+        PopupWidgets.Label(this, name, text, layout.NameFont, Color.White, new Vector2(layout.NameX, y),
+            new Vector2(layout.NameWidth, layout.RowHeight), HorizontalAlignment.Left, outline: PopupPalette.Outline);
+
+    private (UISlider Slider, UILabel Value) Slider(OptionLayout layout, string name, float y)
+    {
+        var art = ctx.Services.Art;
+        var slider = Add(new UISlider(name) { Color = Color.Transparent, UseTint = false, MinValue = 0f, MaxValue = 1f });
+        slider.AnchoredPosition = new Vector2(layout.SliderX, y);
+        slider.SizeDelta = layout.SliderSize;
+        var track = slider.Add(new UIImage("Track", art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 3f,
+            Color = new Color(PopupPalette.Ink, 0.8f),
+            RaycastTarget = false,
+        });
+        track.AnchorMin = new Vector2(0, 0.5f);
+        track.AnchorMax = new Vector2(1, 0.5f);
+        track.SizeDelta = new Vector2(0, layout.TrackHeight);
+        var fill = track.Add(new UIImage("Fill", art.Get(GameArt.PanelPath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 3f,
+            Color = PopupPalette.Chosen,
+            RaycastTarget = false,
+        });
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        fill.SizeDelta = Vector2.Zero;
+        var handle = slider.Add(new UIImage("Handle", art.Get(GameArt.CirclePath)) { Color = Color.White, RaycastTarget = false });
+        handle.AnchorMin = new Vector2(0, 0.5f);
+        handle.AnchorMax = new Vector2(0, 0.5f);
+        handle.SizeDelta = new Vector2(layout.SliderSize.Y * 0.8f, layout.SliderSize.Y * 0.8f);
+        slider.Fill = fill;
+        slider.Handle = handle;
+        // The file is written once the drag ends, not at every step of it.
+        slider.PointerUp += _ => settings.Commit();
+        var value = PopupWidgets.Label(this, name + "Value", "", layout.ValueFont, Color.White, new Vector2(layout.ValueX, y),
+            new Vector2(layout.ValueWidth, layout.RowHeight), HorizontalAlignment.Right, outline: PopupPalette.Outline);
+        return (slider, value);
+    }
+}

@@ -1,0 +1,55 @@
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.UI.InGame.Popups;
+
+/// <summary>Where the parts of the run information popup stand: a title, rows of name and value, the tip and the back button.</summary>
+public sealed record RunInfoLayout
+{
+    public required PopupFrame Frame { get; init; }
+    public required float OutsidePositionY { get; init; }
+    public required StatRows Rows { get; init; }
+    public required float PictureSize { get; init; }
+    public required Vector2 TipPosition { get; init; }
+    public required Vector2 TipSize { get; init; }
+    public required float TipFont { get; init; }
+    public required ButtonSpot Back { get; init; }
+
+    public static readonly RunInfoLayout Desktop = new()
+    {
+        Frame = new PopupFrame(new Vector2(920, 800), 18, 326, 56),
+        OutsidePositionY = RunInfoUI.outsidePositionY,
+        Rows = new StatRows(new Vector2(0, 228), 80, 780, 68, 380, 330, 36, 38),
+        PictureSize = 66,
+        TipPosition = new Vector2(0, -212),
+        TipSize = new Vector2(820, 124),
+        TipFont = 30,
+        Back = new ButtonSpot(new Vector2(0, -334), new Vector2(280, 84), 40),
+    };
+
+    public static readonly RunInfoLayout Mobile = new()
+    {
+        Frame = new PopupFrame(new Vector2(980, 1300), 22, 545, 76),
+        OutsidePositionY = -1920,
+        Rows = new StatRows(new Vector2(0, 380), 122, 900, 104, 440, 400, 46, 50),
+        PictureSize = 96,
+        TipPosition = new Vector2(0, -290),
+        TipSize = new Vector2(900, 220),
+        TipFont = 40,
+        Back = new ButtonSpot(new Vector2(0, -528), new Vector2(420, 124), 56),
+    };
+
+    public static RunInfoLayout For(bool mobile) => mobile ? Mobile : Desktop;
+}
+
+/// <summary>
+/// Rows of a name (left) and a value in a well (right): the first row's centre, the distance from one
+/// row to the next, a row's width and height, the widths of name and value, and their fonts.
+/// </summary>
+public sealed record StatRows(Vector2 First, float Pitch, float Width, float Height, float NameWidth, float ValueWidth, float NameFont, float ValueFont)
+{
+    public Vector2 Centre(int row) => First - new Vector2(0, Pitch * row);
+
+    public Vector2 NamePosition(int row) => Centre(row) + new Vector2(-Width / 2 + NameWidth / 2, 0);
+
+    public Vector2 ValuePosition(int row) => Centre(row) + new Vector2(Width / 2 - ValueWidth / 2, 0);
+}

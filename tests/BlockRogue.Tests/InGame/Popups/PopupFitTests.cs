@@ -1,0 +1,138 @@
+using System.Globalization;
+using BlockRogue.BlockGame;
+using BlockRogue.Engine.Text;
+using BlockRogue.Engine.UI;
+using BlockRogue.UI.InGame.Popups;
+
+namespace BlockRogue.Tests.Game.InGame.Popups;
+
+/// <summary>Every text of every popup fits its box with the bundled font, in both layouts, filled with the longest content the game has.</summary>
+public class PopupFitTests
+{
+    private static readonly Lazy<FontLibrary> Fonts = new(() =>
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+        return new FontLibrary(File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundB.ttf")), File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundR.ttf")));
+    });
+
+    private static void AssertFits(UINode root, string what)
+    {
+        // The popups wait hidden and inactive; what matters is what they show once opened.
+        var misfits = new List<string>();
+        int labels = 0;
+        for (int i = 0; i < root.ChildCount; i++) labels += Walk(root.GetChild(i), misfits);
+        Assert.True(labels > 3, what + ": no texts were measured");
+        Assert.True(misfits.Count == 0, what + ":\n" + string.Join("\n", misfits));
+    }
+
+    private static int Walk(UINode node, List<string> misfits)
+    {
+        if (!node.ActiveSelf || node.Alpha <= 0.01f) return 0;
+        int measured = 0;
+        if (node is UILabel { Text.Length: > 0 } label)
+        {
+            var box = label.Rect;
+            var layout = label.GetLayout(Fonts.Value.GetMeasurer(label.Weight), box.Width);
+            if (layout.Width > box.Width + 1 || layout.Height > box.Height + 1)
+                misfits.Add($"{NodePath(label)} '{label.Text}' needs {layout.Width:0}x{layout.Height:0} in {box.Width:0}x{box.Height:0}");
+            measured++;
+        }
+        for (int i = 0; i < node.ChildCount; i++) measured += Walk(node.GetChild(i), misfits);
+        return measured;
+    }
+
+    private static string NodePath(UINode node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null && n is not PopupLayerUI; n = n.Parent) parts.Add(n.Name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryItemsDetailFits(bool mobile)
+    {
+        using var rig = new PopupRig(mobile);
+        var detail = rig.Layer.itemDetailUI;
+        foreach (var item in rig.Records.LoadItems())
+        {
+            foreach (var effect in item.effects) effect.triggerCount = 99;
+            foreach (var purchase in new[] { true, false })
+            {
+                detail.Initialize(item, 0, false, purchase);
+                AssertFits(detail, item.id);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeckFitsEveryBlockWithEveryUpgrade(bool mobile)
+    {
+        using var rig = new PopupRig(mobile);
+        var run = rig.NewRun();
+        foreach (var t in Enum.GetValues<BlockType>())
+        {
+            for (int i = 0; i < 99 - 3; i++) run.availableBlocks.Add(rig.Template(t));
+            run.baseBlockScores[t] = 9999;
+            rig.Screen.Pictures.Effects[t] = new() { ["GOLD_MODIFIER"] = 99, ["MULTIPLIER_MODIFIER"] = 99, ["REROLL_MODIFIER"] = 99 };
+        }
+        var deck = rig.Layer.deckInfoUI;
+        deck.Initialize(run, new BlockGameData(), false);
+        foreach (var tab in new Action[] { deck.OnBasicSwitchButtonUIClick, deck.OnSpecialSwitchButtonUIClick, deck.OnBoostInfoSwitchButtonUIClick })
+        {
+            tab();
+            AssertFits(deck, "deck");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RunInformationFitsEveryTipAndTheLongestValues(bool mobile)
+    {
+        using var rig = new PopupRig(mobile);
+        var info = rig.Layer.runInfoUI;
+        var run = rig.NewRun();
+        run.baseMatchMultipliers[MatchType.ROW] = 999_999;
+        run.baseRerollCount = 999_999;
+        foreach (var tip in RunInfoUI.tips)
+        {
+            info.Initialize(run, 0, BlockType.ULTRASQUARE);
+            info.tipText.Text = "<color=#FFD24A>팁</color>  " + tip;
+            info.currentElapsedTimeText.Text = RunInfoUI.ElapsedText(6000 * 60 - 1);
+            info.seedText.Text = int.MinValue.ToString(CultureInfo.InvariantCulture);
+            AssertFits(info, tip);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ResultsAndOptionsFitTheirLongestTexts(bool mobile)
+    {
+        using var rig = new PopupRig(mobile);
+        var results = rig.Layer.clearInfoUI;
+        var history = BlockRogue.Game.History.Create(0);
+        history.maxScore = int.MaxValue;
+        history.rerollCount = int.MaxValue;
+        history.itemPurchaseCount = int.MaxValue;
+        history.blockHistory[0] = int.MaxValue;
+        results.Initialize(true, 999, 999, history, BlockType.ULTRASQUARE);
+        results.seedText.Text = int.MinValue.ToString(CultureInfo.InvariantCulture);
+        results.elapsedTimeText.Text = RunInfoUI.ElapsedText(6000 * 60 - 1);
+        AssertFits(results, "results, won");
+        results.Initialize(false, 1, 1, history, BlockType.I);
+        AssertFits(results, "results, lost");
+
+        var options = rig.Layer.optionUI;
+        AssertFits(options, "options");
+        options.newRunButtonUI.Label!.Text = OptionUI.ConfirmCaption;
+        options.backToMainButtonUI.Label!.Text = OptionUI.ConfirmCaption;
+        options.reducedMotionButtonUI.Label!.Text = OptionUI.OnCaption;
+        AssertFits(options, "options, asking again");
+    }
+}

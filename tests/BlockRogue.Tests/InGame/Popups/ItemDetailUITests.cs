@@ -67,13 +67,13 @@ public class ItemDetailUITests : IDisposable
 
     public static TheoryData<ItemType, EffectType, string, string?> Pictures => new()
     {
-        { ItemType.CONVERT_BLOCK, EffectType.DECK_MODIFIER, "Sprites/Item/Item/Abacus", null },
-        { ItemType.ITEM, EffectType.GOLD_MODIFIER, "Sprites/Item/Item/Abacus", null },
-        { ItemType.BOOST, EffectType.GOLD_MODIFIER, "Sprites/Item/Item/Abacus", null },
-        { ItemType.ADD_BLOCK, EffectType.GOLD_MODIFIER, "Sprites/Block/Preset/CORNER", null },
-        { ItemType.UPGRADE, EffectType.GOLD_MODIFIER, "Sprites/Block/Preset/IOT", "Sprites/Item/Upgrade/GoldUpgrade" },
-        { ItemType.UPGRADE, EffectType.BLOCK_REUSE_MODIFIER, "Sprites/Block/Preset/IOT", "Sprites/Item/Upgrade/ReuseUpgrade" },
-        { ItemType.UPGRADE, EffectType.DECK_MODIFIER, "Sprites/Block/Preset/IOT", null },
+        { ItemType.CONVERT_BLOCK, EffectType.DECK_MODIFIER, "Sprites/Item/Item/Abacus.png", null },
+        { ItemType.ITEM, EffectType.GOLD_MODIFIER, "Sprites/Item/Item/Abacus.png", null },
+        { ItemType.BOOST, EffectType.GOLD_MODIFIER, "Sprites/Item/Item/Abacus.png", null },
+        { ItemType.ADD_BLOCK, EffectType.GOLD_MODIFIER, "Sprites/Block/Preset/CORNER.png", null },
+        { ItemType.UPGRADE, EffectType.GOLD_MODIFIER, "Sprites/Block/Preset/IOT.png", "Sprites/Item/Upgrade/GoldUpgrade.png" },
+        { ItemType.UPGRADE, EffectType.BLOCK_REUSE_MODIFIER, "Sprites/Block/Preset/IOT.png", "Sprites/Item/Upgrade/ReuseUpgrade.png" },
+        { ItemType.UPGRADE, EffectType.DECK_MODIFIER, "Sprites/Block/Preset/IOT.png", null },
     };
 
     [Theory]

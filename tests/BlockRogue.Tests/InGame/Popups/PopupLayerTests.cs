@@ -166,9 +166,13 @@ public class PopupLayerTests : IDisposable
         Assert.Contains(rig.Log, l => l.StartsWith("layout: button GameSpeed4ButtonUI at ", StringComparison.Ordinal));
         Assert.Contains(rig.Log, l => l.StartsWith("layout: slider BGMVolumeSliderUI from ", StringComparison.Ordinal));
 
+        // A resized window: the lines come again, at the new places.
         rig.Log.Clear();
-        rig.Layer.ReportLayout();
+        rig.Screen.Game.Services.UI.Resize(new Vector2(960, 540));
+        rig.Run(0.05f);
+        back = option.backButtonUI.WorldPosition;
         Assert.Contains($"layout: button OptionBackButtonUI at {(int)back.X + 1000},{(int)back.Y}", rig.Log);
+        Assert.Equal(1, rig.Log.Count(l => l.StartsWith("layout: button OptionBackButtonUI", StringComparison.Ordinal)));
 
         option.CloseOptionUI();
         rig.Run();

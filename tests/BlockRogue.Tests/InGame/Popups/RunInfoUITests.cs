@@ -35,10 +35,12 @@ public class RunInfoUITests : IDisposable
         Assert.Equal("01:03", Info.currentElapsedTimeText.Text);
         Assert.False(Info.isUpdatingTime);
         // Opened twice in a row, one clock runs.
+        var scheduler = rig.Screen.Game.Services.Scheduler;
+        int before = scheduler.RunningCount;
         Info.OpenRunInfoUI();
         Info.OpenRunInfoUI();
         rig.Run(0.1f);
-        Assert.Equal(1, rig.Screen.Game.Services.Scheduler.RunningCount);
+        Assert.Equal(before + 1, scheduler.RunningCount);
     }
 
     [Fact]

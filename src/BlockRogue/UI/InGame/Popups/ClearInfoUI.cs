@@ -1,6 +1,7 @@
 using System.Globalization;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
+using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -67,7 +68,7 @@ public sealed class ClearInfoUI : PopupUI
         rerolledCountText = Row("RerolledCount", "리롤 횟수");
         buyedCountText = Row("BuyedCount", "구매 횟수");
         var mostWell = Row("MostPlacedBlock", "가장 많이 놓은 블록");
-        mostPlacedBlockImage = PopupWidgets.Picture(s, mostWell.Parent!, "MostPlacedBlockImage", PopupArt.PresetFolder + BlockType.I, Vector2.Zero, layout.PictureSize);
+        mostPlacedBlockImage = PopupWidgets.Picture(s, mostWell.Parent!, "MostPlacedBlockImage", ItemPictures.PresetFolder + BlockType.I, Vector2.Zero, layout.PictureSize);
         seedText = Row("Seed", "시드");
 
         infiniteButton = PopupWidgets.Button(s, this, "InfiniteButtonUI", InfiniteCaption, layout.Infinite, PopupPalette.Endless);
@@ -96,7 +97,7 @@ public sealed class ClearInfoUI : PopupUI
 
         elapsedTimeText.Text = RunInfoUI.ElapsedText(ctx.Services.Clock() - history.startTime);
         maximumScoreText.Text = Number(history.maxScore);
-        mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(PopupArt.PresetFolder + mostPlacedBlockType);
+        mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + mostPlacedBlockType);
         chapterStageText.Text = Number(currentChapterIndex) + " - " + Number(currentStageIndex);
         chapterText.Text = Number(currentChapterIndex);
         stageText.Text = Number(currentStageIndex);

@@ -5,6 +5,7 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -203,7 +204,7 @@ public sealed class DeckInfoUI : PopupUI
 
     private static bool InRange(BlockType type) => (uint)type < Enums.BlockTypeCount;
 
-    internal Engine.UI.Sprite GetImage(ItemData item) => ctx.Services.Art.Get(PopupArt.ItemFolder + item.id);
+    internal Engine.UI.Sprite GetImage(ItemData item) => ctx.Services.Art.Get(ItemPictures.ItemFolder + item.id);
 
     internal void InitializeBlockUI(DeckRow row, BlockType blockType, int count, int score)
     {
@@ -211,7 +212,7 @@ public sealed class DeckInfoUI : PopupUI
         row.nameText.Text = name;
         row.countText.Text = count.ToString(CultureInfo.InvariantCulture) + "개";
         row.scoreText.Text = score.ToString(CultureInfo.InvariantCulture) + "점";
-        row.picture.Sprite = ctx.Services.Art.Get(PopupArt.PresetFolder + name);
+        row.picture.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + name);
         if (Enums.IsSpecialBlockType(blockType))
         {
             row.nameText.FontSize = SpecialNameFontSize;
@@ -233,7 +234,7 @@ public sealed class DeckInfoUI : PopupUI
         {
             var (key, picture) = effectNames[c];
             if (!record.TryGetValue(key, out int times)) continue;
-            var icon = PopupWidgets.Picture(ctx.Services, row.upgradeContainer, key, PopupArt.UpgradeFolder + picture,
+            var icon = PopupWidgets.Picture(ctx.Services, row.upgradeContainer, key, ItemPictures.UpgradeFolder + picture,
                 new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), layout.UpgradeIconSize);
             icon.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
             var label = PopupWidgets.Label(icon, "Count", times.ToString(CultureInfo.InvariantCulture), layout.UpgradeCountFont, Color.White,
@@ -277,7 +278,7 @@ public sealed class DeckRow : UINode
         information = Add(new UINode("Information") { SizeDelta = layout.RowSize });
         var nameBox = PopupWidgets.Box(s, information, "NameBox", new Vector2(layout.NameX, 0), layout.NameSize, PopupPalette.Well);
         nameText = PopupWidgets.Label(nameBox, "NameText", "", layout.NameFont, Color.White, Vector2.Zero, layout.NameSize, outline: PopupPalette.Outline);
-        picture = PopupWidgets.Picture(s, information, "Picture", PopupArt.PresetFolder + type, new Vector2(layout.PictureX, 0), layout.PictureSize);
+        picture = PopupWidgets.Picture(s, information, "Picture", ItemPictures.PresetFolder + type, new Vector2(layout.PictureX, 0), layout.PictureSize);
         var countBox = PopupWidgets.Box(s, information, "CountBox", new Vector2(layout.CountX, 0), layout.ValueSize, PopupPalette.Well);
         countText = PopupWidgets.Label(countBox, "CountText", "", layout.ValueFont, Color.White, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
         var scoreBox = PopupWidgets.Box(s, information, "ScoreBox", new Vector2(layout.ScoreX, 0), layout.ValueSize, PopupPalette.Well);

@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Text;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -153,44 +153,11 @@ public sealed class ItemDetailUI : PopupUI
     internal void SetItemImage(ItemData item)
     {
         itemIcon.SetActive(false);
-        string path;
-        switch (item.type)
-        {
-            case ItemType.ADD_BLOCK:
-                path = item.block != null ? PopupArt.PresetFolder + item.block.type.ToString() : PopupArt.ItemFolder + item.id;
-                break;
-            case ItemType.UPGRADE:
-            {
-                var types = new StringBuilder();
-                foreach (var effect in item.effects)
-                    foreach (var t in effect.blockTypes)
-                        types.Append(t.ToString());
-                path = PopupArt.PresetFolder + types;
-                var badge = item.effects.Count > 0 ? UpgradeBadge(item.effects[0].type) : null;
-                if (badge != null)
-                {
-                    itemIcon.Sprite = ctx.Services.Art.Get(PopupArt.UpgradeFolder + badge);
-                    itemIcon.SetActive(true);
-                }
-                break;
-            }
-            default:
-                path = PopupArt.ItemFolder + item.id;
-                break;
-        }
-        itemImage.Sprite = ctx.Services.Art.Get(path);
+        itemImage.Sprite = ctx.Services.Art.Get(ItemPictures.CardPicture(item) ?? ItemPictures.ItemFolder + item.id);
+        if (item.type != ItemType.UPGRADE || ItemPictures.UpgradeBadge(item) is not { } badge) return;
+        itemIcon.Sprite = ctx.Services.Art.Get(ItemPictures.BadgePath(badge));
+        itemIcon.SetActive(true);
     }
-
-    /// <summary>The badge picture of an upgrade by its first effect; none for the other kinds.</summary>
-    public static string? UpgradeBadge(EffectType type) => type switch
-    {
-        EffectType.GOLD_MODIFIER => "GoldUpgrade",
-        EffectType.MULTIPLIER_MODIFIER => "MultiplierUpgrade",
-        EffectType.REROLL_MODIFIER => "RerollUpgrade",
-        EffectType.BLOCK_REUSE_MODIFIER => "ReuseUpgrade",
-        EffectType.SCORE_MODIFIER => "ScoreUpgrade",
-        _ => null,
-    };
 
     internal void SetLayoutColor(ItemData itemData)
     {
@@ -206,18 +173,10 @@ public sealed class ItemDetailUI : PopupUI
     /// <summary>The effect texts, one a line, values coloured and block names as icons; owned items add their running count.</summary>
     internal string GetDescription(ItemData item, bool isPurchase)
     {
-        var text = new StringBuilder();
-        EffectData? counted = null;
-        for (int i = 0; i < item.effects.Count; i++)
-        {
-            var effect = item.effects[i];
-            if (i > 0) text.Append('\n');
-            text.Append(UIUtils.SetBlockNameToIcon(UIUtils.GetEffectValueText(effect.effectName.Replace("\n", " ", StringComparison.Ordinal), effect)));
-            if (counted == null && effect.triggerMode == TriggerMode.Interval) counted = effect;
-        }
-        if (!isPurchase && counted != null)
-            text.Append(" (현재 횟수: ").Append(counted.triggerCount.ToString(CultureInfo.InvariantCulture)).Append(')');
-        currentDescription = text.ToString();
+        var text = ItemPictures.EffectLines(item);
+        var counted = isPurchase ? null : item.effects.Find(e => e.triggerMode == TriggerMode.Interval);
+        if (counted != null) text += " (현재 횟수: " + counted.triggerCount.ToString(CultureInfo.InvariantCulture) + ")";
+        currentDescription = text;
         return UIUtils.SetBlockNameToIcon(currentDescription);
     }
 

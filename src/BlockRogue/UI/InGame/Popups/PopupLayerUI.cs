@@ -1,4 +1,6 @@
+using System.Collections;
 using BlockRogue.Engine.UI;
+using BlockRogue.Hosting;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -7,7 +9,7 @@ namespace BlockRogue.UI.InGame.Popups;
 /// The popup layer of the game screen: the one shared backdrop and the five popups over it, on a
 /// canvas of their own above the play screen and below the scene wipe. It answers Escape by raising
 /// the intent that closes the top popup (the results popup is answered only by its buttons), and
-/// reports where the popups' buttons stand after the window changes size.
+/// reports again where the open popups' buttons stand whenever the window changes size.
 /// </summary>
 public sealed class PopupLayerUI : UINode
 {
@@ -34,6 +36,21 @@ public sealed class PopupLayerUI : UINode
         itemDetailUI = Add(new ItemDetailUI(ctx, ItemDetailLayout.For(mobile), popupBlurImage, Reporter));
         clearInfoUI = Add(new ClearInfoUI(ctx, ClearInfoLayout.For(mobile), popupBlurImage, Reporter));
         popups = new PopupUI[] { runInfoUI, optionUI, deckInfoUI, itemDetailUI, clearInfoUI };
+        var watch = services.Scheduler.Start(WatchScreenSize(services), "PopupLayerUI places");
+        Destroyed += _ => services.Scheduler.Stop(watch);
+    }
+
+    // A resized window moves every button: the open popups say where theirs are now.
+    private IEnumerator WatchScreenSize(GameServices services)
+    {
+        var size = services.UI.ScreenSize;
+        while (true)
+        {
+            yield return null;
+            if (services.UI.ScreenSize == size) continue;
+            size = services.UI.ScreenSize;
+            ReportLayout();
+        }
     }
 
     /// <summary>Builds the layer on a canvas of its own in the game scene's reference size.</summary>
@@ -77,7 +94,7 @@ public sealed class PopupLayerUI : UINode
         return true;
     }
 
-    /// <summary>Logs again where the buttons of the open popups stand (call after the window changes size).</summary>
+    /// <summary>Logs again where the buttons of the open popups stand (the layer does so itself after a resize).</summary>
     public void ReportLayout()
     {
         foreach (var p in popups) p.ReportButtons();

@@ -3,6 +3,7 @@ using System.Globalization;
 using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.Timing;
+using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -105,7 +106,7 @@ public sealed class RunInfoUI : PopupUI
         defaultRerollCountText.Text = runData.baseRerollCount.ToString(CultureInfo.InvariantCulture);
         if (mostPlacedBlockType is { } most)
         {
-            mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(PopupArt.PresetFolder + most);
+            mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + most);
             mostPlacedBlockImage.Color = Color.White;
             noBlockText.SetActive(false);
         }

@@ -62,6 +62,14 @@ public sealed record TutorialLayout
     /// <summary>Places of the freed rectangle fixed by name, first match wins.</summary>
     public required IReadOnlyList<NameCorrection> ClickCorrections { get; init; }
 
+    // The popups rest at the screen's centre; while one slides in the frame already waits there.
+    private static readonly NameCorrection[] PopupsAtRest =
+    {
+        new("DeckInfoUI", ByParent: false, AxisX: true, Value: 0),
+        new("RunInfoUI", ByParent: false, AxisX: false, Value: 0),
+        new("ItemDetailUI", ByParent: false, AxisX: false, Value: 0),
+    };
+
     public static readonly TutorialLayout Desktop = new()
     {
         GuideSize = new Vector2(220, 220),
@@ -74,7 +82,7 @@ public sealed record TutorialLayout
         NextButtonInset = new Vector2(-88, 36),
         ShowcaseParts = new[] { "Card0", "Card2", "Card4", "Card5", null, "ItemShowcase" },
         ItemBarPart = "Slot0",
-        HighlightCorrections = Array.Empty<NameCorrection>(),
+        HighlightCorrections = PopupsAtRest,
         ClickCorrections = Array.Empty<NameCorrection>(),
     };
 

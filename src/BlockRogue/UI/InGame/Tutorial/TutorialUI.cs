@@ -5,6 +5,7 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Run;
+using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -42,7 +43,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
 
     public readonly UIImage characterRect;
     public readonly UIImage highlightRect;
-    public readonly UIImage shadow;
+    public readonly CutOutMaskUI shadow;
     public readonly UIImage highlightFrame;
     public readonly UINode textLayoutRect;
     public readonly UILabel descriptionText;
@@ -91,9 +92,8 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
             RaycastTarget = false,
         });
         highlightRect.SizeDelta = Vector2.Zero;
-        // Large enough to cover the screen wherever the hole stands on it.
-        shadow = highlightRect.Add(new UIImage("Shadow") { CutOut = true, Color = layout.Shadow, RaycastTarget = false });
-        shadow.SizeDelta = new Vector2(5000, 5000);
+        shadow = highlightRect.Add(new CutOutMaskUI("Shadow") { Color = layout.Shadow, RaycastTarget = false });
+        shadow.SizeDelta = new Vector2(CutOutMaskUI.CoverSize, CutOutMaskUI.CoverSize);
         shadow.Alpha = layout.ShadowAlpha;
         highlightFrame = Add(new UIImage("HighlightFrame", art.Get(GameArt.CellFramePath))
         {
@@ -461,6 +461,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
             float t = Math.Clamp(highlightProgress, 0f, 1f);
             frameRect = Lerp(frameFrom, Hole(aim), t);
             Place(highlightRect, frameRect);
+            shadow.FitToScreen();
             Place(highlightFrame, Grow(frameRect, 6, 6));
         }
         if (blocking)

@@ -91,6 +91,7 @@ public class RulesBenchmarks
         }
         if (FullMove() != 2 || FullMove() != 2) throw new InvalidOperationException("The benchmark move must clear a row and a column.");
         megaTemplate = new BlockData { id = "BlockMEGASQUARE", type = BlockType.MEGASQUARE, shape = V((0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1), (0, 2), (1, 2), (2, 2)) };
+        SetUpBareReference();
     }
 
     /// <summary>A move that completes a row and a column through ten active effects.</summary>
@@ -112,6 +113,53 @@ public class RulesBenchmarks
 
     [Benchmark]
     public bool CanPlaceSomeNearlyFull() => nearlyFull.CanPlaceSome(megaTemplate);
+
+    // The floor for the same query: the 8 × 8 grid as one word, each turn of the shape as a word at
+    // the box's corner, every box position tried (with the game's random first turn drawn, as the
+    // game's test draws it).
+    private ulong bareGrid;
+    private (ulong mask, int width, int height)[] bareTurns = null!;
+    private readonly SeededRandom bareRandom = new(5);
+
+    [Benchmark]
+    public bool CanPlaceSomeBareBitsReference()
+    {
+        int i = 0;
+        while (i < bareRandom.Range(0, 4)) i++;
+        ulong grid = bareGrid;
+        foreach (var (mask, width, height) in bareTurns)
+        {
+            for (int y = 0; y + height <= 8; y++)
+            {
+                for (int x = 0; x + width <= 8; x++)
+                {
+                    if ((grid & mask << (y * 8 + x)) == 0) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private void SetUpBareReference()
+    {
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                if (nearlyFull.cells[y, x].IsBlocked) bareGrid |= 1UL << (y * 8 + x);
+            }
+        }
+        bareTurns = new (ulong, int, int)[4];
+        for (int t = 0; t < 4; t++)
+        {
+            var turn = ShapeMask.Of(megaTemplate.shape, t);
+            ulong word = 0;
+            for (int r = 0; r < turn.Height; r++) word |= turn.Rows[r] << (r * 8);
+            bareTurns[t] = (word, turn.Width, turn.Height);
+        }
+        if (CanPlaceSomeBareBitsReference() != nearlyFull.CanPlaceSome(megaTemplate))
+            throw new InvalidOperationException("The reference must answer as the board does.");
+    }
 
     [Benchmark]
     public bool DrawFromDeck()

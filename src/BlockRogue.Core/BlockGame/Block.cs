@@ -19,7 +19,12 @@ public sealed class Block
         Type = blockData.type;
         Shape = (Vector2Int[])blockData.shape.Clone();
         ReuseCount = blockData.reuseCount;
-        RandomizeOrientation(random, inPlace: false);
+        // The copy is this block's own, so its first turns are written over it.
+        int turns = DrawFirstTurns(random);
+        for (int t = 0; t < turns; t++)
+        {
+            for (int i = 0; i < Shape.Length; i++) Shape[i] = new Vector2Int(-Shape[i].y, Shape[i].x);
+        }
     }
 
     /// <summary>A quarter turn: every offset (x, y) becomes (−y, x), in the same order.</summary>
@@ -30,32 +35,15 @@ public sealed class Block
         Shape = turned;
     }
 
-    /// <summary>The same turn written over the current array; for throwaway blocks only.</summary>
-    internal void RotateShapeInPlace()
-    {
-        for (int i = 0; i < Shape.Length; i++) Shape[i] = new Vector2Int(-Shape[i].y, Shape[i].x);
-    }
-
-    /// <summary>Makes this a throwaway copy of the template that reuses its own arrays.</summary>
-    internal void InitializeScratch(BlockData blockData, IRandomSource random)
-    {
-        Type = blockData.type;
-        if (Shape.Length != blockData.shape.Length) Shape = new Vector2Int[blockData.shape.Length];
-        Array.Copy(blockData.shape, Shape, Shape.Length);
-        ReuseCount = blockData.reuseCount;
-        RandomizeOrientation(random, inPlace: true);
-    }
-
-    // The bound is drawn anew before every turn, so 0..3 turns come with odds 8 : 12 : 9 : 3.
-    private void RandomizeOrientation(IRandomSource random, bool inPlace)
+    /// <summary>
+    /// The quarter turns of a new block's first orientation. The bound is drawn anew before every
+    /// turn, so 0..3 turns come with odds 8 : 12 : 9 : 3.
+    /// </summary>
+    internal static int DrawFirstTurns(IRandomSource random)
     {
         int i = 0;
-        while (i < random.Range(0, 4))
-        {
-            if (inPlace) RotateShapeInPlace();
-            else RotateShape();
-            i++;
-        }
+        while (i < random.Range(0, 4)) i++;
+        return i;
     }
 
     public override string ToString() => $"{Id} ({Type})";

@@ -4,7 +4,11 @@ using BlockRogue.ScriptableData;
 
 namespace BlockRogue.BlockGame;
 
-/// <summary>The grid of one stage: fit tests, placement, line matching, clearing and scoring.</summary>
+/// <summary>
+/// The grid of one stage: fit tests, placement, line matching, clearing and scoring. The cells are
+/// the record the rules and the screen read; their occupancy is mirrored as bits
+/// (<see cref="Occupancy"/>), which answer the fit tests, full lines and the half-full count.
+/// </summary>
 public sealed class Board
 {
     public Cell[,] cells = new Cell[0, 0];
@@ -23,11 +27,19 @@ public sealed class Board
     private readonly ILogger logger;
 
     // Scratch state reused every move so the hot path does not allocate.
-    private readonly HashSet<string> idsOnGrid = new();
-    private readonly HashSet<(BlockType, string)> distinctBlocks = new();
+    private readonly List<(BlockType type, string id)> distinctBlocks = new();
     private readonly List<BlockType> distinctTypes = new();
     private readonly List<int> lineScratch = new();
-    private readonly Block scratchBlock = new();
+    private readonly List<Match> moveMatches = new();
+    private bool moveMatchesInUse;
+    private readonly List<bool> stillOnGrid = new();
+
+    // Per entry of onClearEffectBlocks, a cell where its id was last seen: checking that cell first
+    // spares a walk over the grid. A hint is only a guess; the cell is always read.
+    private readonly List<int> clearHints = new();
+
+    // The four turns of the templates the game-over test has seen, with the shape they were made from.
+    private readonly List<(BlockData data, Vector2Int[] shape, ShapeMask[] turns)> templateMasks = new();
 
     // The block whose placement is under way: its cells are not on the grid yet, so a clear fired
     // by its own placement events must not report it as cleared.
@@ -42,6 +54,9 @@ public sealed class Board
         this.logger = logger ?? StderrLogger.Instance;
     }
 
+    /// <summary>The occupancy of <see cref="cells"/> as bits.</summary>
+    public Occupancy Occupancy { get; private set; } = new(0, 0);
+
     public int Rows => cells.GetLength(0);
 
     public int Columns => cells.GetLength(1);
@@ -50,17 +65,20 @@ public sealed class Board
     {
         gameData = blockGameData;
         onClearEffectBlocks = new List<(BlockType, string)>();
+        clearHints.Clear();
         matchCount = 0;
         hasMatched = false;
         isHalfFull = false;
-        int rows = Math.Max(0, blockGameData.boardRows), columns = Math.Max(0, blockGameData.boardColumns);
+        int rows = Side(blockGameData.boardRows), columns = Side(blockGameData.boardColumns);
         cells = new Cell[rows, columns];
+        Occupancy = new Occupancy(rows, columns);
         for (int y = 0; y < rows; y++)
         {
             for (int x = 0; x < columns; x++)
             {
                 var cell = new Cell();
                 cell.Initialize();
+                cell.Attach(Occupancy, x, y);
                 cells[y, x] = cell;
             }
         }
@@ -68,6 +86,13 @@ public sealed class Board
         placedBlockCounts = new Dictionary<BlockType, int>();
         for (int t = 0; t <= (int)BlockType.T; t++) placedBlockCounts[(BlockType)t] = 0;
         flow.PlayBoardRelatedAnimation(0);
+    }
+
+    private int Side(int size)
+    {
+        if (size <= Occupancy.MaxSide) return Math.Max(0, size);
+        logger.Log($"Board side {size} cut to {Occupancy.MaxSide}");
+        return Occupancy.MaxSide;
     }
 
     public void BlockCells(IEnumerable<Vector2Int> blockedCells)
@@ -92,10 +117,12 @@ public sealed class Board
     public bool CanPlace(Block block, Vector2Int pos)
     {
         var shape = block.Shape;
+        var bits = Occupancy;
+        uint rows = (uint)bits.RowCount, columns = (uint)bits.ColumnCount;
         for (int i = 0; i < shape.Length; i++)
         {
             var at = pos + shape[i];
-            if (IsOutOfBoard(at) || cells[at.y, at.x].IsBlocked) return false;
+            if ((uint)at.x >= columns || (uint)at.y >= rows || bits.IsBlocked(at.x, at.y)) return false;
         }
         return true;
     }
@@ -103,31 +130,36 @@ public sealed class Board
     /// <summary>Whether a block of this template fits anywhere in any of its four orientations.</summary>
     public bool CanPlaceSome(BlockData blockData)
     {
-        scratchBlock.InitializeScratch(blockData, random);
-        int rows = Rows, columns = Columns;
-        for (int turn = 0; turn < 4; turn++)
+        // The throwaway block's random first orientation is still drawn, so the game's random stream
+        // moves as it always has; all four turns are tried, so the answer does not depend on it.
+        Block.DrawFirstTurns(random);
+        var turns = TurnsOf(blockData);
+        for (int turn = 0; turn < turns.Length; turn++)
         {
-            for (int y = 0; y < rows; y++)
-            {
-                for (int x = 0; x < columns; x++)
-                {
-                    if (CanPlace(scratchBlock, new Vector2Int(x, y))) return true;
-                }
-            }
-            scratchBlock.RotateShapeInPlace();
+            if (Occupancy.FitsSomewhere(turns[turn])) return true;
         }
         return false;
     }
 
-    public int BlockCellCount()
+    private ShapeMask[] TurnsOf(BlockData data)
     {
-        int count = 0;
-        foreach (var cell in cells)
+        int stale = -1;
+        for (int i = 0; i < templateMasks.Count; i++)
         {
-            if (cell.HasBlock) count++;
+            var entry = templateMasks[i];
+            if (entry.data != data) continue;
+            if (entry.shape.AsSpan().SequenceEqual(data.shape)) return entry.turns;
+            stale = i;
         }
-        return count;
+        var turns = new ShapeMask[4];
+        for (int t = 0; t < 4; t++) turns[t] = ShapeMask.Of(data.shape, t);
+        var made = (data, (Vector2Int[])data.shape.Clone(), turns);
+        if (stale >= 0) templateMasks[stale] = made;
+        else templateMasks.Add(made);
+        return turns;
     }
+
+    public int BlockCellCount() => Occupancy.BlockCells;
 
     public bool IsHalfFull() => 2L * BlockCellCount() >= (long)Rows * Columns;
 
@@ -138,6 +170,8 @@ public sealed class Board
         if (placed)
         {
             onClearEffectBlocks.Add((block.Type, block.Id));
+            if (clearHints.Count == onClearEffectBlocks.Count - 1)
+                clearHints.Add(block.Shape.Length > 0 ? CellIndex(pos + block.Shape[0]) : -1);
             var typeList = Enums.Single(block.Type);
             placingBlockId = block.Id;
             try
@@ -175,6 +209,13 @@ public sealed class Board
     /// <summary>The completed lines spanned by a block just placed at <paramref name="pos"/>; rows first.</summary>
     public List<Match> CheckMatches(Block block, Vector2Int pos)
     {
+        var result = new List<Match>();
+        CollectMatches(block, pos, result);
+        return result;
+    }
+
+    private void CollectMatches(Block block, Vector2Int pos, List<Match> result)
+    {
         int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
         foreach (var o in block.Shape)
         {
@@ -183,15 +224,13 @@ public sealed class Board
             if (o.y < minY) minY = o.y;
             if (o.y > maxY) maxY = o.y;
         }
-        var result = new List<Match>();
-        if (block.Shape.Length == 0) return result;
+        if (block.Shape.Length == 0) return;
         lineScratch.Clear();
         for (int r = pos.y + minY; r <= pos.y + maxY; r++) lineScratch.Add(r);
         AddRowMatches(lineScratch, false, result);
         lineScratch.Clear();
         for (int c = pos.x + minX; c <= pos.x + maxX; c++) lineScratch.Add(c);
         AddColumnMatches(lineScratch, false, result);
-        return result;
     }
 
     public List<Match> CheckRowMatch(IReadOnlyList<int> rows, bool isForce)
@@ -249,28 +288,35 @@ public sealed class Board
         }
     }
 
-    private bool IsRowFull(int r)
-    {
-        for (int c = 0; c < Columns; c++)
-        {
-            if (!cells[r, c].IsBlocked) return false;
-        }
-        return true;
-    }
+    private bool IsRowFull(int r) => Occupancy.IsRowFull(r);
 
-    private bool IsColumnFull(int c)
-    {
-        for (int r = 0; r < Rows; r++)
-        {
-            if (!cells[r, c].IsBlocked) return false;
-        }
-        return true;
-    }
+    private bool IsColumnFull(int c) => Occupancy.IsColumnFull(c);
 
     /// <summary>The after-placement sequence: line events, clearing, reports, scoring, half-full events.</summary>
     public void ProcessMatches(Block block, Vector2Int pos)
     {
-        var matches = CheckMatches(block, pos);
+        // The move's own list is reused; a move started from inside another (never in the rules) gets a fresh one.
+        bool ownList = !moveMatchesInUse;
+        var matches = ownList ? moveMatches : new List<Match>();
+        moveMatchesInUse = true;
+        try
+        {
+            matches.Clear();
+            CollectMatches(block, pos, matches);
+            ResolveMatches(block, matches);
+        }
+        finally
+        {
+            if (ownList)
+            {
+                moveMatches.Clear();
+                moveMatchesInUse = false;
+            }
+        }
+    }
+
+    private void ResolveMatches(Block block, List<Match> matches)
+    {
         if (matches.Count > 0)
         {
             if (hasMatched) effects.TriggerEffects(TriggerType.ON_LINE_CLEAR_CONSECUTIVELY, 0, null);
@@ -282,13 +328,17 @@ public sealed class Board
             effects.TriggerEffects(TriggerType.ON_LINE_CLEAR_WITH_COUNT, matchCount, null);
             effects.TriggerEffects(TriggerType.ON_MULTIPLE_LINE_CLEAR, matches.Count, null);
 
+            // A line holds a few blocks: a short list beats hashing every id.
             distinctBlocks.Clear();
             distinctTypes.Clear();
             foreach (var match in matches)
             {
-                foreach (var entry in match.blocks)
+                var blocks = match.blocks;
+                for (int b = 0; b < blocks.Count; b++)
                 {
-                    if (!distinctBlocks.Add(entry)) continue;
+                    var entry = blocks[b];
+                    if (IsListed(distinctBlocks, entry)) continue;
+                    distinctBlocks.Add(entry);
                     if (!distinctTypes.Contains(entry.type)) distinctTypes.Add(entry.type);
                 }
             }
@@ -327,6 +377,20 @@ public sealed class Board
         TriggerHalfFullEffect(lastMatches);
     }
 
+    // The cells of one block share its id string, so a match by reference settles most lookups.
+    private static bool IsListed(List<(BlockType type, string id)> list, (BlockType type, string id) entry)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].type == entry.type && ReferenceEquals(list[i].id, entry.id)) return true;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].type == entry.type && string.Equals(list[i].id, entry.id, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Clears the listed lines by force; the matches wait in <see cref="lastMatches"/> to be scored.</summary>
     public List<Match> ForceMatches(MatchType matchType, IReadOnlyList<int> indices)
     {
@@ -360,18 +424,48 @@ public sealed class Board
     /// <summary>Raises <see cref="TriggerType.ON_BLOCK_CLEAR"/> for placed blocks with no cell left, newest first.</summary>
     public void CheckOnClearEffectBlocks()
     {
-        idsOnGrid.Clear();
-        foreach (var cell in cells) idsOnGrid.Add(cell.BlockID);
-        for (int i = onClearEffectBlocks.Count - 1; i >= 0; i--)
+        // Which entries are on the grid is decided first, for the grid as it stands now; the events follow.
+        int count = onClearEffectBlocks.Count;
+        if (clearHints.Count != count)
+        {
+            clearHints.Clear();
+            for (int i = 0; i < count; i++) clearHints.Add(-1);
+        }
+        stillOnGrid.Clear();
+        for (int i = 0; i < count; i++) stillOnGrid.Add(IsOnGrid(onClearEffectBlocks[i].id, i));
+        for (int i = count - 1; i >= 0; i--)
         {
             // A nested clear may already have shortened the list.
             if (i >= onClearEffectBlocks.Count) continue;
             var (type, id) = onClearEffectBlocks[i];
-            if (idsOnGrid.Contains(id) || id == placingBlockId) continue;
+            if (stillOnGrid[i] || id == placingBlockId) continue;
             onClearEffectBlocks.RemoveAt(i);
+            if (i < clearHints.Count) clearHints.RemoveAt(i);
             effects.TriggerEffects(TriggerType.ON_BLOCK_CLEAR, 0, Enums.Single(type));
         }
     }
+
+    // Whether some cell holds this id: the hinted cell first, then the occupied cells.
+    private bool IsOnGrid(string id, int entry)
+    {
+        int columns = Occupancy.ColumnCount;
+        if (id.Length == 0) return Occupancy.BlockCells < Occupancy.RowCount * columns;
+        int hint = clearHints[entry];
+        if (hint >= 0 && hint < Occupancy.RowCount * columns && cells[hint / columns, hint % columns].BlockID == id) return true;
+        for (int y = 0; y < Occupancy.RowCount; y++)
+        {
+            for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
+            {
+                int x = System.Numerics.BitOperations.TrailingZeroCount(row);
+                if (cells[y, x].BlockID != id) continue;
+                clearHints[entry] = y * columns + x;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int CellIndex(Vector2Int at) => at.y * Occupancy.ColumnCount + at.x;
 
     /// <summary>Hands over the matches gathered since the last call and empties the list.</summary>
     public List<Match> GetLastMatches()
@@ -395,7 +489,16 @@ public sealed class Board
 
     public void ResetMultiplier()
     {
-        gameData.matchMultipliers = new Dictionary<MatchType, int>(flow.runData.baseMatchMultipliers);
+        // Refilled in place: the same entries as a fresh copy, without a new map every clearing move.
+        var target = gameData.matchMultipliers;
+        var source = flow.runData.baseMatchMultipliers;
+        if (ReferenceEquals(target, source))
+        {
+            gameData.matchMultipliers = new Dictionary<MatchType, int>(source);
+            return;
+        }
+        target.Clear();
+        foreach (var (kind, value) in source) target[kind] = value;
     }
 
     public void TriggerHalfFullEffect(List<Match> matches)

@@ -1,32 +1,25 @@
 namespace BlockRogue.BlockGame;
 
-/// <summary>One square of the grid: empty, holding a block's cell, or an obstacle.</summary>
+/// <summary>
+/// One square of the grid: empty, holding a block's cell, or an obstacle. A cell of a board tells
+/// the board's <see cref="Occupancy"/> every change of state, so the bits never go stale.
+/// </summary>
 public sealed class Cell
 {
-    public BlockType? Type;
-    public string BlockID = "";
-    public bool IsBlocked;
+    private Occupancy? occupancy;
+    private int x, y;
 
-    public void Initialize()
-    {
-        Type = null;
-        BlockID = "";
-        IsBlocked = false;
-    }
+    public BlockType? Type { get; private set; }
 
-    public void SetBlock(BlockType type, string blockId)
-    {
-        Type = type;
-        BlockID = blockId;
-        IsBlocked = true;
-    }
+    public string BlockID { get; private set; } = "";
 
-    public void BlockCell()
-    {
-        Type = null;
-        BlockID = "";
-        IsBlocked = true;
-    }
+    public bool IsBlocked { get; private set; }
+
+    public void Initialize() => Set(null, "", false);
+
+    public void SetBlock(BlockType type, string blockId) => Set(type, blockId, true);
+
+    public void BlockCell() => Set(null, "", true);
 
     /// <summary>Empties a block cell; an obstacle stays an obstacle.</summary>
     public void ClearBlock()
@@ -39,4 +32,21 @@ public sealed class Cell
     public bool HasBlock => IsBlocked && BlockID.Length > 0;
 
     public bool IsObstacle => IsBlocked && BlockID.Length == 0;
+
+    internal void Attach(Occupancy bits, int column, int row)
+    {
+        occupancy = bits;
+        x = column;
+        y = row;
+        bits.Changed(x, y, false, false, IsBlocked, HasBlock);
+    }
+
+    private void Set(BlockType? type, string blockId, bool blocked)
+    {
+        bool wasBlocked = IsBlocked, wasBlock = HasBlock;
+        Type = type;
+        BlockID = blockId;
+        IsBlocked = blocked;
+        occupancy?.Changed(x, y, wasBlocked, wasBlock, blocked, HasBlock);
+    }
 }

@@ -16,7 +16,15 @@ public sealed class ScoreCalculator
     {
         int chips = 0;
         var blocks = match.blocks;
-        for (int i = 0; i < blocks.Count; i++) chips = Int32Sat.Add(chips, data.BlockScore(blocks[i].type));
+        // Neighbouring cells mostly share a type: its score is looked up once per run of them.
+        BlockType scoredType = default;
+        int typeScore = 0;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var type = blocks[i].type;
+            if (i == 0 || type != scoredType) (scoredType, typeScore) = (type, data.BlockScore(type));
+            chips = Int32Sat.Add(chips, typeScore);
+        }
         int multiplier = data.Multiplier;
         // Negative block scores or multipliers (stage penalties) can make a line worth nothing, never less.
         int score = Math.Max(0, Int32Sat.Mul(chips, multiplier));

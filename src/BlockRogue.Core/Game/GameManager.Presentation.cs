@@ -31,8 +31,12 @@ public sealed partial class GameManager
 
     public float GetMatchAnimationTime(List<Match> matches) => MatchTiming.GetMatchAnimationTime(matches, blockGame, scoreAnimationDelay);
 
-    public void PlayItemEffectAnimation(List<string> effectIdList, float matchAnimationTime) =>
+    public void PlayItemEffectAnimation(List<string> effectIdList, float matchAnimationTime)
+    {
+        // Nothing fired and no lines to wait for: the sequence would do nothing, so none is started.
+        if (effectIdList.Count == 0 && !(matchAnimationTime > 0)) return;
         scheduler.Start(ItemEffectAnimationSequence(effectIdList, matchAnimationTime), "ItemEffectAnimation");
+    }
 
     /// <summary>Waits for the line clears, then announces the fired item effects one by one, then counts the score in.</summary>
     public IEnumerator ItemEffectAnimationSequence(List<string> effectIdList, float matchAnimationTime)

@@ -24,6 +24,7 @@ public sealed partial class EffectManager
     private readonly IRandomSource random;
     private readonly ILogger logger;
     private int nestingDepth;
+    private List<string> emptyReport = new();
     private bool nestingReported;
 
     public EffectManager(IGameFlow flow, IRandomSource random, ILogger? logger = null)
@@ -139,7 +140,9 @@ public sealed partial class EffectManager
     private void Report(float delay)
     {
         if (IsStageEffectTriggered(lastTriggeredEffects)) flow.PlayStageEffectAnimation();
-        var fired = new List<string>(lastTriggeredEffects);
+        // Most moves fire nothing: their report is one empty list kept for it (nobody adds to a report).
+        if (emptyReport.Count != 0) emptyReport = new List<string>();
+        var fired = lastTriggeredEffects.Count == 0 ? emptyReport : new List<string>(lastTriggeredEffects);
         lastTriggeredEffects.Clear();
         flow.PlayItemEffectAnimation(fired, delay);
     }

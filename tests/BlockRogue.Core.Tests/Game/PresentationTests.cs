@@ -118,7 +118,7 @@ public class PresentationTests
     }
 
     [Fact]
-    public void AClearingMoveStartsTwoSequencesAndCountsItsScoreIn()
+    public void AClearingMoveStartsOneSequenceAndCountsItsScoreIn()
     {
         var rig = Playing();
         for (int c = 2; c < 8; c++) rig.board.cells[7, c].SetBlock(BlockType.I, "i");
@@ -128,7 +128,8 @@ public class PresentationTests
         Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(0, 6)));
         Assert.Contains("OnBlockPlaced(O;(0, 6))", rig.screen.Calls);
         Assert.Contains("PlayMatchAnimation(1;0.01)", rig.screen.Calls);
-        Assert.Equal(2, rig.scheduler.RunningCount);
+        // The line's report waits for the clear; the move's closing report is empty and starts nothing.
+        Assert.Equal(1, rig.scheduler.RunningCount);
         rig.Advance(1.5f, 0.01f);
         Assert.Contains("UpdateProduct(80)", rig.screen.Calls);
         Assert.Equal("UpdateScore(80)", rig.screen.Calls[^1]);

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace BlockRogue.BlockGame;
+
+/// <summary>
+/// The grid's occupancy as bits, kept beside the cells: one word per row (bit x = column x) and one
+/// per column (bit y = row y), updated by the cells themselves whenever their state changes, plus
+/// the number of cells that hold a block. Fit tests, full lines and the half-full count read these
+/// instead of walking the cell objects.
+/// </summary>
+public sealed class Occupancy
+{
+    /// <summary>The longest side the words hold.</summary>
+    public const int MaxSide = 64;
+
+    private readonly ulong[] rows;
+    private readonly ulong[] columns;
+    private readonly ulong fullRow;
+    private readonly ulong fullColumn;
+
+    public Occupancy(int rowCount, int columnCount)
+    {
+        if ((uint)rowCount > MaxSide || (uint)columnCount > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(rowCount), $"a grid side is at most {MaxSide} cells");
+        RowCount = rowCount;
+        ColumnCount = columnCount;
+        rows = new ulong[rowCount];
+        columns = new ulong[columnCount];
+        fullRow = LowBits(columnCount);
+        fullColumn = LowBits(rowCount);
+    }
+
+    public int RowCount { get; }
+
+    public int ColumnCount { get; }
+
+    /// <summary>Cells holding a block (obstacles not counted).</summary>
+    public int BlockCells { get; private set; }
+
+    /// <summary>Occupied cells of row <paramref name="y"/>: bit x set when cell (x, y) is blocked.</summary>
+    public ulong Row(int y) => rows[y];
+
+    /// <summary>Occupied cells of column <paramref name="x"/>: bit y set when cell (x, y) is blocked.</summary>
+    public ulong Column(int x) => columns[x];
+
+    public bool IsBlocked(int x, int y) => (rows[y] >> x & 1) != 0;
+
+    public bool IsRowFull(int y) => rows[y] == fullRow;
+
+    public bool IsColumnFull(int x) => columns[x] == fullColumn;
+
+    public int RowFill(int y) => BitOperations.PopCount(rows[y]);
+
+    public int ColumnFill(int x) => BitOperations.PopCount(columns[x]);
+
+    /// <summary>The words with bits 0 … <paramref name="count"/> − 1 set.</summary>
+    public static ulong LowBits(int count) => count >= 64 ? ulong.MaxValue : (1UL << count) - 1;
+
+    internal void Changed(int x, int y, bool wasBlocked, bool wasBlock, bool blocked, bool block)
+    {
+        if (wasBlocked != blocked)
+        {
+            ulong rowBit = 1UL << x, columnBit = 1UL << y;
+            if (blocked)
+            {
+                rows[y] |= rowBit;
+                columns[x] |= columnBit;
+            }
+            else
+            {
+                rows[y] &= ~rowBit;
+                columns[x] &= ~columnBit;
+            }
+        }
+        if (wasBlock != block) BlockCells += block ? 1 : -1;
+    }
+
+    /// <summary>Whether the shape fits at some anchor inside the grid.</summary>
+    public bool FitsSomewhere(ShapeMask shape)
+    {
+        if (shape.CellCount == 0) return RowCount > 0 && ColumnCount > 0;
+        if (!shape.AnchorRange(RowCount, ColumnCount, out int top, out int bottom, out ulong starts)) return false;
+        for (int y = top; y <= bottom; y++)
+        {
+            if (FreeStarts(shape, y, starts) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Of the box positions in <paramref name="starts"/> (bit x: the shape's box with its left edge on
+    /// column x), those where the shape's box with its top on row <paramref name="boxTop"/> covers no
+    /// occupied cell.
+    /// </summary>
+    public ulong FreeStarts(ShapeMask shape, int boxTop, ulong starts)
+    {
+        var masks = shape.Rows;
+        for (int r = 0; r < masks.Length && starts != 0; r++)
+        {
+            ulong occupied = rows[boxTop + r];
+            if (occupied == 0) continue;
+            for (ulong m = masks[r]; m != 0; m &= m - 1) starts &= ~(occupied >> BitOperations.TrailingZeroCount(m));
+        }
+        return starts;
+    }
+}

@@ -1,0 +1,87 @@
+namespace BlockRogue.BlockGame;
+
+/// <summary>
+/// One orientation of a shape as bits: its bounding box (offsets minX, minY from the anchor, width,
+/// height) and one word per box row (bit i = box column i). Made once per shape and orientation,
+/// then reused; filling one again allocates nothing while the shape's height does not grow.
+/// </summary>
+public sealed class ShapeMask
+{
+    private ulong[] rows = Array.Empty<ulong>();
+
+    public int MinX { get; private set; }
+
+    public int MinY { get; private set; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int CellCount { get; private set; }
+
+    /// <summary>The box rows, top first; only the first <see cref="Height"/> count.</summary>
+    public ReadOnlySpan<ulong> Rows => rows.AsSpan(0, Height);
+
+    /// <summary>The shape after <paramref name="turns"/> quarter turns ((x, y) becomes (−y, x) per turn).</summary>
+    public static ShapeMask Of(ReadOnlySpan<Vector2Int> shape, int turns = 0)
+    {
+        var mask = new ShapeMask();
+        mask.Fill(shape, turns);
+        return mask;
+    }
+
+    public void Fill(ReadOnlySpan<Vector2Int> shape, int turns = 0)
+    {
+        CellCount = shape.Length;
+        if (shape.Length == 0)
+        {
+            MinX = MinY = Width = Height = 0;
+            return;
+        }
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        foreach (var o in shape)
+        {
+            var t = Turn(o, turns);
+            minX = Math.Min(minX, t.x);
+            maxX = Math.Max(maxX, t.x);
+            minY = Math.Min(minY, t.y);
+            maxY = Math.Max(maxY, t.y);
+        }
+        int width = maxX - minX + 1, height = maxY - minY + 1;
+        if (width > Occupancy.MaxSide) throw new ArgumentOutOfRangeException(nameof(shape), $"a shape is at most {Occupancy.MaxSide} cells wide");
+        if (rows.Length < height) rows = new ulong[height];
+        Array.Clear(rows, 0, height);
+        foreach (var o in shape)
+        {
+            var t = Turn(o, turns);
+            rows[t.y - minY] |= 1UL << (t.x - minX);
+        }
+        (MinX, MinY, Width, Height) = (minX, minY, width, height);
+    }
+
+    /// <summary>
+    /// Where the box may stand so that every cell and the anchor lie inside a grid of the given size:
+    /// box tops <paramref name="top"/> … <paramref name="bottom"/> and box left edges as the bits of
+    /// <paramref name="starts"/>. False when there is no such place.
+    /// </summary>
+    public bool AnchorRange(int gridRows, int gridColumns, out int top, out int bottom, out ulong starts)
+    {
+        // The box's left edge is anchor x + MinX: inside means 0 ≤ left ≤ columns − width and 0 ≤ anchor x < columns.
+        int left = Math.Max(0, MinX), right = Math.Min(gridColumns - Width, gridColumns - 1 + MinX);
+        top = Math.Max(0, MinY);
+        bottom = Math.Min(gridRows - Height, gridRows - 1 + MinY);
+        if (left > right || top > bottom)
+        {
+            starts = 0;
+            return false;
+        }
+        starts = Occupancy.LowBits(right + 1) & ~Occupancy.LowBits(left);
+        return true;
+    }
+
+    private static Vector2Int Turn(Vector2Int o, int turns)
+    {
+        for (int i = 0; i < (turns & 3); i++) o = new Vector2Int(-o.y, o.x);
+        return o;
+    }
+}

@@ -65,9 +65,27 @@ public abstract class Bot
     }
 }
 
-/// <summary>Tries every held block, turn and anchor and takes the best immediate score.</summary>
+/// <summary>
+/// Tries every held block, turn and anchor and takes the best immediate score. It reads the board's
+/// occupancy bits: a move's worth splits into a part of the rows it covers (the same for every
+/// anchor of one box top) and a part of its columns (the same for every box left edge), so each is
+/// worked out once and every free anchor costs an addition. Nothing is allocated per candidate.
+/// </summary>
 public sealed class GreedyBot : Bot
 {
+    private long[] rowChips = Array.Empty<long>(), columnChips = Array.Empty<long>();
+    private int[] rowFill = Array.Empty<int>(), columnFill = Array.Empty<int>();
+    private long[] columnPart = Array.Empty<long>();
+    private readonly int[] shapeRowCells = new int[Occupancy.MaxSide], shapeColumnCells = new int[Occupancy.MaxSide];
+
+    // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
+    private readonly List<(Vector2Int[]? shape, ShapeMask[] turns)> held = new();
+
+    // Turns already tried in this decision. A turn with the same cells in its box, for a block of the
+    // same score and size, offers the same box positions at the same worth; met later, none of them
+    // can beat what was found first, so it is skipped.
+    private readonly List<(ShapeMask mask, long typeScore, int length)> tried = new();
+
     public GreedyBot(IRandomSource random) : base(random)
     {
     }
@@ -84,78 +102,131 @@ public sealed class GreedyBot : Bot
     {
         var board = game.board!;
         var data = game.blockGame;
+        var bits = board.Occupancy;
+        int rows = bits.RowCount, columns = bits.ColumnCount;
+        ReadLines(board, data, rows, columns);
+        long weight = (long)data.Multiplier * 100_000;
         Move? best = null;
         long bestScore = long.MinValue;
-        int rows = board.Rows, columns = board.Columns;
-        var rowCount = new int[rows];
-        var columnCount = new int[columns];
-        for (int y = 0; y < rows; y++)
+        tried.Clear();
+        for (int slot = 0; slot < game.handBlocks.Count; slot++)
         {
-            for (int x = 0; x < columns; x++)
+            var block = game.handBlocks[slot];
+            if (block == null) continue;
+            long typeScore = data.BlockScore(block.Type);
+            int length = block.Shape.Length;
+            if (length == 0)
             {
-                if (!board.cells[y, x].IsBlocked) continue;
-                rowCount[y]++;
-                columnCount[x]++;
+                // Every anchor fits and is worth nothing: the first one stands for them all.
+                if (rows > 0 && columns > 0 && 0 > bestScore) (bestScore, best) = (0, new Move(slot, 0, new Vector2Int(0, 0)));
+                continue;
             }
-        }
-        foreach (var (slot, turns, anchor, shape) in LegalMoves(game))
-        {
-            var type = game.handBlocks[slot]!.Type;
-            var addRow = new int[rows];
-            var addColumn = new int[columns];
-            foreach (var o in shape)
+            var masks = TurnsOf(slot, block.Shape);
+            for (int turns = 0; turns < 4; turns++)
             {
-                addRow[anchor.y + o.y]++;
-                addColumn[anchor.x + o.x]++;
-            }
-            long score = 0, shaping = 0;
-            int lines = 0;
-            for (int y = 0; y < rows; y++)
-            {
-                int filled = rowCount[y] + addRow[y];
-                if (addRow[y] > 0 && filled == columns)
+                var turn = masks[turns];
+                if (AlreadyTried(turn, typeScore, length)) continue;
+                if (!turn.AnchorRange(rows, columns, out int top, out int bottom, out ulong starts)) continue;
+                CountShapeLines(turn);
+                for (ulong s = starts; s != 0; s &= s - 1)
                 {
-                    lines++;
-                    score += LineChips(board, data, MatchType.ROW, y, anchor, shape, type);
+                    int left = System.Numerics.BitOperations.TrailingZeroCount(s);
+                    columnPart[left] = LinesPart(left, turn.Width, shapeColumnCells, columnFill, columnChips, rows, typeScore, weight);
                 }
-                if (addRow[y] > 0) shaping += filled * filled;
-            }
-            for (int x = 0; x < columns; x++)
-            {
-                int filled = columnCount[x] + addColumn[x];
-                if (addColumn[x] > 0 && filled == rows)
+                for (int boxTop = top; boxTop <= bottom; boxTop++)
                 {
-                    lines++;
-                    score += LineChips(board, data, MatchType.COLUMN, x, anchor, shape, type);
+                    ulong free = bits.FreeStarts(turn, boxTop, starts);
+                    if (free == 0) continue;
+                    long rowPart = LinesPart(boxTop, turn.Height, shapeRowCells, rowFill, rowChips, columns, typeScore, weight) + length;
+                    for (; free != 0; free &= free - 1)
+                    {
+                        int left = System.Numerics.BitOperations.TrailingZeroCount(free);
+                        long total = rowPart + columnPart[left];
+                        if (total <= bestScore) continue;
+                        bestScore = total;
+                        best = new Move(slot, turns, new Vector2Int(left - turn.MinX, boxTop - turn.MinY));
+                    }
                 }
-                if (addColumn[x] > 0) shaping += filled * filled;
-            }
-            // Best immediate score first; among equals, the move that fills lines the most and keeps big pieces moving.
-            long total = score * data.Multiplier * 100_000 + lines * 10_000 + shaping * 10 + shape.Length;
-            if (total > bestScore)
-            {
-                bestScore = total;
-                best = new Move(slot, turns, anchor);
             }
         }
         return best;
     }
 
-    private static long LineChips(Board board, BlockGameData data, MatchType kind, int index, Vector2Int anchor, Vector2Int[] shape, BlockType type)
+    // Per line: occupied cells (obstacles too) and the chips its blocks hold now.
+    private void ReadLines(Board board, BlockGameData data, int rows, int columns)
     {
-        long chips = 0;
-        int length = kind == MatchType.ROW ? board.Columns : board.Rows;
-        for (int i = 0; i < length; i++)
+        if (rowFill.Length < rows) (rowFill, rowChips) = (new int[rows], new long[rows]);
+        if (columnFill.Length < columns) (columnFill, columnChips, columnPart) = (new int[columns], new long[columns], new long[columns]);
+        var bits = board.Occupancy;
+        Array.Clear(columnChips, 0, columns);
+        for (int x = 0; x < columns; x++) columnFill[x] = bits.ColumnFill(x);
+        for (int y = 0; y < rows; y++)
         {
-            var cell = kind == MatchType.ROW ? board.cells[index, i] : board.cells[i, index];
-            if (cell.HasBlock) chips += data.BlockScore(cell.Type!.Value);
+            rowFill[y] = bits.RowFill(y);
+            long chips = 0;
+            for (ulong row = bits.Row(y); row != 0; row &= row - 1)
+            {
+                int x = System.Numerics.BitOperations.TrailingZeroCount(row);
+                var cell = board.cells[y, x];
+                if (!cell.HasBlock) continue;
+                long score = data.BlockScore(cell.Type!.Value);
+                chips += score;
+                columnChips[x] += score;
+            }
+            rowChips[y] = chips;
         }
-        foreach (var o in shape)
+    }
+
+    private bool AlreadyTried(ShapeMask turn, long typeScore, int length)
+    {
+        foreach (var (mask, score, cells) in tried)
         {
-            var at = anchor + o;
-            if ((kind == MatchType.ROW ? at.y : at.x) == index) chips += data.BlockScore(type);
+            if (score == typeScore && cells == length && mask.Width == turn.Width && mask.Rows.SequenceEqual(turn.Rows)) return true;
         }
-        return chips;
+        tried.Add((turn, typeScore, length));
+        return false;
+    }
+
+    private ShapeMask[] TurnsOf(int slot, Vector2Int[] shape)
+    {
+        while (held.Count <= slot) held.Add((null, new[] { new ShapeMask(), new ShapeMask(), new ShapeMask(), new ShapeMask() }));
+        var (known, turns) = held[slot];
+        if (ReferenceEquals(known, shape)) return turns;
+        for (int t = 0; t < 4; t++) turns[t].Fill(shape, t);
+        held[slot] = (shape, turns);
+        return turns;
+    }
+
+    private void CountShapeLines(ShapeMask turn)
+    {
+        var masks = turn.Rows;
+        Array.Clear(shapeColumnCells, 0, turn.Width);
+        for (int r = 0; r < masks.Length; r++)
+        {
+            shapeRowCells[r] = System.Numerics.BitOperations.PopCount(masks[r]);
+            for (ulong m = masks[r]; m != 0; m &= m - 1) shapeColumnCells[System.Numerics.BitOperations.TrailingZeroCount(m)]++;
+        }
+    }
+
+    // The worth of the lines a box side covers from line `first` on: completed lines score their chips
+    // (the block's own cells included) times the multiplier, every touched line its fill squared.
+    private static long LinesPart(int first, int span, int[] shapeCells, int[] fill, long[] chips, int lineLength, long typeScore, long weight)
+    {
+        long score = 0, shaping = 0;
+        int lines = 0;
+        for (int i = 0; i < span; i++)
+        {
+            int add = shapeCells[i];
+            if (add == 0) continue;
+            int filled = fill[first + i] + add;
+            if (filled == lineLength)
+            {
+                lines++;
+                score += chips[first + i] + add * typeScore;
+            }
+            shaping += filled * filled;
+        }
+        return score * weight + lines * 10_000 + shaping * 10;
     }
 }
 

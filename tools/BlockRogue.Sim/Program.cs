@@ -6,7 +6,9 @@ namespace BlockRogue.Sim;
 
 /// <summary>
 /// Plays seeded runs with a bot and prints balance and throughput figures. The last line is
-/// key=value figures; the same seed gives the same line apart from the two rates.
+/// key=value figures; the same seed gives the same line apart from the two rates, for any number of
+/// threads: run i has the seed derived from (seed, i) and its own copy of the records, and the
+/// figures are gathered in run order.
 /// </summary>
 public static class Program
 {
@@ -18,6 +20,8 @@ public static class Program
         bool endless = false;
         string? recordRoot = null;
         bool check = false, runsGiven = false;
+        int threads = Environment.ProcessorCount;
+        bool verify = false;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -43,13 +47,20 @@ public static class Program
                 case "--check":
                     check = true;
                     break;
+                case "--threads" when int.TryParse(next, out int t) && t > 0:
+                    threads = t;
+                    i++;
+                    break;
+                case "--verify":
+                    verify = true;
+                    break;
                 case "--records" when next != null:
                     recordRoot = next;
                     i++;
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete option '{arg}'.");
-                    Console.Error.WriteLine("Usage: BlockRogue.Sim [--runs N] [--seed S] [--bot greedy|random] [--endless] [--records DIR] [--check]");
+                    Console.Error.WriteLine("Usage: BlockRogue.Sim [--runs N] [--seed S] [--bot greedy|random] [--endless] [--records DIR] [--check] [--threads N] [--verify]");
                     return 2;
             }
         }
@@ -67,22 +78,43 @@ public static class Program
 
         // --check looks at the game after every action, over many more runs unless told otherwise.
         if (check && !runsGiven) runs = 10_000;
-        var checker = check ? new InvariantChecker() : null;
-        var runner = new SimRunner(records, bot, endless) { Checker = checker };
+        var results = new RunResult[runs];
+        var checkers = new List<InvariantChecker>();
+        long decisions = 0, differing = 0;
+        var clock = Stopwatch.StartNew();
+        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = threads },
+            () =>
+            {
+                var checker = check ? new InvariantChecker() : null;
+                if (checker != null)
+                {
+                    lock (checkers) checkers.Add(checker);
+                }
+                return new SimRunner(records, bot, endless, verify: verify) { Checker = checker };
+            },
+            (i, _, runner) =>
+            {
+                results[i] = runner.Play(SimRunner.RunSeed(seed, i));
+                return runner;
+            },
+            runner =>
+            {
+                Interlocked.Add(ref decisions, runner.Decisions);
+                Interlocked.Add(ref differing, runner.Differing);
+            });
         int firstStage = 0, chapter2 = 0, won = 0, exceptions = 0;
         long placements = 0, chapterSum = 0;
         var chapters = new SortedDictionary<int, int>();
-        var clock = Stopwatch.StartNew();
         for (int i = 0; i < runs; i++)
         {
-            var result = runner.Play(seed + (ulong)i);
+            var result = results[i];
             if (result.clearedFirstStage) firstStage++;
             if (result.reachedChapter2) chapter2++;
             if (result.won) won++;
             if (result.exception != null)
             {
                 exceptions++;
-                Console.Error.WriteLine($"run {i} (seed {seed + (ulong)i}): {result.exception}");
+                Console.Error.WriteLine($"run {i} (seed {SimRunner.RunSeed(seed, i)}): {result.exception}");
             }
             placements += result.placements;
             chapterSum += result.chapter;
@@ -90,12 +122,15 @@ public static class Program
         }
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         var inv = CultureInfo.InvariantCulture;
-        foreach (var example in checker?.Examples ?? Array.Empty<string>()) Console.Error.WriteLine("violation: " + example);
+        int violations = checkers.Sum(c => c.Violations);
+        // Each thread's checker keeps its own first examples; they are listed in seed order.
+        foreach (var example in checkers.SelectMany(c => c.Examples).Order(StringComparer.Ordinal).Take(20)) Console.Error.WriteLine("violation: " + example);
         Console.WriteLine("chapter reached: " + string.Join(" ", chapters.Select(p => $"{p.Key}:{p.Value}")));
+        if (verify) Console.WriteLine($"verify: {decisions} moves chosen, {differing} differ from the first-written greedy bot");
         Console.WriteLine(string.Format(inv,
             "runs={0} runs_per_s={1:0.0} placements_per_s={2:0} first_stage={3:0.0}% chapter2={4:0.0}% won={5:0.0}% mean_chapter={6:0.00} exceptions={7}",
             runs, runs / seconds, placements / seconds, 100.0 * firstStage / runs, 100.0 * chapter2 / runs, 100.0 * won / runs,
-            (double)chapterSum / runs, exceptions) + (checker == null ? "" : " violations=" + checker.Violations));
-        return exceptions == 0 && (checker?.Violations ?? 0) == 0 ? 0 : 1;
+            (double)chapterSum / runs, exceptions) + (check ? " violations=" + violations : ""));
+        return exceptions == 0 && violations == 0 && differing == 0 ? 0 : 1;
     }
 }

@@ -1,5 +1,6 @@
 using BlockRogue.Abstractions;
 using BlockRogue.Game;
+using BlockRogue.ScriptableData;
 using BlockRogue.Timing;
 
 namespace BlockRogue.Sim;
@@ -7,7 +8,11 @@ namespace BlockRogue.Sim;
 /// <summary>The outcome of one simulated run.</summary>
 public readonly record struct RunResult(bool clearedFirstStage, bool reachedChapter2, bool won, int chapter, int placements, string? exception);
 
-/// <summary>Plays whole games through the flow controller, the way the screen would drive it.</summary>
+/// <summary>
+/// Plays whole games through the flow controller, the way the screen would drive it. Each run plays
+/// on its own copy of the records, so runners on several threads never share what play changes.
+/// One runner plays one run at a time.
+/// </summary>
 public sealed class SimRunner
 {
     private sealed class QuietLog : ILogger
@@ -26,12 +31,29 @@ public sealed class SimRunner
     private readonly bool endless;
     private readonly int endlessChapters;
 
-    public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6)
+    private readonly bool verify;
+
+    public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6, bool verify = false)
     {
         this.records = records;
         this.botName = botName;
         this.endless = endless;
         this.endlessChapters = endlessChapters;
+        this.verify = verify && botName == "greedy";
+    }
+
+    /// <summary>Moves chosen with --verify, and how many of them the first-written greedy bot would have chosen differently.</summary>
+    public long Decisions { get; private set; }
+
+    public long Differing { get; private set; }
+
+    /// <summary>The seed of run <paramref name="index"/> of a simulation seeded with <paramref name="seed"/> (SplitMix64).</summary>
+    public static ulong RunSeed(ulong seed, int index)
+    {
+        ulong z = seed + 0x9E3779B97F4A7C15UL * (ulong)(index + 1);
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
     }
 
     /// <summary>When set, checks the game after every action (--check).</summary>
@@ -52,8 +74,9 @@ public sealed class SimRunner
     private RunResult Play(ulong seed, SimScreen screen)
     {
         var scheduler = new Scheduler(new QuietLog());
-        var game = new GameManager(records, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
+        var game = new GameManager(new RecordCopy(records), scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
         Bot bot = botName == "random" ? new RandomBot(new SeededRandom(seed, 99)) : new GreedyBot(new SeededRandom(seed, 99));
+        var reference = verify ? new ReferenceGreedyBot(new SeededRandom(seed, 99)) : null;
         int placements = 0;
         bool clearedFirst = false;
         try
@@ -98,6 +121,11 @@ public sealed class SimRunner
                     continue;
                 }
                 var move = bot.ChooseMove(game);
+                if (reference != null)
+                {
+                    Decisions++;
+                    if (reference.ChooseMove(game) != move) Differing++;
+                }
                 if (move is { } m)
                 {
                     for (int t = 0; t < m.turns; t++) game.OnRotateBlock(m.slot);

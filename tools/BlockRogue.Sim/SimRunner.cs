@@ -32,6 +32,7 @@ public sealed class SimRunner
     private readonly int endlessChapters;
 
     private readonly bool verify;
+    private RecordCopy? copy;
 
     public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6, bool verify = false)
     {
@@ -74,7 +75,10 @@ public sealed class SimRunner
     private RunResult Play(ulong seed, SimScreen screen)
     {
         var scheduler = new Scheduler(new QuietLog());
-        var game = new GameManager(new RecordCopy(records), scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
+        // A fresh copy of the records for every run: made once per runner, then set back before each run.
+        if (copy == null) copy = new RecordCopy(records);
+        else copy.Refresh();
+        var game = new GameManager(copy, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
         Bot bot = botName == "random" ? new RandomBot(new SeededRandom(seed, 99)) : new GreedyBot(new SeededRandom(seed, 99));
         var reference = verify ? new ReferenceGreedyBot(new SeededRandom(seed, 99)) : null;
         int placements = 0;

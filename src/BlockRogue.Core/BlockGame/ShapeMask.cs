@@ -79,9 +79,12 @@ public sealed class ShapeMask
         return true;
     }
 
-    private static Vector2Int Turn(Vector2Int o, int turns)
+    // (x, y) → (−y, x) applied `turns` times.
+    private static Vector2Int Turn(Vector2Int o, int turns) => (turns & 3) switch
     {
-        for (int i = 0; i < (turns & 3); i++) o = new Vector2Int(-o.y, o.x);
-        return o;
-    }
+        0 => o,
+        1 => new Vector2Int(-o.y, o.x),
+        2 => new Vector2Int(-o.x, -o.y),
+        _ => new Vector2Int(o.y, -o.x),
+    };
 }

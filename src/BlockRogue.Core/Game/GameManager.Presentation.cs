@@ -46,8 +46,8 @@ public sealed partial class GameManager
         var items = runData.activeItems;
         foreach (var id in effectIdList)
         {
-            if (items.Exists(i => i.effects.Exists(e => e.id == id))) continue;
-            var effect = runData.activeEffects.Find(e => e.id == id);
+            if (IsItemEffect(items, id)) continue;
+            var effect = FirstActiveEffect(id);
             if (effect != null && effect.type == EffectType.MULTIPLIER_MODIFIER) UpdateMultiplierByAdd(effect.effectValue);
         }
 
@@ -67,6 +67,27 @@ public sealed partial class GameManager
             yield return new WaitForSeconds(0.3f);
             scheduler.Start(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
         }
+    }
+
+    private static bool IsItemEffect(List<ItemData> items, string id)
+    {
+        foreach (var item in items)
+        {
+            foreach (var effect in item.effects)
+            {
+                if (effect.id == id) return true;
+            }
+        }
+        return false;
+    }
+
+    private EffectData? FirstActiveEffect(string id)
+    {
+        foreach (var effect in runData.activeEffects)
+        {
+            if (effect.id == id) return effect;
+        }
+        return null;
     }
 
     /// <summary>Sends the item's announcement to the bar, then refreshes the multiplier where the effect touched it.</summary>

@@ -6,6 +6,7 @@ namespace BlockRogue.ScriptableData;
 /// A private copy of every record of a source. Play changes some record fields in place (trigger
 /// counts, effect values); runs that play side by side each take a copy, so none sees another's
 /// changes. Shared records stay shared inside the copy, and lookups by path answer with the copy.
+/// <see cref="Refresh"/> makes the same objects a fresh copy again, for the next run.
 /// </summary>
 public sealed class RecordCopy : IRecordSource
 {
@@ -33,86 +34,102 @@ public sealed class RecordCopy : IRecordSource
 
     public ItemData? LoadItem(string path) => source.LoadItem(path) is { } found ? Copy(found) : null;
 
-    private bool Known<T>(T original, out T copy) where T : class
+    /// <summary>Every copied record takes its source's values again (lists and arrays included), as a new copy would.</summary>
+    public void Refresh()
     {
-        bool known = copies.TryGetValue(original, out var made);
-        copy = (made as T)!;
-        return known;
+        foreach (var (original, copy) in copies)
+        {
+            switch (original)
+            {
+                case EffectData e: Fill((EffectData)copy, e); break;
+                case BlockData b: Fill((BlockData)copy, b); break;
+                case ItemData i: Fill((ItemData)copy, i); break;
+                case StageData s: Fill((StageData)copy, s); break;
+            }
+        }
     }
 
-    private EffectData Copy(EffectData e)
+    private T Copy<T>(T original) where T : class, new()
     {
-        if (Known(e, out var copy)) return copy;
-        copy = new EffectData
+        if (copies.TryGetValue(original, out var known)) return (T)known;
+        var copy = new T();
+        copies[original] = copy;
+        switch (original)
         {
-            id = e.id,
-            effectName = e.effectName,
-            type = e.type,
-            scope = e.scope,
-            baseEffectValue = e.baseEffectValue,
-            effectValue = e.effectValue,
-            trigger = e.trigger,
-            triggerMode = e.triggerMode,
-            triggerValue = e.triggerValue,
-            triggerCount = e.triggerCount,
-            blockTypes = (BlockType[])e.blockTypes.Clone(),
-            probability = e.probability,
-        };
-        copies[e] = copy;
+            case EffectData e: Fill((EffectData)(object)copy, e); break;
+            case BlockData b: Fill((BlockData)(object)copy, b); break;
+            case ItemData i: Fill((ItemData)(object)copy, i); break;
+            case StageData s: Fill((StageData)(object)copy, s); break;
+        }
+        return copy;
+    }
+
+    private void Fill(EffectData copy, EffectData e)
+    {
+        copy.id = e.id;
+        copy.effectName = e.effectName;
+        copy.type = e.type;
+        copy.scope = e.scope;
+        copy.baseEffectValue = e.baseEffectValue;
+        copy.effectValue = e.effectValue;
+        copy.trigger = e.trigger;
+        copy.triggerMode = e.triggerMode;
+        copy.triggerValue = e.triggerValue;
+        copy.triggerCount = e.triggerCount;
+        copy.blockTypes = Own(copy.blockTypes, e.blockTypes);
+        copy.probability = e.probability;
         copy.modifyingEffect = e.modifyingEffect is { } modified ? Copy(modified) : null;
-        return copy;
     }
 
-    private BlockData Copy(BlockData b)
+    private void Fill(BlockData copy, BlockData b)
     {
-        if (Known(b, out var copy)) return copy;
-        copy = new BlockData
-        {
-            id = b.id,
-            type = b.type,
-            shape = (Vector2Int[])b.shape.Clone(),
-            reuseCount = b.reuseCount,
-            visualTemplate = b.visualTemplate,
-        };
-        copies[b] = copy;
-        copy.effects = b.effects.ConvertAll(Copy);
-        return copy;
+        copy.id = b.id;
+        copy.type = b.type;
+        copy.shape = Own(copy.shape, b.shape);
+        copy.reuseCount = b.reuseCount;
+        copy.visualTemplate = b.visualTemplate;
+        copy.effects = Own(copy.effects, b.effects);
     }
 
-    private ItemData Copy(ItemData i)
+    private void Fill(ItemData copy, ItemData i)
     {
-        if (Known(i, out var copy)) return copy;
-        copy = new ItemData
-        {
-            id = i.id,
-            itemName = i.itemName,
-            cost = i.cost,
-            type = i.type,
-            isPurchasableAgain = i.isPurchasableAgain,
-            effectType = i.effectType,
-            rarity = i.rarity,
-        };
-        copies[i] = copy;
-        copy.effects = i.effects.ConvertAll(Copy);
+        copy.id = i.id;
+        copy.itemName = i.itemName;
+        copy.cost = i.cost;
+        copy.type = i.type;
+        copy.isPurchasableAgain = i.isPurchasableAgain;
+        copy.effectType = i.effectType;
+        copy.rarity = i.rarity;
+        copy.effects = Own(copy.effects, i.effects);
         copy.block = i.block is { } block ? Copy(block) : null;
-        return copy;
     }
 
-    private StageData Copy(StageData s)
+    private void Fill(StageData copy, StageData s)
     {
-        if (Known(s, out var copy)) return copy;
-        copy = new StageData
-        {
-            id = s.id,
-            type = s.type,
-            boardSize = s.boardSize,
-            blockedCells = new List<Vector2Int>(s.blockedCells),
-            clearRequirement = s.clearRequirement,
-            goldReward = s.goldReward,
-            baseScoreMultiplier = s.baseScoreMultiplier,
-        };
-        copies[s] = copy;
-        copy.constraints = s.constraints.ConvertAll(Copy);
-        return copy;
+        copy.id = s.id;
+        copy.type = s.type;
+        copy.boardSize = s.boardSize;
+        copy.clearRequirement = s.clearRequirement;
+        copy.goldReward = s.goldReward;
+        copy.baseScoreMultiplier = s.baseScoreMultiplier;
+        copy.blockedCells.Clear();
+        copy.blockedCells.AddRange(s.blockedCells);
+        copy.constraints = Own(copy.constraints, s.constraints);
+    }
+
+    // The copy's array with the source's values: refilled in place when it has the length, else a new one.
+    private static T[] Own<T>(T[] mine, T[] values)
+    {
+        if (mine.Length != values.Length || ReferenceEquals(mine, values)) return (T[])values.Clone();
+        Array.Copy(values, mine, values.Length);
+        return mine;
+    }
+
+    private List<EffectData> Own(List<EffectData> mine, List<EffectData> values)
+    {
+        if (ReferenceEquals(mine, values)) mine = new List<EffectData>(values.Count);
+        mine.Clear();
+        foreach (var e in values) mine.Add(Copy(e));
+        return mine;
     }
 }

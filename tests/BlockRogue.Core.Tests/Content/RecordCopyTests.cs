@@ -48,6 +48,32 @@ public sealed class RecordCopyTests
         Assert.Equal((count, value), (original.triggerCount, original.effectValue));
     }
 
+    [Fact]
+    public void ARefreshedCopyIsAFreshCopyAgain()
+    {
+        var library = Shipped();
+        var copy = new RecordCopy(library);
+        var item = copy.LoadItems().First(i => i.effects.Count > 0);
+        item.effects[0].triggerCount = 7;
+        item.effects[0].blockTypes = new[] { BlockType.SOLO, BlockType.DUO, BlockType.TRIO, BlockType.I, BlockType.O };
+        item.effects.Add(new EffectData { id = "added" });
+        item.cost = -3;
+        var block = copy.LoadBlocks()[0];
+        block.shape[0] = new Vector2Int(9, 9);
+        block.effects.Clear();
+        var stage = copy.LoadStages()[0];
+        stage.blockedCells.Add(new Vector2Int(1, 1));
+        stage.constraints.Clear();
+
+        copy.Refresh();
+
+        var pairs = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        Same(library.LoadStages(), copy.LoadStages(), pairs);
+        Same(library.LoadItems(), copy.LoadItems(), pairs);
+        Same(library.LoadBlocks(), copy.LoadBlocks(), pairs);
+        Assert.Same(item, copy.LoadItems().First(i => i.id == item.id));
+    }
+
     // Walks both graphs together: value fields equal; a record maps to one copy, never to itself.
     private static void Same(object? a, object? b, Dictionary<object, object> pairs)
     {

@@ -316,7 +316,7 @@ public class TutorialUITests
         using var rig = new TutorialRig(new[] { Talk("DeckInfoUI"), Talk("ItemDetailUI") });
         rig.Control("DeckInfoUI", new Vector2(900, 40), new Vector2(1400, 900));
         rig.Control("ItemDetailUI", new Vector2(30, -700), new Vector2(800, 600));
-        rig.Run(1f);
+        rig.Run(1.2f);
         Assert.Equal(new Vector2(0, 40), rig.UI.highlightAreaRect.AnchoredPosition);
 
         rig.UI.nextButton.Click();

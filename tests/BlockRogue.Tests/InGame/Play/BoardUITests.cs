@@ -81,7 +81,7 @@ public sealed class BoardUITests : IDisposable
         Assert.True(old.IsDestroyed);
         Assert.Equal((9, 10), (board.Rows, board.Columns));
         Assert.Equal(90, Cells().Count());
-        Assert.Equal(90 + 4, board.ChildCount); // plate shadow, plate, well, cells, banner
+        Assert.Equal(90 + 2, board.ChildCount); // plate, cells, banner
         Assert.Same(board.stageClearText, board.GetChild(board.ChildCount - 1));
         Assert.False(board.stageClearText.ActiveSelf);
         Assert.Equal(new Vector2(-432, 384), At(0, 0).AnchoredPosition);

@@ -18,15 +18,6 @@ public sealed record BoardLayout
 
     public Color PlateColor { get; init; } = new(34, 40, 66, 245);
 
-    /// <summary>The darker well right under the cells.</summary>
-    public float WellPadding { get; init; } = 6f;
-
-    public Color WellColor { get; init; } = new(16, 18, 32, 200);
-
-    /// <summary>Drop shadow of the plate: offset in layout units (y up) and colour.</summary>
-    public Vector2 PlateShadowOffset { get; init; } = new(0, -12);
-
-    public Color PlateShadowColor { get; init; } = new(0, 0, 0, 90);
 
     // ---- the cell template ----
 

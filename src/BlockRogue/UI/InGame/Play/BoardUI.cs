@@ -19,7 +19,7 @@ public readonly record struct FitReference(UINode Node, Vector2? OnScreenPositio
 /// <summary>
 /// The board of the current stage as a grid of cell views. It mirrors the board model but never
 /// reads it: the conductor hands it the board size, the blocked cells, the placed blocks and the
-/// cleared lines. Children, bottom to top: the plate, the cells (row by row), the stage-clear banner.
+/// cleared lines. Children, bottom to top: the plate (the one layer under the cells), the cells (row by row), the stage-clear banner.
 /// </summary>
 public sealed class BoardUI : UINode, IBoardCells
 {
@@ -42,9 +42,7 @@ public sealed class BoardUI : UINode, IBoardCells
     private readonly BoardLayout layout;
     private readonly Sprite freeCellSprite;
     private readonly Sprite blockedCellSprite;
-    private readonly UIImage plateShadow;
     private readonly UIImage plate;
-    private readonly UIImage well;
     private readonly UIImage stageClearBand;
     private readonly UILabel stageClearLabel;
     // Lines already cleared on screen by a forced clear; their later cascade only shows the numbers.
@@ -72,25 +70,11 @@ public sealed class BoardUI : UINode, IBoardCells
 
         var panel = services.Art.Get(GameArt.PanelPath);
         var rounded = services.Art.Get(GameArt.RoundedSquarePath);
-        plateShadow = Add(new UIImage("PlateShadow", rounded)
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 2f,
-            Color = layout.PlateShadowColor,
-            RaycastTarget = false,
-        });
         plate = Add(new UIImage("Plate", panel)
         {
             Type = ImageType.Sliced,
             PixelsPerUnitMultiplier = 1f,
             Color = layout.PlateColor,
-            RaycastTarget = false,
-        });
-        well = Add(new UIImage("Well", rounded)
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 3.5f,
-            Color = layout.WellColor,
             RaycastTarget = false,
         });
 
@@ -191,12 +175,8 @@ public sealed class BoardUI : UINode, IBoardCells
     {
         var grid = new Vector2(columns * block_size, rows * block_size);
         SizeDelta = grid;
-        var wellSize = grid + new Vector2(2 * layout.WellPadding);
         var plateSize = grid + new Vector2(2 * layout.PlatePadding);
-        well.SizeDelta = wellSize;
         plate.SizeDelta = plateSize;
-        plateShadow.SizeDelta = plateSize;
-        plateShadow.AnchoredPosition = layout.PlateShadowOffset;
         stageClearBand.SizeDelta = new Vector2(plateSize.X + 2 * layout.PlatePadding, layout.StageClearBandHeight);
         stageClearLabel.SizeDelta = new Vector2(plateSize.X, layout.StageClearBandHeight);
     }

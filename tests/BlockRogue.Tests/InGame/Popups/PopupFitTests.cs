@@ -1,5 +1,6 @@
 using System.Globalization;
 using BlockRogue.BlockGame;
+using BlockRogue.ScriptableData;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.InGame.Popups;
@@ -134,5 +135,86 @@ public class PopupFitTests
         options.backToMainButtonUI.Label!.Text = OptionUI.ConfirmCaption;
         options.reducedMotionButtonUI.Label!.Text = OptionUI.OnCaption;
         AssertFits(options, "options, asking again");
+    }
+
+    // The solid parts of a popup: buttons, rows, wells and boxes; none may overlap another or leave the panel.
+    private static void AssertLaidOut(UINode popup, string what)
+    {
+        var inner = World(popup.FindChild("Inner")!);
+        var parts = new List<(string Name, UINode Node, RectF Rect)>();
+        Collect(popup, parts, visible: true);
+        var faults = new List<string>();
+        foreach (var (name, _, rect) in parts)
+            if (rect.X < inner.X - 0.5f || rect.XMax > inner.XMax + 0.5f || rect.Y < inner.Y - 0.5f || rect.YMax > inner.YMax + 0.5f)
+                faults.Add($"{name} {rect} leaves the panel {inner}");
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var (a, an, ar) = parts[i];
+                var (b, bn, br) = parts[j];
+                if (IsAncestor(an, bn) || IsAncestor(bn, an)) continue;
+                if (ar.X < br.XMax - 0.5f && br.X < ar.XMax - 0.5f && ar.Y < br.YMax - 0.5f && br.Y < ar.YMax - 0.5f)
+                    faults.Add($"{a} {ar} overlaps {b} {br}");
+            }
+        Assert.True(faults.Count == 0, what + ":\n" + string.Join("\n", faults));
+    }
+
+    private static void Collect(UINode node, List<(string, UINode, RectF)> parts, bool visible)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (!child.ActiveSelf || child.Alpha <= 0.01f) continue;
+            bool solid = child is BlockRogue.UI.Widgets.ButtonUI or DeckRow
+                || child.Name.EndsWith("Well", StringComparison.Ordinal) || child.Name.EndsWith("Layout", StringComparison.Ordinal);
+            if (solid) parts.Add((NodePath(child), child, World(child)));
+            if (child is not BlockRogue.UI.Widgets.ButtonUI) Collect(child, parts, visible);
+        }
+    }
+
+    private static bool IsAncestor(UINode a, UINode b)
+    {
+        for (var n = b.Parent; n != null; n = n.Parent)
+            if (n == a) return true;
+        return false;
+    }
+
+    private static RectF World(UINode node)
+    {
+        var r = node.Rect;
+        var lo = node.LocalToWorldPoint(new Microsoft.Xna.Framework.Vector2(r.X, r.Y));
+        var hi = node.LocalToWorldPoint(new Microsoft.Xna.Framework.Vector2(r.XMax, r.YMax));
+        return new RectF(Math.Min(lo.X, hi.X), Math.Min(lo.Y, hi.Y), Math.Abs(hi.X - lo.X), Math.Abs(hi.Y - lo.Y));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoPartOfAPopupOverlapsAnotherOrLeavesItsPanel(bool mobile)
+    {
+        using var rig = new PopupRig(mobile);
+        var layer = rig.Layer;
+        var run = rig.NewRun();
+        foreach (var t in Enum.GetValues<BlockType>()) run.availableBlocks.Add(rig.Template(t));
+        foreach (var item in rig.Records.LoadItems())
+            if (item.type == ItemType.BOOST) run.activeBoosts.Add(item);
+        layer.deckInfoUI.Initialize(run, new BlockGameData(), false);
+        foreach (var tab in new Action[] { layer.deckInfoUI.OnBasicSwitchButtonUIClick, layer.deckInfoUI.OnSpecialSwitchButtonUIClick, layer.deckInfoUI.OnBoostInfoSwitchButtonUIClick })
+        {
+            tab();
+            AssertLaidOut(layer.deckInfoUI, "deck " + layer.deckInfoUI.CurrentTab);
+        }
+        layer.itemDetailUI.Initialize(rig.Item("Metronome"), 0, false, true);
+        AssertLaidOut(layer.itemDetailUI, "detail");
+        layer.itemDetailUI.Initialize(rig.Item("GoldenKey"), 0, true, false);
+        AssertLaidOut(layer.itemDetailUI, "boost detail");
+        layer.runInfoUI.Initialize(run, 0, BlockType.T);
+        AssertLaidOut(layer.runInfoUI, "run information");
+        AssertLaidOut(layer.optionUI, "options");
+        foreach (var won in new[] { true, false })
+        {
+            layer.clearInfoUI.Initialize(won, 1, 1, BlockRogue.Game.History.Create(0), BlockType.T);
+            AssertLaidOut(layer.clearInfoUI, won ? "won" : "lost");
+        }
     }
 }

@@ -16,6 +16,9 @@ public sealed record DeckInfoLayout
     public required Vector2 ContainerPosition { get; init; }
 
     public required float RowPitch { get; init; }
+
+    /// <summary>Rows that fit at the full pitch; more special rows than this are drawn smaller and closer so all fit.</summary>
+    public required int FullPitchRows { get; init; }
     public required float ColumnPitch { get; init; }
     public required Vector2 RowSize { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record DeckInfoLayout
         Back = new ButtonSpot(new Vector2(600, 420), new Vector2(240, 78), 36),
         ContainerPosition = new Vector2(0, -28),
         RowPitch = DeckInfoUI.WINDOWS_ROW_OFFSET,
+        FullPitchRows = 7,
         ColumnPitch = DeckInfoUI.WINDOWS_COLUMN_OFFSET,
         RowSize = new Vector2(1440, 100),
         PictureX = -655,
@@ -81,12 +85,13 @@ public sealed record DeckInfoLayout
     public static readonly DeckInfoLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(1020, 1020), 20, 0, 0),
-        BasicTab = new ButtonSpot(new Vector2(-306, 428), new Vector2(292, 92), 40),
-        SpecialTab = new ButtonSpot(new Vector2(0, 428), new Vector2(292, 92), 40),
-        BoostTab = new ButtonSpot(new Vector2(306, 428), new Vector2(292, 92), 40),
+        BasicTab = new ButtonSpot(new Vector2(-306, 432), new Vector2(292, 92), 40),
+        SpecialTab = new ButtonSpot(new Vector2(0, 432), new Vector2(292, 92), 40),
+        BoostTab = new ButtonSpot(new Vector2(306, 432), new Vector2(292, 92), 40),
         Back = new ButtonSpot(new Vector2(0, -418), new Vector2(380, 104), 48),
-        ContainerPosition = new Vector2(0, 20),
+        ContainerPosition = new Vector2(0, 0),
         RowPitch = DeckInfoUI.MOBILE_ROW_OFFSET,
+        FullPitchRows = 9,
         ColumnPitch = DeckInfoUI.MOBILE_COLUMN_OFFSET,
         RowSize = new Vector2(960, 64),
         PictureX = -446,
@@ -103,7 +108,7 @@ public sealed record DeckInfoLayout
         UpgradeCountFont = 20,
         DescriptionSize = new Vector2(380, 62),
         DescriptionFont = 21,
-        BoostAreaPosition = new Vector2(0, 22),
+        BoostAreaPosition = new Vector2(0, 10),
         BoostAreaSize = new Vector2(960, 680),
         BoostRows = 3,
         BoostColumns = 5,

@@ -154,6 +154,11 @@ public sealed class DeckInfoUI : PopupUI
         }
 
         float pitch = layout.RowPitch;
+        // Every special type owned at once would run past the panel at the full pitch: they close up instead.
+        int owned = 0;
+        for (int t = 0; t < Enums.BlockTypeCount; t++)
+            if (counted[t] && Enums.IsSpecialBlockType((BlockType)t)) owned++;
+        float specialPitch = owned > layout.FullPitchRows ? pitch * (layout.FullPitchRows - 1) / (owned - 1) : pitch;
         int basic = 0, special = 0;
         for (int t = 0; t < Enums.BlockTypeCount; t++)
         {
@@ -170,7 +175,8 @@ public sealed class DeckInfoUI : PopupUI
             {
                 row.Alpha = 1f;
                 InitializeBlockUI(row, type, counts[t], score);
-                row.AnchoredPosition = new Vector2(0, ROW_REF - pitch * special);
+                row.AnchoredPosition = new Vector2(0, ROW_REF - specialPitch * special);
+                row.Scale = new Vector2(specialPitch / pitch);
                 ctx.Services.Log.Log("specialPos: " + special.ToString(CultureInfo.InvariantCulture));
                 special++;
             }

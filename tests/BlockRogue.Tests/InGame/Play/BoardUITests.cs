@@ -253,6 +253,26 @@ public sealed class BoardUITests : IDisposable
     }
 
     [Fact]
+    public void ABoardAtRestAllocatesNothingPerFrame()
+    {
+        FillRow(1);
+        var match = Line(MatchType.ROW, 1);
+        board.OpenBoardUI();
+        board.ProcessMatchAnimation(new List<Match> { match }, Scores(match), 0.01f);
+        Run(1.5f);
+        // The runtime's profiling of new code may allocate now and then beside other tests; a path that
+        // allocates does so in every window, so the quietest of a few tells.
+        long least = long.MaxValue;
+        for (int w = 0; w < 5 && least > 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 120; f++) rig.Game.Frame(1f / 120);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void ClosingClearsEveryCellAndSlidesOut()
     {
         FillRow(0);

@@ -331,6 +331,7 @@ public sealed class Board
             // A line holds a few blocks: a short list beats hashing every id.
             distinctBlocks.Clear();
             distinctTypes.Clear();
+            ulong typesSeen = 0; // one bit per type below 64; any other type is looked up in the list
             foreach (var match in matches)
             {
                 var blocks = match.blocks;
@@ -339,7 +340,17 @@ public sealed class Board
                     var entry = blocks[b];
                     if (IsListed(distinctBlocks, entry)) continue;
                     distinctBlocks.Add(entry);
-                    if (!distinctTypes.Contains(entry.type)) distinctTypes.Add(entry.type);
+                    int bit = (int)entry.type;
+                    if ((uint)bit < 64)
+                    {
+                        if ((typesSeen & 1UL << bit) != 0) continue;
+                        typesSeen |= 1UL << bit;
+                        distinctTypes.Add(entry.type);
+                    }
+                    else if (!distinctTypes.Contains(entry.type))
+                    {
+                        distinctTypes.Add(entry.type);
+                    }
                 }
             }
             int blockCount = distinctBlocks.Count, typeCount = distinctTypes.Count;
@@ -386,10 +397,14 @@ public sealed class Board
         }
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].type == entry.type && string.Equals(list[i].id, entry.id, StringComparison.Ordinal)) return true;
+            if (list[i].type == entry.type && SameId(list[i].id, entry.id)) return true;
         }
         return false;
     }
+
+    // Block ids are a template id and a number, so two different ids mostly differ in their last character.
+    private static bool SameId(string a, string b) =>
+        ReferenceEquals(a, b) || (a.Length == b.Length && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
 
     /// <summary>Clears the listed lines by force; the matches wait in <see cref="lastMatches"/> to be scored.</summary>
     public List<Match> ForceMatches(MatchType matchType, IReadOnlyList<int> indices)
@@ -451,13 +466,13 @@ public sealed class Board
         int columns = Occupancy.ColumnCount;
         if (id.Length == 0) return Occupancy.BlockCells < Occupancy.RowCount * columns;
         int hint = clearHints[entry];
-        if (hint >= 0 && hint < Occupancy.RowCount * columns && cells[hint / columns, hint % columns].BlockID == id) return true;
+        if (hint >= 0 && hint < Occupancy.RowCount * columns && SameId(cells[hint / columns, hint % columns].BlockID, id)) return true;
         for (int y = 0; y < Occupancy.RowCount; y++)
         {
             for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
             {
                 int x = System.Numerics.BitOperations.TrailingZeroCount(row);
-                if (cells[y, x].BlockID != id) continue;
+                if (!SameId(cells[y, x].BlockID, id)) continue;
                 clearHints[entry] = y * columns + x;
                 return true;
             }

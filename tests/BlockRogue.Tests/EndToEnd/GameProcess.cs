@@ -42,9 +42,13 @@ internal sealed class GameProcess : IDisposable
     private void Add(string? line)
     {
         if (line == null) return;
+        Layout.Read(line);
         lock (seen) seen.Add(line);
         lines.Add(line);
     }
+
+    /// <summary>Where the game last said each of its controls stands.</summary>
+    public LayoutBook Layout { get; } = new();
 
     public string Output
     {

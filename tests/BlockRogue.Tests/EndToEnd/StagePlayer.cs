@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using BlockRogue.Abstractions;
+
+namespace BlockRogue.Tests.Game.EndToEnd;
+
+/// <summary>
+/// Plays the real window with real pointer and key input: the title's toggle and start button, a
+/// stage choice, then drags chosen by the greedy bot on a headless twin, until the stage is cleared.
+/// Positions come from the game's own "layout:" lines; every move is checked against the twin.
+/// </summary>
+internal sealed class StagePlayer
+{
+    private static readonly TimeSpan Short = TimeSpan.FromSeconds(10);
+    private readonly VirtualDisplay display;
+    private readonly GameProcess game;
+    private readonly bool mobile;
+    private int offsetX, offsetY;
+
+    public StagePlayer(VirtualDisplay display, GameProcess game, bool mobile, int seed)
+    {
+        this.display = display;
+        this.game = game;
+        this.mobile = mobile;
+        Twin = new StageTwin(seed, mobile ? ApplicationType.Mobile : ApplicationType.Windows);
+    }
+
+    public StageTwin Twin { get; }
+
+    public int Placed { get; private set; }
+    public int Refused { get; private set; }
+    public int Turns { get; private set; }
+    public int KeyboardMoves { get; private set; }
+
+    private string Output => game.Output;
+
+    /// <summary>Title: the tutorial off, then the start button; waits for the game scene and the two choices.</summary>
+    public void StartWithoutTutorial()
+    {
+        var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\), (\d+),(\d+) \(window\)", TimeSpan.FromSeconds(40))
+                    ?? throw Fail("the title never reported its buttons");
+        offsetX = Int(ready.Groups[1]) - Int(ready.Groups[3]);
+        offsetY = Int(ready.Groups[2]) - Int(ready.Groups[4]);
+        var toggle = game.Layout.Get("toggle tutorial");
+        if (toggle.Tail == "on")
+        {
+            Click(toggle.X, toggle.Y);
+            if (game.WaitFor(@"^layout: toggle tutorial at \d+,\d+ off$", Short) == null) throw Fail("the tutorial toggle did not turn off");
+        }
+        Click(Int(ready.Groups[3]), Int(ready.Groups[4]));
+        if (game.WaitFor("^scene loaded: VerticalGameScene$", Short) == null) throw Fail("the game scene did not load after the click");
+        WaitForLayout("stage choice 1");
+    }
+
+    public void ChooseStage(int choice)
+    {
+        // The choice board slides in after the wipe opens; let it settle before pressing.
+        Thread.Sleep(900);
+        var at = game.Layout.Get($"stage choice {choice}");
+        Click(at.X, at.Y);
+        if (game.WaitFor("^SceneState changed from selecting to playing$", Short) == null) throw Fail("the stage choice did not start the stage");
+        Twin.ChooseStage(choice);
+        WaitForLayout("board cell 0,0");
+        WaitForLayout("hand slot 0");
+        Thread.Sleep(1200); // board and hand slide in, the blocks fade in
+    }
+
+    /// <summary>Plays the bot's moves until the stage is cleared; the first turn is made by a tap, one drop is refused on purpose and one move is made with the keyboard.</summary>
+    public void PlayStage(Action<string> capture)
+    {
+        bool refusedOnce = false, keyboardOnce = false, capturedMid = false, capturedCascade = false;
+        for (int moveNumber = 0; moveNumber < 200; moveNumber++)
+        {
+            if (Twin.ShopOpen) break;
+            if (Twin.Ended) throw Fail("the twin lost the stage");
+            var move = Twin.NextMove();
+            if (move is not { } m)
+            {
+                Reroll();
+                continue;
+            }
+            for (int t = 0; t < m.turns; t++) Tap(m.slot);
+            if (!refusedOnce && moveNumber >= 1 && TryRefusedDrop(m.slot))
+            {
+                refusedOnce = true;
+            }
+            int scoreBefore = Twin.Game.blockGame.currentScore;
+            bool viaKeyboard = !keyboardOnce && moveNumber >= 2;
+            if (viaKeyboard)
+            {
+                KeyboardPlace(m.slot, m.anchor);
+                keyboardOnce = true;
+            }
+            else
+            {
+                Drag(m.slot, m.anchor);
+            }
+            bool clearing = Twin.Game.currentMatches.Count > 0 || Twin.Game.blockGame.currentScore != scoreBefore;
+            if (clearing && !capturedCascade)
+            {
+                capture("cascade");
+                capturedCascade = true;
+            }
+            else if (!capturedMid && moveNumber >= 3)
+            {
+                Thread.Sleep(700);
+                capture("mid-stage");
+                capturedMid = true;
+            }
+            Thread.Sleep(clearing ? 700 : 250);
+        }
+        if (!Twin.ShopOpen) throw Fail("the bot did not clear the stage in 200 moves");
+        if (game.WaitFor("^SceneState changed from playing to shopping$", TimeSpan.FromSeconds(15)) == null)
+            throw Fail("the window did not go from playing to shopping although the twin cleared the stage");
+        if (!refusedOnce || !keyboardOnce || Turns == 0) throw Fail($"the stage ended before every kind of move was tried (refused {refusedOnce}, keyboard {keyboardOnce}, turns {Turns})");
+    }
+
+    private void Tap(int slot)
+    {
+        var at = SlotAt(slot);
+        display.XdoTool("mousemove", Sx(at.X), Sy(at.Y), "sleep", "0.1", "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", "0.25");
+        Twin.Rotate(slot);
+        Turns++;
+        Thread.Sleep(150);
+    }
+
+    private void Drag(int slot, Vector2Int anchor)
+    {
+        var from = SlotAt(slot);
+        var to = PointerFor(slot, anchor);
+        DragPointer(from, to);
+        ExpectMove(slot, anchor, Twin.Place(slot, anchor));
+    }
+
+    // A drop on cells already taken: the game refuses it and the block comes home.
+    private bool TryRefusedDrop(int slot)
+    {
+        var board = Twin.Game.board!;
+        var block = Twin.Held(slot);
+        for (int y = 0; y < board.Rows; y++)
+        for (int x = 0; x < board.Columns; x++)
+        {
+            var anchor = new Vector2Int(x, y);
+            if (!Fits(board, block, anchor) || board.CanPlace(block, anchor)) continue;
+            DragPointer(SlotAt(slot), PointerFor(slot, anchor));
+            ExpectMove(slot, anchor, false);
+            Thread.Sleep(500);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool Fits(BlockGame.Board board, BlockGame.Block block, Vector2Int anchor)
+    {
+        foreach (var o in block.Shape)
+        {
+            var at = anchor + o;
+            if (at.x < 0 || at.y < 0 || at.x >= board.Columns || at.y >= board.Rows) return false;
+        }
+        return true;
+    }
+
+    private void KeyboardPlace(int slot, Vector2Int anchor)
+    {
+        display.XdoTool("key", (slot + 1).ToString(CultureInfo.InvariantCulture));
+        var start = game.WaitFor(@"^keyboard: slot (\d+) at (-?\d+),(-?\d+)$", Short) ?? throw Fail("picking a block with its number key showed no shadow");
+        int cx = Int(start.Groups[2]), cy = Int(start.Groups[3]);
+        var keys = new List<string> { "key", "--delay", "60" };
+        for (; cx < anchor.x; cx++) keys.Add("Right");
+        for (; cx > anchor.x; cx--) keys.Add("Left");
+        for (; cy < anchor.y; cy++) keys.Add("Down");
+        for (; cy > anchor.y; cy--) keys.Add("Up");
+        keys.Add("Return");
+        display.XdoTool(keys.ToArray());
+        ExpectMove(slot, anchor, Twin.Place(slot, anchor));
+        KeyboardMoves++;
+    }
+
+    private void Reroll()
+    {
+        var at = game.Layout.Get("button RerollButtonUI");
+        Click(at.X, at.Y);
+        Twin.Reroll();
+        Thread.Sleep(1200);
+    }
+
+    private void ExpectMove(int slot, Vector2Int anchor, bool twinPlaced)
+    {
+        var m = game.WaitFor(@"^move: slot (\d+) to (-?\d+),(-?\d+) (placed|refused)$", Short)
+                ?? throw Fail($"no move line after dropping slot {slot} at {anchor.x},{anchor.y}");
+        string expected = $"{slot} {anchor.x},{anchor.y} {(twinPlaced ? "placed" : "refused")}";
+        string got = $"{m.Groups[1].Value} {m.Groups[2].Value},{m.Groups[3].Value} {m.Groups[4].Value}";
+        if (got != expected) throw Fail($"the window did '{got}' where the twin did '{expected}'");
+        if (twinPlaced) Placed++;
+        else Refused++;
+    }
+
+    // Where the pointer must let go so that the block's bounding box lands with its corner on anchor + (minX, minY).
+    private (int X, int Y) PointerFor(int slot, Vector2Int anchor)
+    {
+        var cell = game.Layout.Get("board cell 0,0");
+        var pitch = float.Parse(Regex.Match(cell.Tail, @"pitch (-?[\d.]+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var shape = Twin.Held(slot).Shape;
+        int minX = shape.Min(o => o.x), minY = shape.Min(o => o.y), maxX = shape.Max(o => o.x), maxY = shape.Max(o => o.y);
+        float x = cell.X + (anchor.x + minX + (maxX - minX) / 2f) * pitch;
+        float y = cell.Y + (anchor.y + minY + (maxY - minY) / 2f) * pitch;
+        if (mobile && game.Layout.TryGet("hand lift", out var lift)) y += lift.X;
+        return ((int)MathF.Round(x), (int)MathF.Round(y));
+    }
+
+    private (int X, int Y) SlotAt(int slot)
+    {
+        var at = game.Layout.Get($"hand slot {slot}");
+        return (at.X, at.Y);
+    }
+
+    // Press, move in steps, release: the game sees a real drag.
+    private void DragPointer((int X, int Y) from, (int X, int Y) to)
+    {
+        var args = new List<string> { "mousemove", Sx(from.X), Sy(from.Y), "sleep", "0.1", "mousedown", "1", "sleep", "0.08" };
+        const int steps = 14;
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            args.AddRange(new[] { "mousemove", Sx((int)(from.X + (to.X - from.X) * t)), Sy((int)(from.Y + (to.Y - from.Y) * t)), "sleep", "0.02" });
+        }
+        args.AddRange(new[] { "sleep", "0.12", "mouseup", "1" });
+        display.XdoTool(args.ToArray());
+    }
+
+    private void Click(int x, int y) =>
+        display.XdoTool("mousemove", "5", "5", "sleep", "0.15", "mousemove", Sx(x), Sy(y), "sleep", "0.25", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    private void WaitForLayout(string what)
+    {
+        for (int i = 0; i < 100 && !game.Layout.TryGet(what, out _); i++) Thread.Sleep(100);
+        if (!game.Layout.TryGet(what, out _)) throw Fail($"the game never reported where '{what}' is");
+    }
+
+    private string Sx(int x) => (x + offsetX).ToString(CultureInfo.InvariantCulture);
+
+    private string Sy(int y) => (y + offsetY).ToString(CultureInfo.InvariantCulture);
+
+    private static int Int(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);
+
+    private Exception Fail(string why) => new Xunit.Sdk.XunitException(why + ":\n" + Output);
+}

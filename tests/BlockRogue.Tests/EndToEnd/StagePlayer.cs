@@ -37,7 +37,16 @@ internal sealed class StagePlayer
     /// <summary>Title: the tutorial off, then the start button; waits for the game scene and the two choices.</summary>
     public void StartWithoutTutorial()
     {
-        var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\), (\d+),(\d+) \(window\)", TimeSpan.FromSeconds(40))
+        var window = game.WaitFor(@"^first frame: \d+ ms after launch, window at (-?\d+),(-?\d+) size (\d+)x(\d+)", TimeSpan.FromSeconds(40))
+                     ?? throw Fail("the window never drew");
+        string cx = (Int(window.Groups[1]) + Int(window.Groups[3]) / 2).ToString(CultureInfo.InvariantCulture);
+        string cy = (Int(window.Groups[2]) + Int(window.Groups[4]) / 2).ToString(CultureInfo.InvariantCulture);
+        // A press skips the intro; it is held until the game has seen it.
+        display.XdoTool("mousemove", "5", "5", "sleep", "0.1", "mousemove", cx, cy, "sleep", "0.05", "mousedown", "1");
+        var skipped = game.WaitFor("^title: intro skipped$", TimeSpan.FromSeconds(20));
+        display.XdoTool("mouseup", "1");
+        if (skipped == null) throw Fail("the press did not skip the intro");
+        var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\), (\d+),(\d+) \(window\)", TimeSpan.FromSeconds(20))
                     ?? throw Fail("the title never reported its buttons");
         offsetX = Int(ready.Groups[1]) - Int(ready.Groups[3]);
         offsetY = Int(ready.Groups[2]) - Int(ready.Groups[4]);

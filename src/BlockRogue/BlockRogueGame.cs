@@ -42,6 +42,9 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private AudioSystem? audioSystem;
     private AudioManager? audioManager;
     private GameManager? gameManager;
+    private GameUIManager? screen;
+    private HostKeys? keys;
+    private PlayBench? playBench;
     private TitleScreen? title;
     private TitleScreen? readyTitle;
     private bool titleSeen;
@@ -81,7 +84,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         Window.Title = "BlockRogue";
         Window.ClientSizeChanged += (_, _) => OnResize();
         if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
-        if (options.BenchFrames is int frames) bench = new FrameBench(frames);
+        if (options.BenchFrames is int frames && !options.BenchPlay) bench = new FrameBench(frames);
         // The sound bank is read while the window and its GL context come up (a content root of its own: they are not shared across threads).
         if (!options.BenchEmpty)
         {
@@ -137,6 +140,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Clock = () => h.Time.Time,
             Cosmetic = new Random(unchecked(seed * 31 + 7)),
             Seed = seed,
+            Records = records,
         };
         GameScenes.Register(services);
         h.Scenes.SceneLoaded += OnSceneLoaded;
@@ -146,9 +150,16 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         gameManager = manager;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
-        // The play screen's panels arrive with the screen conductor; until then the game runs behind an empty board.
-        services.Hooks.GameSceneLoaded = scene => manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(new NullGameScreen()));
-        manager.OpenTitle();
+        services.Hooks.GameSceneLoaded = scene => StartGameScene(scene, manager);
+        keys = new HostKeys(h);
+        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => screen);
+        else manager.OpenTitle();
+    }
+
+    private void StartGameScene(Scene scene, GameManager manager)
+    {
+        screen = GameSceneStarter.Start(scene, manager, records, log);
+        if (screen != null) screen.DeveloperKeys = options.Dev;
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)
@@ -243,12 +254,13 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         try
         {
             if (host == null || services == null) return;
-            double elapsed = bench != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
+            double elapsed = options.BenchFrames != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
             host.ReadInput(true);
             float dt = host.Time.Advance(elapsed);
             FrameStep.Run(services, dt);
             audioSystem?.Update();
             framesSinceLoad++;
+            if (screen != null && keys != null && screen.sceneState != SceneState.none) screen.OnKeys(keys, keys.Shop());
             if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
             else if (title != null) title.OnIntroInput(host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);

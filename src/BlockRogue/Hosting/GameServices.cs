@@ -41,6 +41,9 @@ public sealed class GameServices
     /// <summary>The player's settings (volumes, speed, reduced motion); in memory only unless the window loads them from the store.</summary>
     public PlayerSettings Settings { get; init; } = PlayerSettings.InMemory();
 
+    /// <summary>The loaded content records (the screens look items up by path).</summary>
+    public IRecordSource Records { get; init; } = EmptyRecords.Instance;
+
     public bool IsMobile => ApplicationType == ApplicationType.Mobile;
 
     private SceneTransitionManager? transitions;

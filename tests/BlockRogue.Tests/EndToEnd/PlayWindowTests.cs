@@ -21,8 +21,13 @@ public abstract class PlayWindowTests : IDisposable
         int shots = 0;
         void Capture(string what)
         {
-            display.XdoTool("key", "F12");
-            Assert.True(game.WaitFor(@"^capture: .*-f12\.png$", TimeSpan.FromSeconds(10)) != null, $"no capture for {what}:\n{game.Output}");
+            bool saved = false;
+            for (int attempt = 0; attempt < 3 && !saved; attempt++)
+            {
+                player.Key("F12");
+                saved = game.WaitFor(@"^capture: .*-f12\.png$", TimeSpan.FromSeconds(6)) != null;
+            }
+            Assert.True(saved, $"no capture for {what}:\n{game.Output}");
             shots++;
         }
 
@@ -30,12 +35,13 @@ public abstract class PlayWindowTests : IDisposable
         Capture("stage selection");
         player.ChooseStage(0);
         player.PlayStage(Capture);
-        Capture("stage clear");
+        Thread.Sleep(1500);
+        Capture("shop");
 
         Assert.True(player.Placed >= 3, $"only {player.Placed} blocks placed");
         Assert.True(player.Refused >= 1);
         Assert.True(player.KeyboardMoves >= 1);
-        Assert.True(shots >= 4);
+        Assert.True(shots >= 5);
         Assert.DoesNotContain("Frame update failed", game.Output);
         Assert.DoesNotContain("Frame draw failed", game.Output);
     }

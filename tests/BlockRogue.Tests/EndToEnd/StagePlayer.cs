@@ -50,6 +50,7 @@ internal sealed class StagePlayer
                     ?? throw Fail("the title never reported its buttons");
         offsetX = Int(ready.Groups[1]) - Int(ready.Groups[3]);
         offsetY = Int(ready.Groups[2]) - Int(ready.Groups[4]);
+        WaitForLayout("toggle tutorial");
         var toggle = game.Layout.Get("toggle tutorial");
         if (toggle.Tail == "on")
         {
@@ -66,8 +67,13 @@ internal sealed class StagePlayer
         // The choice board slides in after the wipe opens; let it settle before pressing.
         Thread.Sleep(900);
         var at = game.Layout.Get($"stage choice {choice}");
-        Click(at.X, at.Y);
-        if (game.WaitFor("^SceneState changed from selecting to playing$", Short) == null) throw Fail("the stage choice did not start the stage");
+        bool started = false;
+        for (int attempt = 0; attempt < 3 && !started; attempt++)
+        {
+            Click(at.X, at.Y);
+            started = game.WaitFor("^SceneState changed from selecting to playing$", TimeSpan.FromSeconds(4)) != null;
+        }
+        if (!started) throw Fail("the stage choice did not start the stage");
         Twin.ChooseStage(choice);
         WaitForLayout("board cell 0,0");
         WaitForLayout("hand slot 0");
@@ -116,8 +122,16 @@ internal sealed class StagePlayer
                 capture("mid-stage");
                 capturedMid = true;
             }
+            if (Twin.Game.isClearStage)
+            {
+                // The sweep and the stage-clear banner play before the shop opens.
+                Thread.Sleep(1200);
+                capture("stage clear");
+                break;
+            }
             Thread.Sleep(clearing ? 700 : 250);
         }
+        Twin.Settle();
         if (!Twin.ShopOpen) throw Fail("the bot did not clear the stage in 200 moves");
         if (game.WaitFor("^SceneState changed from playing to shopping$", TimeSpan.FromSeconds(15)) == null)
             throw Fail("the window did not go from playing to shopping although the twin cleared the stage");
@@ -127,7 +141,7 @@ internal sealed class StagePlayer
     private void Tap(int slot)
     {
         var at = SlotAt(slot);
-        display.XdoTool("mousemove", Sx(at.X), Sy(at.Y), "sleep", "0.1", "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", "0.25");
+        display.XdoTool("mousemove", Sx(at.X), Sy(at.Y), "sleep", "0.4", "mousedown", "1", "sleep", "0.35", "mouseup", "1", "sleep", "0.3");
         Twin.Rotate(slot);
         Turns++;
         Thread.Sleep(150);
@@ -171,19 +185,31 @@ internal sealed class StagePlayer
 
     private void KeyboardPlace(int slot, Vector2Int anchor)
     {
-        display.XdoTool("key", (slot + 1).ToString(CultureInfo.InvariantCulture));
-        var start = game.WaitFor(@"^keyboard: slot (\d+) at (-?\d+),(-?\d+)$", Short) ?? throw Fail("picking a block with its number key showed no shadow");
+        System.Text.RegularExpressions.Match? start = null;
+        for (int attempt = 0; attempt < 3 && start == null; attempt++)
+        {
+            Key((slot + 1).ToString(CultureInfo.InvariantCulture));
+            start = game.WaitFor(@"^keyboard: slot (\d+) at (-?\d+),(-?\d+)$", TimeSpan.FromSeconds(4));
+        }
+        if (start == null) throw Fail("picking a block with its number key showed no shadow");
         int cx = Int(start.Groups[2]), cy = Int(start.Groups[3]);
-        var keys = new List<string> { "key", "--delay", "60" };
-        for (; cx < anchor.x; cx++) keys.Add("Right");
-        for (; cx > anchor.x; cx--) keys.Add("Left");
-        for (; cy < anchor.y; cy++) keys.Add("Down");
-        for (; cy > anchor.y; cy--) keys.Add("Up");
-        keys.Add("Return");
-        display.XdoTool(keys.ToArray());
+        // Each arrow is pressed until the game says the shadow moved: a slow frame may miss a short press.
+        for (int guard = 0; guard < 40 && (cx != anchor.x || cy != anchor.y); guard++)
+        {
+            Key(cx < anchor.x ? "Right" : cx > anchor.x ? "Left" : cy < anchor.y ? "Down" : "Up");
+            var moved = game.WaitFor(@"^keyboard: slot \d+ at (-?\d+),(-?\d+)$", TimeSpan.FromSeconds(3));
+            if (moved == null) continue;
+            cx = Int(moved.Groups[1]);
+            cy = Int(moved.Groups[2]);
+        }
+        if (cx != anchor.x || cy != anchor.y) throw Fail($"the keyboard shadow never reached {anchor.x},{anchor.y}");
+        Key("Return");
         ExpectMove(slot, anchor, Twin.Place(slot, anchor));
         KeyboardMoves++;
     }
+
+    // A key held long enough for a slow software-drawn frame to see it.
+    public void Key(string key) => display.XdoTool("keydown", key, "sleep", "0.5", "keyup", key, "sleep", "0.1");
 
     private void Reroll()
     {
@@ -223,22 +249,33 @@ internal sealed class StagePlayer
         return (at.X, at.Y);
     }
 
-    // Press, move in steps, release: the game sees a real drag.
+    // Press, move in steps, release: the game sees a real drag. While the button is held, only
+    // relative motion reaches the window's mouse state under Xvfb, so the steps are relative.
     private void DragPointer((int X, int Y) from, (int X, int Y) to)
     {
-        var args = new List<string> { "mousemove", Sx(from.X), Sy(from.Y), "sleep", "0.1", "mousedown", "1", "sleep", "0.08" };
-        const int steps = 14;
+        var args = new List<string> { "mousemove", Sx(from.X), Sy(from.Y), "sleep", "0.4", "mousedown", "1", "sleep", "0.5" };
+        // The drag starts once the pointer has left the press by the game's threshold, and the block keeps
+        // the offset it had then: a first short step, then the pointer ends that far past the target.
+        float length = MathF.Max(1f, MathF.Sqrt((to.X - from.X) * (float)(to.X - from.X) + (to.Y - from.Y) * (float)(to.Y - from.Y)));
+        int fx = (int)MathF.Round((to.X - from.X) / length * 14), fy = (int)MathF.Round((to.Y - from.Y) / length * 14);
+        var end = (X: to.X + fx, Y: to.Y + fy);
+        args.AddRange(new[] { "mousemove_relative", "--", fx.ToString(CultureInfo.InvariantCulture), fy.ToString(CultureInfo.InvariantCulture), "sleep", "0.3" });
+        const int steps = 12;
+        int x = from.X + fx, y = from.Y + fy;
         for (int i = 1; i <= steps; i++)
         {
             float t = i / (float)steps;
-            args.AddRange(new[] { "mousemove", Sx((int)(from.X + (to.X - from.X) * t)), Sy((int)(from.Y + (to.Y - from.Y) * t)), "sleep", "0.02" });
+            int nx = (int)MathF.Round(from.X + fx + (end.X - from.X - fx) * t), ny = (int)MathF.Round(from.Y + fy + (end.Y - from.Y - fy) * t);
+            args.AddRange(new[] { "mousemove_relative", "--", (nx - x).ToString(CultureInfo.InvariantCulture), (ny - y).ToString(CultureInfo.InvariantCulture), "sleep", "0.06" });
+            x = nx;
+            y = ny;
         }
-        args.AddRange(new[] { "sleep", "0.12", "mouseup", "1" });
+        args.AddRange(new[] { "sleep", "0.5", "mouseup", "1" });
         display.XdoTool(args.ToArray());
     }
 
     private void Click(int x, int y) =>
-        display.XdoTool("mousemove", "5", "5", "sleep", "0.15", "mousemove", Sx(x), Sy(y), "sleep", "0.25", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", Sx(x), Sy(y), "sleep", "0.3", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
     private void WaitForLayout(string what)
     {

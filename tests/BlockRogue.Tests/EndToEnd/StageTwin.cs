@@ -55,7 +55,7 @@ internal sealed class StageTwin
     }
 
     // The stage's end is a timed sequence; run it out as the window does in real time.
-    private void Settle()
+    public void Settle()
     {
         for (int i = 0; i < 40; i++) scheduler.Update(0.1f);
     }

@@ -17,7 +17,7 @@ internal sealed class TestGame : IDisposable
 {
     private float delta;
 
-    public TestGame(Vector2 screen, ApplicationType type = ApplicationType.Windows)
+    public TestGame(Vector2 screen, ApplicationType type = ApplicationType.Windows, IRecordSource? records = null)
     {
         var ui = new UIRoot(screen);
         var engineLog = new MemoryEngineLog();
@@ -36,6 +36,7 @@ internal sealed class TestGame : IDisposable
             DeltaTime = () => delta,
             Clock = () => Time,
             Cosmetic = new Random(3),
+            Records = records ?? EmptyRecords.Instance,
         };
         EngineLog = engineLog;
         GameScenes.Register(Services);

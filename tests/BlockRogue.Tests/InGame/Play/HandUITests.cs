@@ -88,12 +88,12 @@ public class HandUITests
     }
 
     [Theory]
-    [InlineData(false, HandUI.windowsInsidePositionX)]
-    [InlineData(true, HandUI.mobileInsidePositionX)]
-    public void OpenSlidesInAndCloseClearsAndSlidesOut(bool mobile, float inside)
+    [InlineData(false, HandUI.windowsInsidePositionX, HandUI.outsidePositionOffsetX)]
+    [InlineData(true, HandUI.mobileInsidePositionX, HandUI.mobileOutsidePositionOffsetX)]
+    public void OpenSlidesInAndCloseClearsAndSlidesOut(bool mobile, float inside, float outside)
     {
         using var f = new HandFixture(mobile);
-        Assert.Equal(inside + HandUI.outsidePositionOffsetX, f.Hand.AnchoredPosition.X);
+        Assert.Equal(inside + outside, f.Hand.AnchoredPosition.X);
         f.Hand.Initialize(Three());
         f.Hand.OpenHandUI();
         f.Hand.OpenHandUI();
@@ -107,7 +107,7 @@ public class HandUITests
         f.Rig.Run(0.3f);
         Assert.False(f.Hand.isOpen);
         Assert.All(views, v => Assert.True(v!.IsDestroyed));
-        Assert.Equal(inside + HandUI.outsidePositionOffsetX, f.Hand.AnchoredPosition.X, 3);
+        Assert.Equal(inside + outside, f.Hand.AnchoredPosition.X, 3);
     }
 
     [Fact]

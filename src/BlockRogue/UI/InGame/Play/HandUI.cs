@@ -16,6 +16,9 @@ public sealed class HandUI : UINode
     public const float windowsInsidePositionX = -188f;
     public const float mobileInsidePositionX = 0f;
     public const float outsidePositionOffsetX = 680f;
+
+    // A portrait screen is wider than the tray's slide: the closed hand goes clear off it.
+    public const float mobileOutsidePositionOffsetX = 1400f;
     public const float duration = 0.2f;
 
     /// <summary>Desktop: the blocks stand in a column this many canvas units apart (175, 0, -175).</summary>
@@ -47,7 +50,7 @@ public sealed class HandUI : UINode
         AnchorMax = layout.Anchor;
         Pivot = new Vector2(0.5f, 0.5f);
         SizeDelta = layout.FrameSize;
-        AnchoredPosition = new Vector2(InsidePositionX + outsidePositionOffsetX, layout.PositionY);
+        AnchoredPosition = new Vector2(InsidePositionX + OutsidePositionOffsetX, layout.PositionY);
 
         Frame = Add(new UIImage("HandFrame", ctx.Services.Art.Get(GameArt.PanelPath))
         {
@@ -80,6 +83,8 @@ public sealed class HandUI : UINode
     public event Action<BlockUI>? BlockPressed;
 
     public float InsidePositionX => ctx.IsMobile ? mobileInsidePositionX : windowsInsidePositionX;
+
+    public float OutsidePositionOffsetX => ctx.IsMobile ? mobileOutsidePositionOffsetX : outsidePositionOffsetX;
 
     public void Initialize(IReadOnlyList<Block?> hand)
     {
@@ -133,7 +138,7 @@ public sealed class HandUI : UINode
         isOpen = false;
         ClearHandUI();
         this.KillTweens(ctx.Services.Tweens);
-        UIUtils.CloseUI(ctx.Services.Tweens, this, "X", InsidePositionX, outsidePositionOffsetX, duration);
+        UIUtils.CloseUI(ctx.Services.Tweens, this, "X", InsidePositionX, OutsidePositionOffsetX, duration);
     }
 
     /// <summary>The held blocks fade in one after the other, 0.2 s apart.</summary>

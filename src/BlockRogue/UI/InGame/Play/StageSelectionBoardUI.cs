@@ -14,6 +14,11 @@ public sealed class StageSelectionBoardUI : UINode
     public const float windowsInsidePositionY = -128f;
     public const float mobileInsidePositionY = 325f;
     public const float outsidePositionOffsetY = -1080f;
+
+    // The portrait screen is taller than the slide: the closed board goes clear off it.
+    public const float mobileOutsidePositionOffsetY = -1920f;
+
+    private float OutsideOffsetY => ctx.IsMobile ? mobileOutsidePositionOffsetY : outsidePositionOffsetY;
     public const float duration = 0.2f;
     public const string GREEN_COLOR = "10D275";
     public const string RED_COLOR = "D2101B";
@@ -49,7 +54,7 @@ public sealed class StageSelectionBoardUI : UINode
             choicePlaces[i] = places.Add(nextStageChoiceUI[i], "stage choice " + i, shown: false);
         }
 
-        AnchoredPosition = new Vector2(AnchoredPosition.X, InsidePositionY + outsidePositionOffsetY);
+        AnchoredPosition = new Vector2(AnchoredPosition.X, InsidePositionY + OutsideOffsetY);
         SetActive(false);
     }
 
@@ -95,6 +100,6 @@ public sealed class StageSelectionBoardUI : UINode
     public void CloseStageSelectionBoardUI()
     {
         foreach (var place in choicePlaces) place.Shown = false;
-        UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration);
+        UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", InsidePositionY, OutsideOffsetY, duration);
     }
 }

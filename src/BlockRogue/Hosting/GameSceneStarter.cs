@@ -1,0 +1,26 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Game;
+using BlockRogue.UI;
+
+namespace BlockRogue.Hosting;
+
+/// <summary>A loaded game scene gets its game: the conductor takes the flow controller, and a new game starts behind it.</summary>
+public static class GameSceneStarter
+{
+    public static GameUIManager? Start(Scene scene, GameManager manager, IRecordSource records, ILogger log)
+    {
+        var screen = scene.Find<GameUIManager>();
+        if (screen == null)
+        {
+            log.Log("The game scene has no screen conductor; the game runs behind an empty screen.");
+            manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(new NullGameScreen()));
+            return null;
+        }
+        screen.game = manager;
+        var script = records.LoadTutorial();
+        if (screen.tutorialUI != null && script != null) screen.tutorialUI.nextButtonDelay = script.nextButtonDelay;
+        manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(screen, screen.CellEffects, script?.steps, screen.tutorialUI));
+        return screen;
+    }
+}

@@ -1,0 +1,61 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Content;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.Game;
+using BlockRogue.Hosting;
+using BlockRogue.Tests.Game.Hosting;
+using BlockRogue.UI;
+using Microsoft.Xna.Framework;
+
+namespace BlockRogue.Tests.Game.InGame;
+
+/// <summary>
+/// The whole game scene without a window: the real scene build, conductor and panels, the real
+/// flow controller on the shipped records, frames advanced by hand and pointer input fed as the
+/// window would.
+/// </summary>
+internal sealed class PlayScreenRig : IDisposable
+{
+    private static readonly Lazy<ContentLibrary> Shipped = new(() =>
+        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content", "Records")));
+
+    public PlayScreenRig(bool mobile = false, int seed = 11, bool tutorial = false)
+    {
+        var type = mobile ? ApplicationType.Mobile : ApplicationType.Windows;
+        var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
+        Game = new TestGame(reference, type, Shipped.Value);
+        Manager = new GameManager(Shipped.Value, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
+            Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
+        Manager.SetTutorialValue(tutorial);
+        Game.Services.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == SceneNames.GameScene) Screen = GameSceneStarter.Start(scene, Manager, Shipped.Value, Game.Log)!;
+        };
+        Game.Services.Scenes.LoadAsync(SceneNames.GameScene);
+        Game.Run(1.5f);
+        if (Screen == null) throw new InvalidOperationException("the game scene did not start:\n" + string.Join('\n', Game.Log.Lines));
+    }
+
+    public TestGame Game { get; }
+    public GameManager Manager { get; }
+    public GameUIManager Screen { get; private set; } = null!;
+
+    public void Run(float seconds) => Game.Run(seconds);
+
+    /// <summary>A press and release at a node's centre, a frame apart, as the window feeds the pointer.</summary>
+    public void Click(UINode node)
+    {
+        var at = node.WorldPosition;
+        Game.Pointer(at, false);
+        Game.Frame(1f / 120);
+        Game.Pointer(at, true);
+        Game.Frame(1f / 120);
+        Game.Pointer(at, false);
+        Game.Frame(1f / 120);
+    }
+
+    public UINode? TopAt(UINode node) => Game.Services.Events.Raycast(node.WorldPosition);
+
+    public void Dispose() => Game.Dispose();
+}

@@ -124,6 +124,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var h = host;
         audioSystem = AudioSystem.Create(soundBank?.GetAwaiter().GetResult() ?? LoadSoundBank(content), log.Log);
         audioManager = new AudioManager(scheduler, audioSystem, log);
+        var settings = options.BenchFrames != null ? PlayerSettings.InMemory() : PlayerSettings.Load(SettingsStore.ForUser(log));
         services = new GameServices
         {
             UI = h.UI,
@@ -141,7 +142,11 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Cosmetic = new Random(unchecked(seed * 31 + 7)),
             Seed = seed,
             Records = records,
+            Settings = settings,
         };
+        // The player's volumes and game speed as saved; the speed paces the presentation, never the rules' outcome.
+        audioManager.ChangeBGMVolume(settings.BgmVolume);
+        audioManager.ChangeSFXVolume(settings.SfxVolume);
         GameScenes.Register(services);
         h.Scenes.SceneLoaded += OnSceneLoaded;
         var transitions = services.Transitions;
@@ -257,7 +262,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             double elapsed = options.BenchFrames != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
             host.ReadInput(true);
             float dt = host.Time.Advance(elapsed);
-            FrameStep.Run(services, dt);
+            FrameStep.Run(services, dt * services.Settings.TimeScale);
             audioSystem?.Update();
             framesSinceLoad++;
             if (screen != null && keys != null && screen.sceneState != SceneState.none) screen.OnKeys(keys, keys.Shop());

@@ -338,6 +338,12 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
         if (popupState != PopupState.none || ModalOpen || itemDetailUI == null) return;
         popupState = PopupState.itemDetail;
         game?.OnShopItemInfoRequested(index);
+        // An empty slot opens nothing.
+        if (!itemDetailUI.HasItem)
+        {
+            popupState = PopupState.none;
+            return;
+        }
         itemDetailUI.OpenItemDetailUI();
         Signal("ItemClicked");
     }

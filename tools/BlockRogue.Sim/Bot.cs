@@ -77,6 +77,8 @@ public sealed class GreedyBot : Bot
     private int[] rowFill = Array.Empty<int>(), columnFill = Array.Empty<int>();
     private long[] columnPart = Array.Empty<long>();
     private readonly int[] shapeRowCells = new int[Occupancy.MaxSide], shapeColumnCells = new int[Occupancy.MaxSide];
+    private readonly long[] typeScores = new long[64];
+    private ulong scoredTypes;
 
     // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
     private readonly List<(Vector2Int[]? shape, ShapeMask[] turns)> held = new();
@@ -159,6 +161,7 @@ public sealed class GreedyBot : Bot
         if (columnFill.Length < columns) (columnFill, columnChips, columnPart) = (new int[columns], new long[columns], new long[columns]);
         var bits = board.Occupancy;
         Array.Clear(columnChips, 0, columns);
+        scoredTypes = 0;
         for (int x = 0; x < columns; x++) columnFill[x] = bits.ColumnFill(x);
         for (int y = 0; y < rows; y++)
         {
@@ -169,7 +172,7 @@ public sealed class GreedyBot : Bot
                 int x = System.Numerics.BitOperations.TrailingZeroCount(row);
                 var cell = board.cells[y, x];
                 if (!cell.HasBlock) continue;
-                long score = data.BlockScore(cell.Type!.Value);
+                long score = ScoreOf(data, cell.Type!.Value);
                 chips += score;
                 columnChips[x] += score;
             }
@@ -195,6 +198,19 @@ public sealed class GreedyBot : Bot
         for (int t = 0; t < 4; t++) turns[t].Fill(shape, t);
         held[slot] = (shape, turns);
         return turns;
+    }
+
+    // A type's block score, looked up once per decision.
+    private long ScoreOf(BlockGameData data, BlockType type)
+    {
+        int t = (int)type;
+        if ((uint)t >= (uint)typeScores.Length) return data.BlockScore(type);
+        if ((scoredTypes & 1UL << t) == 0)
+        {
+            typeScores[t] = data.BlockScore(type);
+            scoredTypes |= 1UL << t;
+        }
+        return typeScores[t];
     }
 
     private void CountShapeLines(ShapeMask turn)

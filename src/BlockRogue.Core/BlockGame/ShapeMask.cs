@@ -38,10 +38,11 @@ public sealed class ShapeMask
             MinX = MinY = Width = Height = 0;
             return;
         }
+        Span<Vector2Int> turned = shape.Length <= 64 ? stackalloc Vector2Int[shape.Length] : new Vector2Int[shape.Length];
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
-        foreach (var o in shape)
+        for (int i = 0; i < shape.Length; i++)
         {
-            var t = Turn(o, turns);
+            var t = turned[i] = Turn(shape[i], turns);
             minX = Math.Min(minX, t.x);
             maxX = Math.Max(maxX, t.x);
             minY = Math.Min(minY, t.y);
@@ -51,11 +52,7 @@ public sealed class ShapeMask
         if (width > Occupancy.MaxSide) throw new ArgumentOutOfRangeException(nameof(shape), $"a shape is at most {Occupancy.MaxSide} cells wide");
         if (rows.Length < height) rows = new ulong[height];
         Array.Clear(rows, 0, height);
-        foreach (var o in shape)
-        {
-            var t = Turn(o, turns);
-            rows[t.y - minY] |= 1UL << (t.x - minX);
-        }
+        foreach (var t in turned) rows[t.y - minY] |= 1UL << (t.x - minX);
         (MinX, MinY, Width, Height) = (minX, minY, width, height);
     }
 

@@ -61,7 +61,7 @@ public sealed record BoardLayout
     public static readonly BoardLayout Mobile = new()
     {
         InsidePosition = new Vector2(0, BoardUI.mobileInsidePositionY),
-        Scale = 1.15f,
+        Scale = 1.1f,
         ScoreFontSize = 48f,
     };
 

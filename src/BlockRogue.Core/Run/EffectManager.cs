@@ -54,6 +54,11 @@ public sealed partial class EffectManager
     /// passing trigger count is applied, in list order.</summary>
     public void TriggerEffects(TriggerType trigger, int triggerValue, BlockType[]? blockTypes)
     {
+        // Most events meet no effect with their trigger: they end here, before the nesting bookkeeping.
+        var active = runData.activeEffects;
+        int first = 0;
+        while (first < active.Count && active[first].trigger != trigger) first++;
+        if (first == active.Count && nestingDepth < MaxNestingDepth) return;
         if (nestingDepth >= MaxNestingDepth)
         {
             if (!nestingReported)
@@ -67,7 +72,7 @@ public sealed partial class EffectManager
         try
         {
             var list = runData.activeEffects;
-            for (int i = 0; i < list.Count; i++)
+            for (int i = ReferenceEquals(list, active) ? first : 0; i < list.Count; i++)
             {
                 var effect = list[i];
                 if (effect.trigger != trigger) continue;

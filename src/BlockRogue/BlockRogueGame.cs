@@ -269,6 +269,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
             else if (title != null) title.OnIntroInput(host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);
+            // Tools that press the button hold it until the game has seen the press: a slow frame can miss a quick click.
+            if (title != null && host.PointerPressed && title.IsStartButton(host.Events.Pointer.PointerPress)) log.Log("title: start button down");
             else if (!titleSeen && (host.AnyKeyPressed || host.PointerPressed)) SkipIntroAtStart();
             if (readyTitle != null && !services.Transitions.IsTransitioning)
             {

@@ -187,6 +187,16 @@ public abstract class TitleScreen : IDisposable
         if (keyPressed || (pointerPressed && !IsControl(pressed))) SkipIntro();
     }
 
+    /// <summary>Whether <paramref name="node"/> is the start button or a part of it.</summary>
+    public bool IsStartButton(UINode? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (n == startButton) return true;
+        }
+        return false;
+    }
+
     private bool IsControl(UINode? node)
     {
         for (var n = node; n != null; n = n.Parent)

@@ -29,18 +29,16 @@ public abstract class StartButtonWindowTest : IDisposable
             + int.Parse(window.Groups[size].Value, CultureInfo.InvariantCulture) / 2).ToString(CultureInfo.InvariantCulture);
         string cx = Centre(1, 3), cy = Centre(2, 4);
 
-        // A press in the middle of the window skips the intro (the buttons are not there yet). The button is
-        // held until the game has seen it: a busy machine may draw a frame slower than a quick click.
-        display.XdoTool("mousemove", "5", "5", "sleep", "0.1", "mousemove", cx, cy, "sleep", "0.05", "mousedown", "1");
-        var skipped = game.WaitFor("^title: intro skipped$", Ready);
-        display.XdoTool("mouseup", "1");
-        Assert.True(skipped != null, "the press did not skip the intro:\n" + game.Output);
+        // A press in the middle of the window skips the intro (the buttons are not there yet).
+        Assert.True(PressUntil(display, game, cx, cy, "^title: intro skipped$"), "the press did not skip the intro:\n" + game.Output);
 
         var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\)", Ready);
         Assert.True(ready != null, "the title never reported its buttons:\n" + game.Output);
-        var loaded = ClickUntil(display, game, ready!.Groups[1].Value, ready.Groups[2].Value,
-            "^scene loaded: VerticalGameScene$", 2, TimeSpan.FromSeconds(8));
-        Assert.True(loaded, "the game scene did not load after the click:\n" + game.Output);
+        bool pressed = false;
+        for (int attempt = 0; attempt < 2 && !pressed; attempt++)
+            pressed = PressUntil(display, game, ready!.Groups[1].Value, ready.Groups[2].Value, "^title: start button down$");
+        Assert.True(pressed, "the start button never saw the press:\n" + game.Output);
+        Assert.True(game.WaitFor("^scene loaded: VerticalGameScene$", Ready) != null, "the game scene did not load after the click:\n" + game.Output);
         Assert.True(game.WaitFor(@"^capture: .*VerticalGameScene\.png$", TimeSpan.FromSeconds(10)) != null, game.Output);
 
         var shots = Directory.GetFiles(captures, "*.png").Select(Path.GetFileName).Order().ToList();
@@ -57,16 +55,14 @@ public abstract class StartButtonWindowTest : IDisposable
     }
 
     // The pointer first moves within the window (a pointer that sat still since the window opened is not
-    // followed yet), rests on the button, and a press needs time between down and up.
-    private static bool ClickUntil(VirtualDisplay display, GameProcess game, string x, string y, string line, int attempts, TimeSpan wait)
+    // followed yet) and rests on the spot; the button is held until the game has seen the press (a busy
+    // machine may draw a frame slower than a quick click), then let go.
+    private static bool PressUntil(VirtualDisplay display, GameProcess game, string x, string y, string seen)
     {
-        for (int attempt = 0; attempt < attempts; attempt++)
-        {
-            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3",
-                "mousedown", "1", "sleep", "0.12", "mouseup", "1");
-            if (game.WaitFor(line, wait) != null) return true;
-        }
-        return false;
+        display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3", "mousedown", "1");
+        bool ok = game.WaitFor(seen, TimeSpan.FromSeconds(15)) != null;
+        display.XdoTool("mouseup", "1");
+        return ok;
     }
 
     private static int DistinctColours(byte[] rgb)

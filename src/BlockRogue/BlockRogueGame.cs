@@ -137,7 +137,6 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Audio = new ScreenAudio(audioManager, audioSystem),
             Hooks = new GameHooks(),
             ApplicationType = applicationType,
-            DeltaTime = () => h.Time.DeltaTime,
             Clock = () => h.Time.Time,
             Cosmetic = new Random(unchecked(seed * 31 + 7)),
             Seed = seed,
@@ -262,7 +261,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             double elapsed = options.BenchFrames != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
             host.ReadInput(true);
             float dt = host.Time.Advance(elapsed);
-            FrameStep.Run(services, dt * services.Settings.TimeScale);
+            FrameStep.Run(services, dt);
             audioSystem?.Update();
             framesSinceLoad++;
             if (screen != null && keys != null && screen.sceneState != SceneState.none) screen.OnKeys(keys, keys.Shop());

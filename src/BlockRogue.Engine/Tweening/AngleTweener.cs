@@ -6,6 +6,8 @@ internal sealed class AngleTweener : Tweener<float>
     internal AngleTweener(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
         : base(manager, FloatMath.Instance, getter, setter, end, duration)
     {
+        // A turn that goes back and forth or round and round is a wobble; a single turn is not.
+        flourishWhenLooping = true;
     }
 
     protected override void OnBegin()

@@ -14,6 +14,7 @@ internal sealed class PunchTweener<T> : Tweener<T> where T : struct
         T punch, float duration, int vibrato, float elasticity)
         : base(manager, math, getter, setter, punch, duration)
     {
+        flourish = true;
         this.vibrato = Math.Max(1, vibrato);
         this.elasticity = Math.Clamp(float.IsFinite(elasticity) ? elasticity : 1f, 0f, 1f);
     }

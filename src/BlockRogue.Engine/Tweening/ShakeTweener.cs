@@ -16,6 +16,7 @@ internal sealed class ShakeTweener<T> : Tweener<T> where T : struct
         T strength, float duration, int vibrato, float randomness, bool snapping, bool fadeOut)
         : base(manager, math, getter, setter, default, duration)
     {
+        flourish = true;
         this.strength = strength;
         this.randomness = Math.Clamp(float.IsFinite(randomness) ? randomness : 90f, 0f, 180f);
         this.fadeOut = fadeOut;

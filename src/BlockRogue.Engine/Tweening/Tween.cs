@@ -19,6 +19,8 @@ public abstract class Tween
     internal float overshoot = float.NaN;
     internal float period = float.NaN;
     internal bool unscaled;
+    internal bool flourish;
+    internal bool flourishWhenLooping;
     internal object? target;
     internal Action? onStart;
     internal Action? onUpdate;
@@ -72,6 +74,12 @@ public abstract class Tween
 
     /// <summary>True once the delay has passed and the start value has been taken.</summary>
     public bool HasStarted => begun;
+
+    /// <summary>
+    /// Motion for its own sake (a punch, a shake, a looping turn or swell, or one marked so): under
+    /// <see cref="TweenManager.ReducedMotion"/> it leaves its target at rest, though it keeps its time.
+    /// </summary>
+    public bool IsFlourish => flourish || (flourishWhenLooping && loops != 1);
 
     /// <summary>True while this tween is part of a sequence, which then drives it.</summary>
     public bool IsNested => parent != null;

@@ -49,6 +49,20 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Marks motion for its own sake, which <see cref="TweenManager.ReducedMotion"/> leaves out.</summary>
+    public static T SetFlourish<T>(this T tween, bool isFlourish = true) where T : Tween
+    {
+        tween.flourish = isFlourish;
+        return tween;
+    }
+
+    /// <summary>A swell: looping, it is a flourish (a single change of size is not).</summary>
+    internal static T FlourishWhenLooping<T>(this T tween) where T : Tween
+    {
+        tween.flourishWhenLooping = true;
+        return tween;
+    }
+
     public static T OnStart<T>(this T tween, Action? action) where T : Tween
     {
         tween.onStart = action;

@@ -31,6 +31,13 @@ public sealed class TweenManager
     /// <summary>Multiplies the frame time of every tween that does not run on unscaled time.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The player asked for less motion: flourishes (punches, shakes, looping turns and swells, and
+    /// tweens marked with <see cref="TweenExtensions.SetFlourish{T}"/>) leave their targets at rest.
+    /// They still run their time and raise their callbacks, so what waits on them is unchanged.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     internal Random Random { get; }
 
     /// <summary>Tweens and sequences alive at the top level (those inside sequences not counted).</summary>

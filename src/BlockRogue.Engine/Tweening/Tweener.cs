@@ -14,6 +14,7 @@ public class Tweener<T> : Tween where T : struct
     internal bool relative;
     internal bool fixedStart;
     internal bool snapping;
+    private bool resting;
 
     internal Tweener(TweenManager manager, ITweenMath<T> math, Func<T> getter, Action<T> setter, T end, float duration)
         : base(manager, duration)
@@ -83,6 +84,14 @@ public class Tweener<T> : Tween where T : struct
 
     protected override void Render(double position, int loop)
     {
+        if (IsFlourish && manager.ReducedMotion)
+        {
+            // Back where it began once (reduced motion may be turned on half-way), then left alone.
+            if (!resting) Write(startValue);
+            resting = true;
+            return;
+        }
+        resting = false;
         float ratio = duration > 0f ? (float)(position / duration) : 1f;
         float eased = Easing.Evaluate(ease, ratio, overshoot, period);
         Write(Evaluate(eased, loop));

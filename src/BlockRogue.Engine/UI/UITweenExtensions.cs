@@ -21,8 +21,9 @@ public static class UITweenExtensions
     public static Tweener<Vector2> TweenSize(this UINode node, TweenManager tweens, Vector2 endSizeDelta, float duration) =>
         tweens.To(() => node.SizeDelta, v => node.SizeDelta = v, endSizeDelta, duration, node);
 
+    /// <summary>A change of size; looping (a swell), it is a flourish that reduced motion leaves out.</summary>
     public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
-        tweens.To(() => node.Scale, v => node.Scale = v, end, duration, node);
+        tweens.To(() => node.Scale, v => node.Scale = v, end, duration, node).FlourishWhenLooping();
 
     public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, float end, float duration) =>
         node.TweenScale(tweens, new Vector2(end, end), duration);

@@ -26,8 +26,13 @@ public sealed class GameServices
     public required GameHooks Hooks { get; init; }
     public required ApplicationType ApplicationType { get; init; }
 
-    /// <summary>Seconds of the current frame.</summary>
-    public required Func<float> DeltaTime { get; init; }
+    public GameServices() => DeltaTime = () => FrameTime;
+
+    /// <summary>Seconds of the current frame as the presentation sees it (the game speed applied).</summary>
+    public Func<float> DeltaTime { get; }
+
+    /// <summary>Set by <see cref="FrameStep"/> each frame.</summary>
+    public float FrameTime { get; internal set; }
 
     /// <summary>Seconds since start-up (the application clock).</summary>
     public required Func<double> Clock { get; init; }

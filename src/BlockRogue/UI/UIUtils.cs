@@ -115,7 +115,7 @@ public static class UIUtils
         var rock = element.TweenRotation(tweens, -rotateAmount, duration).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         var sequence = tweens.Sequence(element)
             .AppendInterval(delay)
-            .Append(element.TweenRotation(tweens, rotateAmount, duration))
+            .Append(element.TweenRotation(tweens, rotateAmount, duration).SetFlourish())
             .Append(rock);
         sequence.OnKill(() =>
         {

@@ -15,9 +15,7 @@ namespace BlockRogue.Tests.Game.Hosting;
 /// <summary>The game's services without a window: frames advance by hand with explicit frame times.</summary>
 internal sealed class TestGame : IDisposable
 {
-    private float delta;
-
-    public TestGame(Vector2 screen, ApplicationType type = ApplicationType.Windows, IRecordSource? records = null)
+    public TestGame(Vector2 screen, ApplicationType type = ApplicationType.Windows, IRecordSource? records = null, PlayerSettings? settings = null, int seed = 0)
     {
         var ui = new UIRoot(screen);
         var engineLog = new MemoryEngineLog();
@@ -33,10 +31,11 @@ internal sealed class TestGame : IDisposable
             Audio = Audio,
             Hooks = new GameHooks(),
             ApplicationType = type,
-            DeltaTime = () => delta,
             Clock = () => Time,
             Cosmetic = new Random(3),
             Records = records ?? EmptyRecords.Instance,
+            Settings = settings ?? PlayerSettings.InMemory(),
+            Seed = seed,
         };
         EngineLog = engineLog;
         GameScenes.Register(Services);
@@ -54,7 +53,6 @@ internal sealed class TestGame : IDisposable
 
     public void Frame(float dt)
     {
-        delta = dt;
         Time += dt;
         FrameStep.Run(Services, dt);
     }

@@ -8,7 +8,7 @@ namespace BlockRogue.UI.Widgets;
 
 /// <summary>
 /// The full-screen backdrop behind every panel: a tiled pattern that turns slowly (4° a second on
-/// the application clock) and whose tint the screen changes with each scene state.
+/// the application clock, held still under reduced motion) and whose tint the screen changes with each scene state.
 /// </summary>
 public sealed class Background : IUpdatable, IDisposable
 {
@@ -21,6 +21,9 @@ public sealed class Background : IUpdatable, IDisposable
     public readonly UIImage spriteRenderer;
 
     public Tween? currentTween;
+
+    private double heldSince = double.NaN;
+    private double heldFor;
 
     /// <summary>Builds the backdrop as the first child of <paramref name="parent"/> (behind everything).</summary>
     public Background(GameServices services, UINode parent)
@@ -49,7 +52,19 @@ public sealed class Background : IUpdatable, IDisposable
     public void Update(float deltaSeconds)
     {
         FitPattern();
-        spriteRenderer.Rotation = (float)(services.Clock() * rotationSpeed % 360.0);
+        double now = services.Clock();
+        // Reduced motion holds the pattern still; turned off again, it goes on from where it stood.
+        if (services.Settings.ReducedMotion)
+        {
+            if (double.IsNaN(heldSince)) heldSince = now;
+            return;
+        }
+        if (!double.IsNaN(heldSince))
+        {
+            heldFor += now - heldSince;
+            heldSince = double.NaN;
+        }
+        spriteRenderer.Rotation = (float)((now - heldFor) * rotationSpeed % 360.0);
     }
 
     // A square as wide as the screen's diagonal still covers the screen at any angle.

@@ -186,6 +186,7 @@ public sealed class ActionInfoUI : UINode
         Tweens.To(() => text.FontSize, v => text.FontSize = v, text.FontSize + punchSize, duration, owner)
             .SetEase(Ease.OutQuad)
             .SetLoops(2, LoopType.Yoyo)
+            .SetFlourish()
             .OnComplete(Settle)
             .OnKill(Settle);
     }

@@ -20,11 +20,11 @@ internal sealed class PlayScreenRig : IDisposable
     private static readonly Lazy<ContentLibrary> Shipped = new(() =>
         ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content", "Records")));
 
-    public PlayScreenRig(bool mobile = false, int seed = 11, bool tutorial = false)
+    public PlayScreenRig(bool mobile = false, int seed = 11, bool tutorial = false, PlayerSettings? settings = null)
     {
         var type = mobile ? ApplicationType.Mobile : ApplicationType.Windows;
         var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
-        Game = new TestGame(reference, type, Shipped.Value);
+        Game = new TestGame(reference, type, Shipped.Value, settings, seed);
         Manager = new GameManager(Shipped.Value, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
             Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
         Manager.SetTutorialValue(tutorial);
@@ -54,6 +54,9 @@ internal sealed class PlayScreenRig : IDisposable
         Game.Pointer(at, false);
         Game.Frame(1f / 120);
     }
+
+    /// <summary>A click on a button's hit area.</summary>
+    public void Press(BlockRogue.UI.Widgets.ButtonUI button) => Click(button.hitBox ?? (UINode)button);
 
     public UINode? TopAt(UINode node) => Game.Services.Events.Raycast(node.WorldPosition);
 

@@ -118,7 +118,7 @@ public class ConductorTests
         Assert.Contains("SFXPlaceFail()", rig.Game.Audio.Calls);
     }
 
-    private static Vector2Int FirstFit(Board board, Block block)
+    internal static Vector2Int FirstFit(Board board, Block block)
     {
         for (int y = 0; y < board.Rows; y++)
         for (int x = 0; x < board.Columns; x++)

@@ -34,7 +34,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly ApplicationType applicationType;
     private readonly ScreenCapture? capture;
-    private readonly FrameBench? bench;
+    private FrameBench? bench;
     private EngineHost? host;
     private GameServices? services;
     private Scheduler? scheduler;
@@ -156,7 +156,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
         services.Hooks.GameSceneLoaded = scene => StartGameScene(scene, manager);
         keys = new HostKeys(h);
-        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => screen);
+        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();
     }
 
@@ -194,6 +194,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             introSkipAsked = false;
         }
         if (scene.Name == SceneNames.GameScene) services!.Hooks.GameSceneLoaded?.Invoke(scene);
+        else screen = null;
     }
 
     // The buttons are in; they are announced once the wipe has opened, when a click can reach them.
@@ -254,10 +255,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (playBench != null) bench = playBench.Measuring;
         bench?.BeginFrame();
         try
         {
             if (host == null || services == null) return;
+            if (playBench is { DrawsBare: true }) return;
             double elapsed = options.BenchFrames != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
             host.ReadInput(true);
             float dt = host.Time.Advance(elapsed);
@@ -287,7 +290,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     {
         try
         {
-            if (host == null)
+            if (host == null || playBench is { DrawsBare: true })
             {
                 GraphicsDevice.Clear(Palette.Ink);
             }
@@ -326,7 +329,16 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Report(e, "draw");
         }
         bench?.EndFrame();
-        if (bench is { Done: true })
+        if (playBench != null)
+        {
+            playBench.Step(1f / TargetFramesPerSecond);
+            if (playBench.IsDone)
+            {
+                foreach (var line in playBench.Report()) Console.WriteLine(line);
+                Exit();
+            }
+        }
+        else if (bench is { Done: true })
         {
             Console.WriteLine(bench.Report(options.BenchEmpty ? "empty frame" : "title scene"));
             Exit();

@@ -18,6 +18,7 @@ public sealed class PlayBench
     private readonly int frames;
     private readonly GameManager game;
     private readonly Func<GameUIManager?> screen;
+    private readonly Action openGameScene;
     private Phase phase = Phase.Bare;
     private float clock;
     private float nextCascade;
@@ -26,8 +27,9 @@ public sealed class PlayBench
     private Dictionary<Match, List<int>>? scores;
     private readonly List<Match> matches = new(1);
 
-    public PlayBench(int frames, GameManager game, Func<GameUIManager?> screen)
+    public PlayBench(int frames, GameManager game, Func<GameUIManager?> screen, Action openGameScene)
     {
+        this.openGameScene = openGameScene;
         this.frames = frames;
         this.game = game;
         this.screen = screen;
@@ -62,7 +64,7 @@ public sealed class PlayBench
                 phase = Phase.Opening;
                 clock = 0;
                 game.SetTutorialValue(false);
-                game.GoToGameScene();
+                openGameScene();
                 break;
             case Phase.Opening when screen() is { sceneState: SceneState.selecting } s && clock > 2.5f:
                 s.OnNextStageChoiceButtonUIPressed(0);

@@ -133,7 +133,8 @@ internal sealed class StagePlayer
         }
         Twin.Settle();
         if (!Twin.ShopOpen) throw Fail("the bot did not clear the stage in 200 moves");
-        if (game.WaitFor("^SceneState changed from playing to shopping$", TimeSpan.FromSeconds(15)) == null)
+        if (!game.Output.Contains("SceneState changed from playing to shopping", StringComparison.Ordinal)
+            && game.WaitFor("^SceneState changed from playing to shopping$", TimeSpan.FromSeconds(15)) == null)
             throw Fail("the window did not go from playing to shopping although the twin cleared the stage");
         if (!refusedOnce || !keyboardOnce || Turns == 0) throw Fail($"the stage ended before every kind of move was tried (refused {refusedOnce}, keyboard {keyboardOnce}, turns {Turns})");
     }

@@ -44,9 +44,11 @@ internal sealed class PlayScreenRig : IDisposable
     public void Run(float seconds) => Game.Run(seconds);
 
     /// <summary>A press and release at a node's centre, a frame apart, as the window feeds the pointer.</summary>
-    public void Click(UINode node)
+    public void Click(UINode node) => ClickAt(node.WorldPosition);
+
+    /// <summary>A press and release at a world point (screen pixels, y up), a frame apart.</summary>
+    public void ClickAt(Vector2 at)
     {
-        var at = node.WorldPosition;
         Game.Pointer(at, false);
         Game.Frame(1f / 120);
         Game.Pointer(at, true);

@@ -38,7 +38,7 @@ public sealed record TutorialLayout
     public float HighlightPadding { get; init; } = 12f;
 
     /// <summary>The overlay's opacity where it dims.</summary>
-    public float ShadowAlpha { get; init; } = 0.62f;
+    public float ShadowAlpha { get; init; } = 0.7f;
 
     public Color Shadow { get; init; } = new(12, 14, 28);
     public Color SpeechBox { get; init; } = new(255, 250, 236);
@@ -74,8 +74,8 @@ public sealed record TutorialLayout
     {
         GuideSize = new Vector2(220, 220),
         GuideStart = new Vector2(-1150, -700),
-        SpeechBoxSize = new Vector2(660, 200),
-        FontSize = 30,
+        SpeechBoxSize = new Vector2(560, 190),
+        FontSize = 28,
         TextPadding = new Vector2(30, 22),
         NextButtonSize = new Vector2(140, 56),
         NextButtonFontSize = 28,

@@ -156,10 +156,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         });
         descriptionText.AnchorMin = Vector2.Zero;
         descriptionText.AnchorMax = Vector2.One;
-        var pad = layout.TextPadding;
-        float buttonRoom = layout.NextButtonSize.Y + layout.NextButtonInset.Y - layout.NextButtonSize.Y * 0.5f + 6;
-        descriptionText.SizeDelta = new Vector2(-2 * pad.X, -pad.Y - buttonRoom);
-        descriptionText.AnchoredPosition = new Vector2(0, (buttonRoom - pad.Y) * 0.5f);
+        FitText(withButton: true);
 
         var look = new ButtonLook(layout.NextButtonSize, layout.NextButton, layout.NextButtonFontSize);
         nextButton = textLayoutRect.Add(new ButtonUI(ctx.Services, "NextButtonUI", look, NextLabel));
@@ -216,6 +213,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         characterRect.TweenAnchorPos(Tweens, at, MoveDuration).SetEase(Ease.OutBack, MoveOvershoot);
         Appear(textLayoutRect);
         descriptionText.Text = text;
+        FitText(withButton: !s.isNextButtonInactive);
         textLayoutRect.TweenAnchorPos(Tweens, at + new Vector2(SpeechBoxOffsetX, 0), MoveDuration).SetEase(Ease.OutBack, MoveOvershoot);
 
         SetHightlight(s.highlightRect, s.highlightDelay);
@@ -434,6 +432,15 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
 
     public void PlayCharacterSpeakAnimation() =>
         characterRect.PunchScale(Tweens, new Vector2(0.3f, 0.3f), 1.0f, 7, 1f).OnComplete(() => characterRect.Scale = Vector2.One);
+
+    /// <summary>The text keeps clear of the next button's strip when the step has one, and takes the whole box when not.</summary>
+    private void FitText(bool withButton)
+    {
+        var pad = layout.TextPadding;
+        float room = withButton ? layout.NextButtonSize.Y + layout.NextButtonInset.Y - layout.NextButtonSize.Y * 0.5f + 6 : pad.Y;
+        descriptionText.SizeDelta = new Vector2(-2 * pad.X, -pad.Y - room);
+        descriptionText.AnchoredPosition = new Vector2(0, (room - pad.Y) * 0.5f);
+    }
 
     private void Appear(UINode rect)
     {

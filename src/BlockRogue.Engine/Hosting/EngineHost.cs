@@ -32,7 +32,7 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log);
         Fonts = FontLibrary.Load(content, log);
-        Renderer = new UIRenderer(device, Fonts, log) { Bakery = new LabelBakery(device) };
+        Renderer = new UIRenderer(device, Fonts, log);
         var sheet = Assets.LoadSprite(InlineIconSheet);
         if (sheet != null) Renderer.InlineSprites = AssetLibrary.SliceStrip(sheet, InlineIconCount);
     }
@@ -110,7 +110,6 @@ public sealed class EngineHost : IDisposable
 
     public void Draw(Color clear)
     {
-        Renderer.Prepare();
         Device.Clear(ClearOptions.Target | ClearOptions.Stencil | ClearOptions.DepthBuffer, clear, 1f, 0);
         Renderer.Draw(UI);
     }

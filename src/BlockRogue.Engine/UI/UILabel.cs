@@ -143,7 +143,6 @@ public class UILabel : UINode
         var fonts = renderer.Fonts;
         if (fonts == null || text.Length == 0) return;
         if (alpha * Color.A / 255f <= 0.001f) return;
-        if (renderer.Bakery != null && renderer.Bakery.TryDraw(renderer, this, localToWorld, rect, alpha)) return;
         var lay = GetLayout(fonts.GetMeasurer(weight), rect.Width);
         DrawLayers(renderer, localToWorld, rect, lay, TextTop(rect, lay), alpha);
     }

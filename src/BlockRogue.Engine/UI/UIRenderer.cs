@@ -78,28 +78,6 @@ public sealed class UIRenderer : IDisposable
 
     public Texture2D WhiteTexture => white;
 
-    /// <summary>Keeps still labels as one picture each; none draws every label glyph by glyph.</summary>
-    public LabelBakery? Bakery { get; set; }
-
-    /// <summary>Work to do before the frame's clear: pictures of labels that held still.</summary>
-    public void Prepare() => Bakery?.Bake(this);
-
-    private float savedHeight;
-
-    /// <summary>Starts drawing into the render target already set, <paramref name="height"/> pixels tall.</summary>
-    internal void BeginOffscreen(float height)
-    {
-        savedHeight = screenHeight;
-        screenHeight = height;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-    }
-
-    internal void EndOffscreen()
-    {
-        batch.End();
-        screenHeight = savedHeight;
-    }
-
     /// <summary>Draws every canvas of <paramref name="root"/>.</summary>
     public void Draw(UIRoot root)
     {
@@ -398,7 +376,6 @@ public sealed class UIRenderer : IDisposable
 
     public void Dispose()
     {
-        Bakery?.Dispose();
         batch.Dispose();
         white.Dispose();
         maskEffect.Dispose();

@@ -43,12 +43,16 @@ internal sealed class GameProcess : IDisposable
     {
         if (line == null) return;
         Layout.Read(line);
+        Tutorial.Read(line);
         lock (seen) seen.Add(line);
         lines.Add(line);
     }
 
     /// <summary>Where the game last said each of its controls stands.</summary>
     public LayoutBook Layout { get; } = new();
+
+    /// <summary>What the tutorial said of each of its steps.</summary>
+    public TutorialBook Tutorial { get; } = new();
 
     public string Output
     {

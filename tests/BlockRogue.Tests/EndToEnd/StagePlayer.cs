@@ -17,12 +17,12 @@ internal sealed class StagePlayer
     private readonly bool mobile;
     private int offsetX, offsetY;
 
-    public StagePlayer(VirtualDisplay display, GameProcess game, bool mobile, int seed)
+    public StagePlayer(VirtualDisplay display, GameProcess game, bool mobile, int seed, bool tutorial = false)
     {
         this.display = display;
         this.game = game;
         this.mobile = mobile;
-        Twin = new StageTwin(seed, mobile ? ApplicationType.Mobile : ApplicationType.Windows);
+        Twin = new StageTwin(seed, mobile ? ApplicationType.Mobile : ApplicationType.Windows, tutorial);
     }
 
     public StageTwin Twin { get; }
@@ -35,7 +35,10 @@ internal sealed class StagePlayer
     private string Output => game.Output;
 
     /// <summary>Title: the tutorial off, then the start button; waits for the game scene and the two choices.</summary>
-    public void StartWithoutTutorial()
+    public void StartWithoutTutorial() => Start(tutorial: false);
+
+    /// <summary>Title: the tutorial toggle as asked, then the start button; waits for the game scene and the two choices.</summary>
+    public void Start(bool tutorial)
     {
         var window = game.WaitFor(@"^first frame: \d+ ms after launch, window at (-?\d+),(-?\d+) size (\d+)x(\d+)", TimeSpan.FromSeconds(40))
                      ?? throw Fail("the window never drew");
@@ -52,10 +55,11 @@ internal sealed class StagePlayer
         offsetY = Int(ready.Groups[2]) - Int(ready.Groups[4]);
         WaitForLayout("toggle tutorial");
         var toggle = game.Layout.Get("toggle tutorial");
-        if (toggle.Tail == "on")
+        string wanted = tutorial ? "on" : "off";
+        if (toggle.Tail != wanted)
         {
             Click(toggle.X, toggle.Y);
-            if (game.WaitFor(@"^layout: toggle tutorial at \d+,\d+ off$", Short) == null) throw Fail("the tutorial toggle did not turn off");
+            if (game.WaitFor($@"^layout: toggle tutorial at \d+,\d+ {wanted}$", Short) == null) throw Fail($"the tutorial toggle did not turn {wanted}");
         }
         Click(Int(ready.Groups[3]), Int(ready.Groups[4]));
         if (game.WaitFor("^scene loaded: VerticalGameScene$", Short) == null) throw Fail("the game scene did not load after the click");
@@ -74,14 +78,23 @@ internal sealed class StagePlayer
             started = game.WaitFor("^SceneState changed from selecting to playing$", TimeSpan.FromSeconds(4)) != null;
         }
         if (!started) throw Fail("the stage choice did not start the stage");
+        StageStarted(choice);
+    }
+
+    /// <summary>The window has started the stage of this choice: the twin follows, and the board and hand come in.</summary>
+    public void StageStarted(int choice)
+    {
         Twin.ChooseStage(choice);
         WaitForLayout("board cell 0,0");
         WaitForLayout("hand slot 0");
         Thread.Sleep(1200); // board and hand slide in, the blocks fade in
     }
 
-    /// <summary>Plays the bot's moves until the stage is cleared; the first turn is made by a tap, one drop is refused on purpose and one move is made with the keyboard.</summary>
-    public void PlayStage(Action<string> capture)
+    /// <summary>
+    /// Plays the bot's moves until the stage is cleared. With <paramref name="everyKind"/> the first turn is made by
+    /// a tap, one drop is refused on purpose and one move is made with the keyboard; without, every move is a drag.
+    /// </summary>
+    public void PlayStage(Action<string> capture, bool everyKind = true)
     {
         bool refusedOnce = false, keyboardOnce = false, capturedMid = false, capturedCascade = false;
         for (int moveNumber = 0; moveNumber < 200; moveNumber++)
@@ -95,12 +108,12 @@ internal sealed class StagePlayer
                 continue;
             }
             for (int t = 0; t < m.turns; t++) Tap(m.slot);
-            if (!refusedOnce && moveNumber >= 1 && TryRefusedDrop(m.slot))
+            if (everyKind && !refusedOnce && moveNumber >= 1 && TryRefusedDrop(m.slot))
             {
                 refusedOnce = true;
             }
             int scoreBefore = Twin.Game.blockGame.currentScore;
-            bool viaKeyboard = !keyboardOnce && moveNumber >= 2;
+            bool viaKeyboard = everyKind && !keyboardOnce && moveNumber >= 2;
             if (viaKeyboard)
             {
                 KeyboardPlace(m.slot, m.anchor);
@@ -136,7 +149,7 @@ internal sealed class StagePlayer
         if (!game.Output.Contains("SceneState changed from playing to shopping", StringComparison.Ordinal)
             && game.WaitFor("^SceneState changed from playing to shopping$", TimeSpan.FromSeconds(15)) == null)
             throw Fail("the window did not go from playing to shopping although the twin cleared the stage");
-        if (!refusedOnce || !keyboardOnce || Turns == 0) throw Fail($"the stage ended before every kind of move was tried (refused {refusedOnce}, keyboard {keyboardOnce}, turns {Turns})");
+        if (everyKind && (!refusedOnce || !keyboardOnce || Turns == 0)) throw Fail($"the stage ended before every kind of move was tried (refused {refusedOnce}, keyboard {keyboardOnce}, turns {Turns})");
     }
 
     private void Tap(int slot)
@@ -275,10 +288,15 @@ internal sealed class StagePlayer
         display.XdoTool(args.ToArray());
     }
 
-    private void Click(int x, int y) =>
+    /// <summary>A press and release straight at a window point, held long enough for a slow frame to see both.</summary>
+    public void Press(int x, int y) =>
+        display.XdoTool("mousemove", Sx(x), Sy(y), "sleep", "0.15", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+
+    /// <summary>A press and release at a window point, held long enough for a slow frame to see both.</summary>
+    public void Click(int x, int y) =>
         display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", Sx(x), Sy(y), "sleep", "0.3", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
-    private void WaitForLayout(string what)
+    public void WaitForLayout(string what)
     {
         for (int i = 0; i < 100 && !game.Layout.TryGet(what, out _); i++) Thread.Sleep(100);
         if (!game.Layout.TryGet(what, out _)) throw Fail($"the game never reported where '{what}' is");

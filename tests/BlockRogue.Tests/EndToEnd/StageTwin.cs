@@ -18,13 +18,15 @@ internal sealed class StageTwin
     private readonly TwinScreen screen = new();
     private readonly GreedyBot bot;
 
-    public StageTwin(int seed, ApplicationType type)
+    /// <param name="tutorial">Runs the shipped tutorial too, so its scripted offers and gold match the window's.</param>
+    public StageTwin(int seed, ApplicationType type, bool tutorial = false)
     {
         var records = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content", "Records"));
         Game = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), type, logger: new MemoryLogger());
         bot = new GreedyBot(new SeededRandom(unchecked((ulong)seed), 99));
-        Game.isTutorial = false;
-        Game.OnSceneLoaded(SceneNames.GameScene, Game.CreateSceneManagers(screen));
+        Game.isTutorial = tutorial;
+        Game.OnSceneLoaded(SceneNames.GameScene, Game.CreateSceneManagers(screen, null, tutorial ? records.tutorial!.steps : null));
+        scheduler.Update(0.02f);
     }
 
     public GameManager Game { get; }
@@ -64,6 +66,9 @@ internal sealed class StageTwin
     {
         public bool ShopOpen { get; private set; }
         public bool Ended { get; private set; }
+
+        public override void OnStageStart(int chapterIndex, int stageIndex, ScriptableData.StageData stageData, BlockGameData blockGame) =>
+            ShopOpen = false;
 
         public override void OnShopStart(IReadOnlyList<ScriptableData.ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst) =>
             ShopOpen = true;

@@ -572,7 +572,9 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
     /// <summary>The keys pressed this frame: Escape closes the top popup, the hand and the shop take theirs.</summary>
     public void OnKeys(IKeyPresses keys, ShopKeys shopKeys)
     {
-        if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Escape) && popupState != PopupState.none && popupLayer != null)
+        // While the tutorial holds the pointer to one control, Escape may not close what the step talks about.
+        if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Escape) && popupState != PopupState.none && popupLayer != null
+            && tutorialUI is not { IsBlocking: true })
         {
             popupLayer.OnEscape();
             return;

@@ -3,7 +3,10 @@ using BlockRogue.Content;
 using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.UI;
+using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.InGame.Tutorial;
+using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.InGame.Tutorial;
@@ -132,6 +135,15 @@ public class TutorialWalkTests
                 rig.Run(0.3f);
                 Assert.Equal(rerolls, rig.Manager.blockGame.rerollCount);
                 Assert.Equal(PopupState.none, rig.Screen.popupState);
+                Assert.Equal(n, ui.StepIndex);
+            }
+            if (step.highlightRect is "DeckInfoUI" or "ItemDetailUI")
+            {
+                // Escape is a control too: it may not close the popup the step talks about.
+                var popup = rig.Screen.popupState;
+                rig.Screen.OnKeys(new PressedKeys(Keys.Escape), ShopKeys.None);
+                rig.Run(0.3f);
+                Assert.Equal(popup, rig.Screen.popupState);
                 Assert.Equal(n, ui.StepIndex);
             }
             if (step.isNextButtonInactive)

@@ -95,6 +95,8 @@ public sealed record TutorialLayout
         NextButtonSize = new Vector2(150, 62),
         NextButtonFontSize = 30,
         NextButtonInset = new Vector2(-92, 40),
+        // The portrait hand is a row across the screen's middle.
+        HighlightCorrections = PopupsAtRest.Append(new NameCorrection("HandUI", ByParent: false, AxisX: true, Value: 0)).ToArray(),
     };
 
     public static TutorialLayout For(bool mobile) => mobile ? Mobile : Desktop;

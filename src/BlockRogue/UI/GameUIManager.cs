@@ -465,7 +465,9 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
         var random = services.Cosmetic;
         currentUIColor = new Color((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble(), 1f);
         background?.SetColor(currentUIColor, 2.0f);
-        services.Scheduler.Start(TransitionSequence(prevState, stateToSet), "SceneTransition");
+        // A change made before the last one has opened its panels replaces it: the older group must not open over the newer.
+        services.Scheduler.Stop(sceneTransition);
+        sceneTransition = services.Scheduler.Start(TransitionSequence(prevState, stateToSet), "SceneTransition");
         if (prevState == SceneState.shopping && stateToSet == SceneState.selecting)
         {
             services.Log.Log("상점에서 나감");
@@ -482,6 +484,8 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
             Audio.SFXtransition();
         }
     }
+
+    private Sequence? sceneTransition;
 
     private IEnumerator TransitionSequence(SceneState prevState, SceneState stateToSet)
     {

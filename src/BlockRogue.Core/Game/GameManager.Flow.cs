@@ -146,11 +146,32 @@ public sealed partial class GameManager
     public void BackToMain()
     {
         logger.Log("Back to Main");
+        StopGameSequences();
         audio.StopBackgroundMusic();
         OpenTitle();
     }
 
     public void MakeNewRun() => transitions.TransitionToScene(SceneNames.GameScene);
+
+    // The timed sequences of the game in play (a stage's end, a move's score): a game left behind must not end a stage in the next.
+    private readonly List<Sequence> gameSequences = new();
+
+    private void StartGameSequence(IEnumerator routine, string name)
+    {
+        gameSequences.RemoveAll(s => !s.IsRunning);
+        gameSequences.Add(scheduler.Start(routine, name));
+    }
+
+    // Called when a new game starts and when the title is opened.
+    private void StopGameSequences()
+    {
+        while (gameSequences.Count > 0)
+        {
+            var sequence = gameSequences[^1];
+            gameSequences.RemoveAt(gameSequences.Count - 1);
+            scheduler.Stop(sequence);
+        }
+    }
 
     public void UpdateGold(int value, bool isMultiplying, bool isStageReward)
     {

@@ -59,7 +59,7 @@ public sealed partial class GameManager
             {
                 isClearStage = true;
                 if (blockGame.currentScore >= history.maxScore) history.maxScore = blockGame.currentScore;
-                scheduler.Start(DelayedEndStage(true), "DelayedEndStage");
+                StartGameSequence(DelayedEndStage(true), "DelayedEndStage");
             }
             placed = true;
         }

@@ -35,7 +35,7 @@ public sealed partial class GameManager
     {
         // Nothing fired and no lines to wait for: the sequence would do nothing, so none is started.
         if (effectIdList.Count == 0 && !(matchAnimationTime > 0)) return;
-        scheduler.Start(ItemEffectAnimationSequence(effectIdList, matchAnimationTime), "ItemEffectAnimation");
+        StartGameSequence(ItemEffectAnimationSequence(effectIdList, matchAnimationTime), "ItemEffectAnimation");
     }
 
     /// <summary>Waits for the line clears, then announces the fired item effects one by one, then counts the score in.</summary>
@@ -65,7 +65,7 @@ public sealed partial class GameManager
         if (matchAnimationTime > 0)
         {
             yield return new WaitForSeconds(0.3f);
-            scheduler.Start(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
+            StartGameSequence(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
         }
     }
 

@@ -136,6 +136,7 @@ public sealed partial class GameManager : IGameFlow
             logger.Log($"Scene '{sceneName}' loaded without its managers; no game started.");
             return;
         }
+        StopGameSequences();
         scene = managers;
         deckManager = managers.deckManager;
         shopManager = managers.shopManager;

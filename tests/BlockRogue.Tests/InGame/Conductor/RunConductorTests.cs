@@ -76,6 +76,9 @@ public class RunConductorTests
         Assert.Equal(PopupState.none, rig.Screen.popupState);
         Assert.Contains($"shop: bought {slot} {item.id}", rig.Game.Log.Lines);
         Assert.Contains("SFXShopBuy()", rig.Game.Audio.Calls);
+        // Tools see where the bar shows it.
+        Assert.Contains(rig.Game.Log.Lines, l => l.StartsWith("layout: item slot 0 at ", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Game.Log.Lines, l => l.StartsWith("layout: item slot 1 ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -192,6 +195,8 @@ public class RunConductorTests
         foreach (var type in Enum.GetValues<BlockType>().Where(Enums.IsDefaultBlockType))
             Assert.Equal(counted.Count(b => b.type == type) + "개", rows[(int)type].countText.Text);
         Assert.NotEqual(rig.Manager.blockGame.deck.Count, rig.Manager.runData.availableBlocks.Count);
+        rig.Press(rig.Screen.deckInfoUI.specialSwitchButtonUI);
+        Assert.Equal("popup: DeckInfoUI tab Special", rig.Game.Log.Lines[^1]);
     }
 
     [Fact]

@@ -126,6 +126,7 @@ public sealed class DeckInfoUI : PopupUI
         basicSwitchButtonUI.SetUIColor(tab == Tab.Basic ? PopupPalette.Chosen : PopupPalette.NotChosen);
         specialSwitchButtonUI.SetUIColor(tab == Tab.Special ? PopupPalette.Chosen : PopupPalette.NotChosen);
         boostInfoSwitchButtonUI.SetUIColor(tab == Tab.Boost ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        if (IsShown) ctx.Services.Log.Log("popup: " + Name + " tab " + tab);
         // The boost icons become pressable (or stop being).
         if (tab == Tab.Boost) ReportButtons();
     }

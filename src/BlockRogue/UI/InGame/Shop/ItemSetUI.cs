@@ -3,6 +3,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.InGame.Play;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -43,10 +44,15 @@ public sealed class ItemSetUI : UINode
     private readonly UILabel fullLabel;
     private int markedSlots = -1;
 
+    // "layout: item slot I at X,Y" for every slot that holds an item, once the bar is at rest.
+    private readonly PlaceReports places;
+    private PlaceReport[] slotPlaces = Array.Empty<PlaceReport>();
+
     public ItemSetUI(ScreenContext ctx, ItemSetLayout layout) : base("ItemSetUI")
     {
         this.ctx = ctx;
         this.layout = layout;
+        places = new PlaceReports(ctx.Services, this);
         AnchoredPosition = layout.Position;
         SizeDelta = layout.PanelSize;
 
@@ -141,6 +147,7 @@ public sealed class ItemSetUI : UINode
             UIUtils.PlaySlowShakeAnimation(Tweens, icon.Tilt, 5f, 2f, ctx.Services.Cosmetic.NextSingle() * 2f);
         }
         itemCountText.Text = items.Count.ToString(CultureInfo.InvariantCulture) + "/" + maxItemCount.ToString(CultureInfo.InvariantCulture);
+        for (int k = 0; k < slotPlaces.Length; k++) slotPlaces[k].Shown = k < items.Count;
     }
 
     /// <summary>Removes every icon; the one at <paramref name="discardIndex"/> plays its discard first.</summary>
@@ -160,12 +167,15 @@ public sealed class ItemSetUI : UINode
         if (count == markedSlots) return;
         markedSlots = count;
         slotMarks.DestroyChildren();
+        foreach (var place in slotPlaces) place.Shown = false;
+        slotPlaces = new PlaceReport[count];
         float scale = ItemScale;
         for (int k = 0; k < count; k++)
         {
             var mark = ShopWidgets.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath, ShopPalette.BarSlot, 3f,
                 layout.PictureSize, new Vector2(start + spacing * k, 0));
             mark.Scale = new Vector2(scale);
+            slotPlaces[k] = places.Add(mark, "item slot " + k.ToString(CultureInfo.InvariantCulture), shown: false);
         }
     }
 

@@ -199,6 +199,24 @@ public class ItemBoardUITests : IDisposable
         Assert.True(board.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClosedBoardLeavesNothingOfItselfOnTheScreen(bool mobile)
+    {
+        Make(mobile).Initialize(Stock("xxxxxx"), 2);
+        OpenAndSettle();
+        board.CloseItemBoardUI();
+        rig.Run(0.3f);
+        var r = board.Rect;
+        var p = board.LocalPosition;
+        var screen = rig.Canvas.Rect;
+        bool onScreen = p.Y + r.YMax > screen.Y && p.Y + r.Y < screen.YMax;
+        Assert.False(onScreen && board.Alpha > 0f, $"the closed board's top stands at {p.Y + r.YMax} over the screen's edge at {screen.Y}");
+        OpenAndSettle();
+        Assert.Equal(1f, board.Alpha);
+    }
+
     [Fact]
     public void OnceSettledTheBoardWritesWhereItsButtonsAndCardsAreInWindowPixels()
     {

@@ -301,6 +301,7 @@ public sealed class ItemBoardUI : UINode
     public void OpenItemBoardUI()
     {
         SetActive(true);
+        Alpha = 1f;
         slide?.Kill();
         IsOpen = false;
         slide = UIUtils.OpenUI(Tweens, this, "Y", InsidePositionY, duration)?.OnComplete(() =>
@@ -315,7 +316,8 @@ public sealed class ItemBoardUI : UINode
         slide?.Kill();
         IsOpen = false;
         UpdatePlaces();
-        slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration);
+        // A thousand below leaves the top of the tall portrait board on screen: once out, it is not drawn.
+        slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration)?.OnComplete(() => Alpha = 0f);
     }
 
     // ---- developer lines ----

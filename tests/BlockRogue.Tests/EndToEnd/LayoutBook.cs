@@ -11,6 +11,7 @@ namespace BlockRogue.Tests.Game.EndToEnd;
 internal sealed partial class LayoutBook
 {
     private readonly ConcurrentDictionary<string, (int X, int Y, string Tail)> latest = new();
+    private readonly ConcurrentDictionary<string, int> written = new();
 
     [GeneratedRegex(@"^layout: (?<what>.+?) at (?<x>-?\d+),(?<y>-?\d+)(?<rest>.*)$")]
     private static partial Regex LayoutLine();
@@ -19,8 +20,13 @@ internal sealed partial class LayoutBook
     {
         var m = LayoutLine().Match(line);
         if (!m.Success) return;
-        latest[m.Groups["what"].Value] = (Int(m.Groups["x"].Value), Int(m.Groups["y"].Value), m.Groups["rest"].Value.Trim());
+        string what = m.Groups["what"].Value;
+        latest[what] = (Int(m.Groups["x"].Value), Int(m.Groups["y"].Value), m.Groups["rest"].Value.Trim());
+        written.AddOrUpdate(what, 1, (_, n) => n + 1);
     }
+
+    /// <summary>How many times the game has written where <paramref name="what"/> is (a new line means it has come to rest again).</summary>
+    public int Times(string what) => written.TryGetValue(what, out int n) ? n : 0;
 
     public bool TryGet(string what, out (int X, int Y, string Tail) at) => latest.TryGetValue(what, out at);
 

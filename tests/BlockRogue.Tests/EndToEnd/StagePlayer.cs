@@ -9,7 +9,7 @@ namespace BlockRogue.Tests.Game.EndToEnd;
 /// stage choice, then drags chosen by the greedy bot on a headless twin, until the stage is cleared.
 /// Positions come from the game's own "layout:" lines; every move is checked against the twin.
 /// </summary>
-internal sealed class StagePlayer
+internal sealed partial class StagePlayer
 {
     private static readonly TimeSpan Short = TimeSpan.FromSeconds(10);
     private readonly VirtualDisplay display;
@@ -71,6 +71,7 @@ internal sealed class StagePlayer
         // The choice board slides in after the wipe opens; let it settle before pressing.
         Thread.Sleep(900);
         var at = game.Layout.Get($"stage choice {choice}");
+        int reroll = game.Layout.Times("button RerollButtonUI");
         bool started = false;
         for (int attempt = 0; attempt < 3 && !started; attempt++)
         {
@@ -78,13 +79,23 @@ internal sealed class StagePlayer
             started = game.WaitFor("^SceneState changed from selecting to playing$", TimeSpan.FromSeconds(4)) != null;
         }
         if (!started) throw Fail("the stage choice did not start the stage");
-        StageStarted(choice);
+        StageStarted(choice, reroll);
     }
 
-    /// <summary>The window has started the stage of this choice: the twin follows, and the board and hand come in.</summary>
-    public void StageStarted(int choice)
+    /// <summary>
+    /// The window has started the stage of this choice: the twin follows, and the board and hand come in.
+    /// Given how many reroll-button lines there were before the choice, it waits for the hand to come to
+    /// rest (a block pressed while it still slides would be held off its centre); else for a while.
+    /// </summary>
+    public void StageStarted(int choice, int rerollLinesBefore = -1)
     {
         Twin.ChooseStage(choice);
+        if (rerollLinesBefore >= 0)
+        {
+            WaitForHand(rerollLinesBefore);
+            Thread.Sleep(400);
+            return;
+        }
         WaitForLayout("board cell 0,0");
         WaitForLayout("hand slot 0");
         Thread.Sleep(1200); // board and hand slide in, the blocks fade in

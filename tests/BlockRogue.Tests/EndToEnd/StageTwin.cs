@@ -12,7 +12,7 @@ namespace BlockRogue.Tests.Game.EndToEnd;
 /// test makes in the window is made here too, so the greedy bot can choose the next move from the
 /// same board, hand and deck the window shows.
 /// </summary>
-internal sealed class StageTwin
+internal sealed partial class StageTwin
 {
     private readonly Scheduler scheduler = new(new MemoryLogger());
     private readonly TwinScreen screen = new();
@@ -66,6 +66,7 @@ internal sealed class StageTwin
     {
         public bool ShopOpen { get; private set; }
         public bool Ended { get; private set; }
+        public bool Won { get; private set; }
 
         public override void OnStageStart(int chapterIndex, int stageIndex, ScriptableData.StageData stageData, BlockGameData blockGame) =>
             ShopOpen = false;
@@ -73,7 +74,10 @@ internal sealed class StageTwin
         public override void OnShopStart(IReadOnlyList<ScriptableData.ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst) =>
             ShopOpen = true;
 
-        public override void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType) =>
+        public override void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType)
+        {
             Ended = true;
+            Won = isCleared;
+        }
     }
 }

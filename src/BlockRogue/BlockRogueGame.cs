@@ -42,13 +42,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private AudioSystem? audioSystem;
     private AudioManager? audioManager;
     private GameManager? gameManager;
-    private GameUIManager? screen;
+    private WindowInput? input;
     private HostKeys? keys;
     private PlayBench? playBench;
-    private TitleScreen? title;
     private TitleScreen? readyTitle;
-    private bool titleSeen;
-    private bool introSkipAsked;
     private string? pendingCapture;
     private string? readyCapture;
     private string? readyLine;
@@ -147,6 +144,9 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         audioManager.ChangeBGMVolume(settings.BgmVolume);
         audioManager.ChangeSFXVolume(settings.SfxVolume);
         GameScenes.Register(services);
+        var windowInput = new WindowInput(services) { DeveloperKeys = options.Dev };
+        windowInput.TitleLoaded += title => title.Ready += OnTitleReady;
+        input = windowInput;
         h.Scenes.SceneLoaded += OnSceneLoaded;
         var transitions = services.Transitions;
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
@@ -154,16 +154,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         gameManager = manager;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
-        services.Hooks.GameSceneLoaded = scene => StartGameScene(scene, manager);
+        services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, manager, records, log);
         keys = new HostKeys(h);
-        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
+        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();
-    }
-
-    private void StartGameScene(Scene scene, GameManager manager)
-    {
-        screen = GameSceneStarter.Start(scene, manager, records, log);
-        if (screen != null) screen.DeveloperKeys = options.Dev;
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)
@@ -185,16 +179,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     {
         pendingCapture = scene.Name;
         framesSinceLoad = 0;
-        title = scene.Find<TitleScreen>();
-        if (title != null)
-        {
-            titleSeen = true;
-            title.Ready += OnTitleReady;
-            if (introSkipAsked) title.SkipIntro();
-            introSkipAsked = false;
-        }
+        input?.OnSceneLoaded(scene);
         if (scene.Name == SceneNames.GameScene) services!.Hooks.GameSceneLoaded?.Invoke(scene);
-        else screen = null;
     }
 
     // The buttons are in; they are announced once the wipe has opened, when a click can reach them.
@@ -223,13 +209,6 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         ReportToggle(screen);
         screen.tutorialToggle.ValueChanged += _ => ReportToggle(screen);
         readyScreen = null;
-    }
-
-    // A key or click before the title is up: the wipe hurries and the intro is skipped as soon as the title loads.
-    private void SkipIntroAtStart()
-    {
-        introSkipAsked = true;
-        services?.Transitions.Hurry();
     }
 
     // Window pixels of the title's tutorial toggle, for tools that drive the title.
@@ -267,13 +246,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             FrameStep.Run(services, dt);
             audioSystem?.Update();
             framesSinceLoad++;
-            if (screen != null && keys != null && screen.sceneState != SceneState.none) screen.OnKeys(keys, keys.Shop());
+            if (keys != null) input?.Update(keys, keys.ShiftHeld, host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);
             if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
-            if (title is { IsReady: true } && (host.KeyPressed(Keys.Enter) || host.KeyPressed(Keys.Space))) title.startButton.Click();
-            else if (title != null) title.OnIntroInput(host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);
             // Tools that press the button hold it until the game has seen the press: a slow frame can miss a quick click.
-            if (title != null && host.PointerPressed && title.IsStartButton(host.Events.Pointer.PointerPress)) log.Log("title: start button down");
-            else if (!titleSeen && (host.AnyKeyPressed || host.PointerPressed)) SkipIntroAtStart();
+            if (input?.Title is { } title && host.PointerPressed && title.IsStartButton(host.Events.Pointer.PointerPress)) log.Log("title: start button down");
             if (readyTitle != null && !services.Transitions.IsTransitioning)
             {
                 AnnounceReady(readyTitle);

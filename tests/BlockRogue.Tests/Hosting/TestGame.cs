@@ -24,7 +24,7 @@ internal sealed class TestGame : IDisposable
             UI = ui,
             Scenes = new SceneManager(ui, engineLog),
             Events = new EventSystem(ui),
-            Tweens = new TweenManager(1),
+            Tweens = new TweenManager(1, Log.Log),
             Scheduler = new Scheduler(Log),
             Log = Log,
             Art = new GameArt(null),

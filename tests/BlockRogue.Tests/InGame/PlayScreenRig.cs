@@ -17,7 +17,7 @@ namespace BlockRogue.Tests.Game.InGame;
 /// </summary>
 internal sealed class PlayScreenRig : IDisposable
 {
-    private static readonly Lazy<ContentLibrary> Shipped = new(() =>
+    internal static readonly Lazy<ContentLibrary> Shipped = new(() =>
         ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content", "Records")));
 
     public PlayScreenRig(bool mobile = false, int seed = 11, bool tutorial = false, PlayerSettings? settings = null)

@@ -1,0 +1,76 @@
+using BlockRogue.Abstractions;
+using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.Game;
+using BlockRogue.Logo;
+using BlockRogue.UI;
+using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.InGame.Shop;
+using Microsoft.Xna.Framework.Input;
+
+namespace BlockRogue.Hosting;
+
+/// <summary>
+/// Where the window's keys and presses go once a frame, after the frame step: to the conductor of
+/// the game scene in play, and to the title (Enter or Space starts once it is ready; any key, or a
+/// press beside its controls, skips its intro). Before the first title has loaded, a key or a
+/// press hurries the wipe and the title skips its intro as it comes.
+/// </summary>
+public sealed class WindowInput
+{
+    private readonly GameServices services;
+    private bool titleSeen;
+    private bool introSkipAsked;
+
+    public WindowInput(GameServices services) => this.services = services;
+
+    /// <summary>The developer keys for the game screens (--dev).</summary>
+    public bool DeveloperKeys { get; init; }
+
+    /// <summary>The title of the scene loaded last; none once another scene has loaded.</summary>
+    public TitleScreen? Title { get; private set; }
+
+    /// <summary>The conductor of the game scene in play; none once another scene has loaded.</summary>
+    public GameUIManager? Screen { get; private set; }
+
+    /// <summary>A title has loaded, before it skips an intro asked to be skipped (so its ready notice can still be heard).</summary>
+    public event Action<TitleScreen>? TitleLoaded;
+
+    /// <summary>A scene has loaded: a title takes the presses, skipping at once when a skip was asked before it came.</summary>
+    public void OnSceneLoaded(Scene scene)
+    {
+        // The game scene's conductor shows nothing once another scene is up, and its keys would still reach the rules
+        // (F9 would end a stage behind the title).
+        if (scene.Name != SceneNames.GameScene) Screen = null;
+        Title = scene.Find<TitleScreen>();
+        if (Title == null) return;
+        titleSeen = true;
+        TitleLoaded?.Invoke(Title);
+        if (introSkipAsked) Title.SkipIntro();
+        introSkipAsked = false;
+    }
+
+    /// <summary>A game scene has loaded: its conductor gets the flow controller and a new game, and takes the keys until another scene loads.</summary>
+    public GameUIManager? StartGame(Scene scene, GameManager manager, IRecordSource records, ILogger log)
+    {
+        var screen = GameSceneStarter.Start(scene, manager, records, log);
+        Screen = screen;
+        if (screen == null) return null;
+        screen.DeveloperKeys = DeveloperKeys;
+        return screen;
+    }
+
+    /// <summary>This frame's keys (those that went down), whether Shift is held, and the pointer's press.</summary>
+    public void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
+    {
+        if (Screen is { sceneState: not SceneState.none } screen) screen.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld));
+        bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
+        if (Title is { IsReady: true } ready && start) ready.startButton.Click();
+        else if (Title != null) Title.OnIntroInput(anyKeyPressed, pointerPressed, pressed);
+        else if (!titleSeen && (anyKeyPressed || pointerPressed))
+        {
+            introSkipAsked = true;
+            services.Transitions.Hurry();
+        }
+    }
+}

@@ -20,7 +20,9 @@ public static class GameSceneStarter
         screen.game = manager;
         var script = records.LoadTutorial();
         if (screen.tutorialUI != null && script != null) screen.tutorialUI.nextButtonDelay = script.nextButtonDelay;
-        manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(screen, screen.CellEffects, script?.steps, screen.tutorialUI));
+        // The guide is driven through the conductor, which keeps the popups out of its way.
+        var guide = screen.tutorialUI != null ? screen : null;
+        manager.OnSceneLoaded(scene.Name, manager.CreateSceneManagers(screen, screen.CellEffects, script?.steps, guide));
         return screen;
     }
 }

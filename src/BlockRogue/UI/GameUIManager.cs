@@ -28,7 +28,7 @@ public enum PopupState { none = 0, runInfo = 1, option = 2, deckInfo = 3, itemDe
 /// states allow it. It decides which group of panels is up, which popup is open and the accent
 /// colour, and nothing else: no rule lives here.
 /// </summary>
-public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
+public sealed class GameUIManager : IGameScreen, IScreenIntents, ITutorialPresenter, IUpdatable
 {
     private static readonly WaitForSeconds TransitionGap = new(0.5f);
 
@@ -107,6 +107,64 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
     }
 
     public void OnTutorialNext() => game?.tutorialManager?.OnNextButtonPressed();
+
+    // The tutorial's screen work goes through here to the guide.
+    void ITutorialPresenter.Begin(TutorialManager tutorial) => tutorialUI?.Begin(tutorial);
+
+    void ITutorialPresenter.ShowStep(TutorialStep step, int stepIndex, string text)
+    {
+        // A step starts over no popup but one it points into: a popup opened in free play, or while a stage was
+        // ending, would stand over the control the step frees, and nothing could be pressed to go on.
+        if (!step.isInactive && !PointsInto(step, OpenPopup)) CloseOpenPopup();
+        tutorialUI?.ShowStep(step, stepIndex, text);
+    }
+
+    void ITutorialPresenter.End() => tutorialUI?.End();
+
+    private PopupUI? OpenPopup => popupState switch
+    {
+        PopupState.runInfo => runInfoUI,
+        PopupState.option => optionUI,
+        PopupState.deckInfo => deckInfoUI,
+        PopupState.itemDetail => itemDetailUI,
+        _ => null,
+    };
+
+    private bool PointsInto(TutorialStep step, PopupUI? popup) =>
+        popup == null || Within(step.highlightRect, popup) || Within(step.clickableRect, popup);
+
+    private bool Within(string? name, UINode popup)
+    {
+        for (var n = name == null ? null : FindNode(name); n != null; n = n.Parent)
+            if (n == popup) return true;
+        return false;
+    }
+
+    // Closes the open popup (with a boost detail over the deck) without the signals its back controls give the guide.
+    private void CloseOpenPopup()
+    {
+        switch (popupState)
+        {
+            case PopupState.runInfo:
+                runInfoUI?.CloseRunInfoUI();
+                break;
+            case PopupState.option:
+                optionUI?.CloseOptionUI();
+                break;
+            case PopupState.deckInfo:
+                if (deckInfoUI is { isShowingBoostDetail: true })
+                {
+                    deckInfoUI.isShowingBoostDetail = false;
+                    itemDetailUI?.CloseItemDetailUI(false);
+                }
+                deckInfoUI?.CloseDeckInfoUI();
+                break;
+            case PopupState.itemDetail:
+                itemDetailUI?.CloseItemDetailUI(true);
+                break;
+        }
+        popupState = PopupState.none;
+    }
 
     /// <summary>The keyboard may pick and place blocks: a stage is being played and no popup or guide is in the way.</summary>
     public bool KeyboardMayPlay() =>
@@ -306,6 +364,9 @@ public sealed class GameUIManager : IGameScreen, IScreenIntents, IUpdatable
 
     public void OnPopupBlurUIPressed()
     {
+        // While the guide holds the screen only the control it frees answers; its hole may show a strip of the backdrop
+        // round that control, and a press there would close the popup the step points into.
+        if (tutorialUI is { IsBlocking: true }) return;
         switch (popupState)
         {
             case PopupState.runInfo:

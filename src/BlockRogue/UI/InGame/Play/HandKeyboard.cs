@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -23,6 +24,7 @@ public sealed class HandKeyboard
     private readonly HandUI hand;
     private BlockUI? held;
     private Vector2Int corner;
+    private (Vector2 First, Vector2 Last) hoveredBoard;
 
     public HandKeyboard(HandUI hand)
     {
@@ -55,6 +57,8 @@ public sealed class HandKeyboard
             PutBack();
             return;
         }
+        // The board refits itself to a new window size: the held block is laid over its shadow again.
+        if (held != null && BoardPlace() != hoveredBoard) MoveTo(corner);
         int slot = PressedDigit(keys);
         if (slot >= 0) Pick(slot);
         if (held == null) return;
@@ -99,6 +103,15 @@ public sealed class HandKeyboard
             Math.Clamp(wanted.x, 0, Math.Max(0, board.Columns - view.blockCellsUIColumnCount)),
             Math.Clamp(wanted.y, 0, Math.Max(0, board.Rows - view.blockCellsUIRowCount)));
         view.HoverOver(corner);
+        hoveredBoard = BoardPlace();
+    }
+
+    // Where the board's first and last cells stand on the screen.
+    private (Vector2, Vector2) BoardPlace()
+    {
+        var board = hand.Board!;
+        if (board.Rows <= 0 || board.Columns <= 0) return default;
+        return (board.Cell(0, 0).Node.WorldPosition, board.Cell(board.Rows - 1, board.Columns - 1).Node.WorldPosition);
     }
 
     // A turn is a tap on the held block: back to its slot, turned, then picked up again at the same spot.

@@ -1,0 +1,47 @@
+using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.InGame.Shop;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace BlockRogue.Tests.Game.InGame.Play;
+
+/// <summary>A block held by the keyboard while the window changes size.</summary>
+public class HeldBlockResizeTests
+{
+    // Frames as the window runs them: the frame step, then this frame's keys (none but the first).
+    private static void Frames(PlayScreenRig rig, int count, params Keys[] first)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            rig.Game.Frame(1f / 120);
+            rig.Screen.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), ShopKeys.None);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 3000, 100)]
+    [InlineData(true, 3000, 100)]
+    [InlineData(false, 120, 900)]
+    [InlineData(true, 300, 200)]
+    public void ABlockPickedInAnotherWindowSizeStaysOverTheBoard(bool mobile, int width, int height)
+    {
+        using var rig = new PlayScreenRig(mobile);
+        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        var reference = rig.Game.Services.UI.ScreenSize;
+        rig.Game.Services.UI.Resize(new Vector2(width, height));
+        Frames(rig, 60, Keys.D1);
+        rig.Game.Services.UI.Resize(reference);
+        Frames(rig, 60);
+
+        Assert.Equal(0, rig.Screen.handKeyboard!.HeldIndex);
+        var view = rig.Screen.handUI!.ViewAt(0)!;
+        var board = rig.Screen.boardUI!;
+        var first = board.Cell(0, 0).Node.WorldPosition;
+        var last = board.Cell(board.Rows - 1, board.Columns - 1).Node.WorldPosition;
+        var at = view.WorldPosition;
+        Assert.True(at.X >= Math.Min(first.X, last.X) && at.X <= Math.Max(first.X, last.X)
+                    && at.Y >= Math.Min(first.Y, last.Y) - 100 && at.Y <= Math.Max(first.Y, last.Y) + 100,
+            $"held block at {at}, the board from {first} to {last}");
+    }
+}

@@ -260,6 +260,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         {
             Report(e, "update");
         }
+        bench?.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -8,11 +8,12 @@ namespace BlockRogue.Hosting;
 /// The play screen under --bench-frames N --bench-play: N bare frames (clear only), then the game
 /// scene is opened straight away, a stage chosen and the board half filled through the rules, and N
 /// frames are measured while a line cascade, the chip count, the product and the score run again
-/// and again over a full hand and every panel; then N frames once everything has come to rest.
+/// and again over a full hand and every panel; then N frames once everything has come to rest;
+/// then the shop's two (<see cref="ShopBench"/>).
 /// </summary>
 public sealed class PlayBench
 {
-    private enum Phase { Bare, Opening, Filling, Busy, Settling, Rest, Done }
+    private enum Phase { Bare, Opening, Filling, Busy, Settling, Rest, Shop, Done }
 
     private const float CascadeEvery = 0.6f;
     private readonly int frames;
@@ -39,6 +40,7 @@ public sealed class PlayBench
     public FrameBench Bare { get; }
     public FrameBench? Busy { get; private set; }
     public FrameBench? Rest { get; private set; }
+    public ShopBench? Shop { get; private set; }
 
     /// <summary>Whether this frame draws nothing but the clear.</summary>
     public bool DrawsBare => phase == Phase.Bare;
@@ -51,6 +53,7 @@ public sealed class PlayBench
         Phase.Bare => Bare,
         Phase.Busy => Busy,
         Phase.Rest => Rest,
+        Phase.Shop => Shop!.Measuring,
         _ => null,
     };
 
@@ -97,7 +100,12 @@ public sealed class PlayBench
                 Rest.MarkSteady();
                 break;
             case Phase.Rest when Rest!.Done:
-                phase = Phase.Done;
+                phase = Phase.Shop;
+                Shop = new ShopBench(frames, game, screen);
+                break;
+            case Phase.Shop:
+                Shop!.Step(dt);
+                if (Shop.IsDone) phase = Phase.Done;
                 break;
         }
     }
@@ -177,5 +185,7 @@ public sealed class PlayBench
         yield return Bare.Report("bare frame");
         if (Busy != null) yield return Busy.Report("busy play screen");
         if (Rest != null) yield return Rest.Report("play screen at rest");
+        if (Shop != null)
+            foreach (var line in Shop.Report()) yield return line;
     }
 }

@@ -37,16 +37,7 @@ public sealed class RecordCopy : IRecordSource
     /// <summary>Every copied record takes its source's values again (lists and arrays included), as a new copy would.</summary>
     public void Refresh()
     {
-        foreach (var (original, copy) in copies)
-        {
-            switch (original)
-            {
-                case EffectData e: Fill((EffectData)copy, e); break;
-                case BlockData b: Fill((BlockData)copy, b); break;
-                case ItemData i: Fill((ItemData)copy, i); break;
-                case StageData s: Fill((StageData)copy, s); break;
-            }
-        }
+        foreach (var (original, copy) in copies) Fill(copy, original);
     }
 
     private T Copy<T>(T original) where T : class, new()
@@ -54,14 +45,19 @@ public sealed class RecordCopy : IRecordSource
         if (copies.TryGetValue(original, out var known)) return (T)known;
         var copy = new T();
         copies[original] = copy;
+        Fill(copy, original);
+        return copy;
+    }
+
+    private void Fill(object copy, object original)
+    {
         switch (original)
         {
-            case EffectData e: Fill((EffectData)(object)copy, e); break;
-            case BlockData b: Fill((BlockData)(object)copy, b); break;
-            case ItemData i: Fill((ItemData)(object)copy, i); break;
-            case StageData s: Fill((StageData)(object)copy, s); break;
+            case EffectData e: Fill((EffectData)copy, e); break;
+            case BlockData b: Fill((BlockData)copy, b); break;
+            case ItemData i: Fill((ItemData)copy, i); break;
+            case StageData s: Fill((StageData)copy, s); break;
         }
-        return copy;
     }
 
     private void Fill(EffectData copy, EffectData e)

@@ -13,16 +13,15 @@ namespace BlockRogue.Hosting;
 /// </summary>
 public sealed class PlayBench
 {
-    private enum Phase { Bare, Opening, Filling, Busy, Settling, Rest, Shop, Done }
+    private enum Phase { Bare, Opening, Filling, Played, Shop, Done }
 
-    private const float CascadeEvery = 0.6f;
     private readonly int frames;
     private readonly GameManager game;
     private readonly Func<GameUIManager?> screen;
     private readonly Action openGameScene;
     private Phase phase = Phase.Bare;
     private float clock;
-    private float nextCascade;
+    private BusyThenRest? played;
     private int cascadeRow;
     private Match? row;
     private Dictionary<Match, List<int>>? scores;
@@ -38,8 +37,8 @@ public sealed class PlayBench
     }
 
     public FrameBench Bare { get; }
-    public FrameBench? Busy { get; private set; }
-    public FrameBench? Rest { get; private set; }
+    public FrameBench? Busy => played?.Busy;
+    public FrameBench? Rest => played?.Rest;
     public ShopBench? Shop { get; private set; }
 
     /// <summary>Whether this frame draws nothing but the clear.</summary>
@@ -51,8 +50,7 @@ public sealed class PlayBench
     public FrameBench? Measuring => phase switch
     {
         Phase.Bare => Bare,
-        Phase.Busy => Busy,
-        Phase.Rest => Rest,
+        Phase.Played => played!.Measuring,
         Phase.Shop => Shop!.Measuring,
         _ => null,
     };
@@ -77,31 +75,17 @@ public sealed class PlayBench
             case Phase.Filling when clock > 1.5f:
                 if (!FillStep() || clock > 8f)
                 {
-                    phase = Phase.Busy;
-                    Busy = new FrameBench(frames);
-                    clock = nextCascade = 0;
+                    phase = Phase.Played;
+                    played = new BusyThenRest(frames, Cascade);
                 }
                 break;
-            case Phase.Busy:
-                if (clock >= nextCascade)
+            case Phase.Played:
+                played!.Step(dt);
+                if (played.IsDone)
                 {
-                    Cascade();
-                    nextCascade += CascadeEvery;
+                    phase = Phase.Shop;
+                    Shop = new ShopBench(frames, game, screen);
                 }
-                if (Busy!.Done)
-                {
-                    phase = Phase.Settling;
-                    clock = 0;
-                }
-                break;
-            case Phase.Settling when clock > 2.5f:
-                phase = Phase.Rest;
-                Rest = new FrameBench(frames);
-                Rest.MarkSteady();
-                break;
-            case Phase.Rest when Rest!.Done:
-                phase = Phase.Shop;
-                Shop = new ShopBench(frames, game, screen);
                 break;
             case Phase.Shop:
                 Shop!.Step(dt);
@@ -183,8 +167,8 @@ public sealed class PlayBench
     public IEnumerable<string> Report()
     {
         yield return Bare.Report("bare frame");
-        if (Busy != null) yield return Busy.Report("busy play screen");
-        if (Rest != null) yield return Rest.Report("play screen at rest");
+        if (played != null)
+            foreach (var line in played.Report("busy play screen", "play screen at rest")) yield return line;
         if (Shop != null)
             foreach (var line in Shop.Report()) yield return line;
     }

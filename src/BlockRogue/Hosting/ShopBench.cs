@@ -13,15 +13,14 @@ namespace BlockRogue.Hosting;
 /// </summary>
 public sealed class ShopBench
 {
-    private enum Phase { Opening, Stocking, Settling, Busy, Calming, Rest, Done }
+    private enum Phase { Opening, Stocking, Settling, Refreshed, Done }
 
-    private const float RefreshEvery = 0.6f;
     private readonly int frames;
     private readonly GameManager game;
     private readonly Func<GameUIManager?> screen;
     private Phase phase = Phase.Opening;
     private float clock;
-    private float nextRefresh;
+    private BusyThenRest? refreshed;
     private int refreshes;
 
     public ShopBench(int frames, GameManager game, Func<GameUIManager?> screen)
@@ -32,17 +31,12 @@ public sealed class ShopBench
         screen()?.ENDSTAGE();
     }
 
-    public FrameBench? Busy { get; private set; }
-    public FrameBench? Rest { get; private set; }
+    public FrameBench? Busy => refreshed?.Busy;
+    public FrameBench? Rest => refreshed?.Rest;
 
     public bool IsDone => phase == Phase.Done;
 
-    public FrameBench? Measuring => phase switch
-    {
-        Phase.Busy => Busy,
-        Phase.Rest => Rest,
-        _ => null,
-    };
+    public FrameBench? Measuring => phase == Phase.Refreshed ? refreshed!.Measuring : null;
 
     public void Step(float dt)
     {
@@ -62,30 +56,12 @@ public sealed class ShopBench
                 }
                 break;
             case Phase.Settling when clock > 2.5f:
-                phase = Phase.Busy;
-                Busy = new FrameBench(frames);
-                clock = nextRefresh = 0;
+                phase = Phase.Refreshed;
+                refreshed = new BusyThenRest(frames, Refresh, () => Hover(false));
                 break;
-            case Phase.Busy:
-                if (clock >= nextRefresh)
-                {
-                    Refresh();
-                    nextRefresh += RefreshEvery;
-                }
-                if (Busy!.Done)
-                {
-                    Hover(false);
-                    phase = Phase.Calming;
-                    clock = 0;
-                }
-                break;
-            case Phase.Calming when clock > 2.5f:
-                phase = Phase.Rest;
-                Rest = new FrameBench(frames);
-                Rest.MarkSteady();
-                break;
-            case Phase.Rest when Rest!.Done:
-                phase = Phase.Done;
+            case Phase.Refreshed:
+                refreshed!.Step(dt);
+                if (refreshed.IsDone) phase = Phase.Done;
                 break;
         }
     }
@@ -124,9 +100,5 @@ public sealed class ShopBench
         else description.Hide();
     }
 
-    public IEnumerable<string> Report()
-    {
-        if (Busy != null) yield return Busy.Report("busy shop");
-        if (Rest != null) yield return Rest.Report("shop at rest");
-    }
+    public IEnumerable<string> Report() => refreshed?.Report("busy shop", "shop at rest") ?? [];
 }

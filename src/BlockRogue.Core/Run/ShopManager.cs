@@ -23,6 +23,7 @@ public sealed class ShopManager
         [ItemType.ADD_BLOCK] = new[] { ItemType.ADD_BLOCK, ItemType.CONVERT_BLOCK, ItemType.UPGRADE },
     };
 
+    private readonly List<ItemData> candidates = new(), pick = new();
     private readonly GameManager game;
     private readonly EffectManager effects;
     private readonly ICellEffects cellEffects;
@@ -85,7 +86,7 @@ public sealed class ShopManager
 
         if (firstShopItemList.Count > 0)
         {
-            var scripted = currentItems.Find(i => i.id == firstShopItemList[0]);
+            var scripted = FindItem(firstShopItemList[0]);
             if (scripted != null && Array.IndexOf(sectionTypes, scripted.type) >= 0)
             {
                 currentItems.Remove(scripted);
@@ -94,8 +95,13 @@ public sealed class ShopManager
             }
         }
 
-        var candidates = currentItems.FindAll(i => Array.IndexOf(sectionTypes, i.type) >= 0);
-        var pick = new List<ItemData>();
+        // Reused between draws: a shop fills six offers and refreshes often.
+        candidates.Clear();
+        foreach (var item in currentItems)
+        {
+            if (Array.IndexOf(sectionTypes, item.type) >= 0) candidates.Add(item);
+        }
+        pick.Clear();
         for (int attempt = 0; attempt < 10000 && candidates.Count > 0; attempt++)
         {
             var rarity = SelectByWeight(runData.itemRarityWeights);
@@ -107,8 +113,19 @@ public sealed class ShopManager
         }
         if (pick.Count == 0) return null;
         var chosen = pick[random.Range(0, pick.Count)];
+        candidates.Clear();
+        pick.Clear();
         currentItems.Remove(chosen);
         return chosen;
+    }
+
+    private ItemData? FindItem(string id)
+    {
+        foreach (var item in currentItems)
+        {
+            if (item.id == id) return item;
+        }
+        return null;
     }
 
     /// <summary>Draws r from 0 to the total inclusive and returns the first key whose running sum reaches it.</summary>

@@ -91,9 +91,8 @@ public sealed class Scheduler
         s.awaited = null;
         s.until = null;
         s.resumeAt = 0;
-        while (s.IsRunning && s.frames.Count > 0)
+        while (s.IsRunning && s.Top is { } top)
         {
-            var top = s.frames.Peek();
             bool moved;
             try
             {
@@ -107,13 +106,13 @@ public sealed class Scheduler
             if (!s.IsRunning) return; // stopped from inside its own step
             if (!moved)
             {
-                s.frames.Pop();
+                s.Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    s.frames.Push(nested);
+                    s.Push(nested);
                     continue;
                 case Sequence other when other.IsRunning && other != s:
                     s.awaited = other;

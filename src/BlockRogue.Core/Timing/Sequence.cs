@@ -5,7 +5,10 @@ namespace BlockRogue.Timing;
 /// <summary>A timed sequence started on a <see cref="Scheduler"/>; yield it to wait for its end.</summary>
 public sealed class Sequence
 {
-    internal readonly Stack<IEnumerator> frames = new();
+    // The running routine, and the routines waiting for the nested ones above them to end: most
+    // sequences never nest, so the stack is made on first need.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal double resumeAt;
     internal long resumeFrame;
     internal Func<bool>? until;
@@ -13,9 +16,19 @@ public sealed class Sequence
 
     internal Sequence(IEnumerator routine, string? name)
     {
-        frames.Push(routine);
+        top = routine;
         Name = name;
     }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = routine;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 
     public string? Name { get; }
 
@@ -28,7 +41,8 @@ public sealed class Sequence
     {
         if (!IsRunning) return;
         IsRunning = false;
-        frames.Clear();
+        top = null;
+        below?.Clear();
         Ended?.Invoke();
     }
 }

@@ -82,6 +82,8 @@ public sealed class GreedyBot : Bot
 
     // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
     private readonly List<(Vector2Int[]? shape, ShapeMask[] turns)> held = new();
+    private const int MaxKnownShapes = 256;
+    private readonly Dictionary<Vector2Int[], ShapeMask[]> known = new(SameCells.Instance);
 
     // Turns already tried in this decision. A turn with the same cells in its box, for a block of the
     // same score and size, offers the same box positions at the same worth; met later, none of them
@@ -192,12 +194,38 @@ public sealed class GreedyBot : Bot
 
     private ShapeMask[] TurnsOf(int slot, Vector2Int[] shape)
     {
-        while (held.Count <= slot) held.Add((null, new[] { new ShapeMask(), new ShapeMask(), new ShapeMask(), new ShapeMask() }));
+        while (held.Count <= slot) held.Add((null, Array.Empty<ShapeMask>()));
         var (known, turns) = held[slot];
         if (ReferenceEquals(known, shape)) return turns;
-        for (int t = 0; t < 4; t++) turns[t].Fill(shape, t);
+        turns = TurnsOfCells(shape);
         held[slot] = (shape, turns);
         return turns;
+    }
+
+    // Every drawn block and every turn is a new array, but the content holds few shapes in few
+    // orientations: the four turns of each are worked out once and found again by their cells.
+    private ShapeMask[] TurnsOfCells(Vector2Int[] shape)
+    {
+        if (known.TryGetValue(shape, out var turns)) return turns;
+        if (known.Count >= MaxKnownShapes) known.Clear();
+        turns = new ShapeMask[4];
+        for (int t = 0; t < 4; t++) turns[t] = ShapeMask.Of(shape, t);
+        known.Add((Vector2Int[])shape.Clone(), turns);
+        return turns;
+    }
+
+    private sealed class SameCells : IEqualityComparer<Vector2Int[]>
+    {
+        public static readonly SameCells Instance = new();
+
+        public bool Equals(Vector2Int[]? a, Vector2Int[]? b) => a.AsSpan().SequenceEqual(b);
+
+        public int GetHashCode(Vector2Int[] cells)
+        {
+            int hash = cells.Length;
+            foreach (var c in cells) hash = hash * 31 + (c.x * 64 + c.y);
+            return hash;
+        }
     }
 
     // A type's block score, looked up once per decision.
@@ -226,6 +254,7 @@ public sealed class GreedyBot : Bot
 
     // The worth of the lines a box side covers from line `first` on: completed lines score their chips
     // (the block's own cells included) times the multiplier, every touched line its fill squared.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static long LinesPart(int first, int span, int[] shapeCells, int[] fill, long[] chips, int lineLength, long typeScore, long weight)
     {
         long score = 0, shaping = 0;

@@ -83,7 +83,8 @@ public sealed class GreedyBot : Bot
     // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
     private readonly List<(Vector2Int[]? shape, ShapeMask[] turns)> held = new();
     private const int MaxKnownShapes = 256;
-    private readonly Dictionary<Vector2Int[], ShapeMask[]> known = new(SameCells.Instance);
+    // Shared by the bots of one thread (a bot lives for one run; the shapes outlast it). The masks are never written after they are made.
+    [ThreadStatic] private static Dictionary<Vector2Int[], ShapeMask[]>? knownShapes;
 
     // Turns already tried in this decision. A turn with the same cells in its box, for a block of the
     // same score and size, offers the same box positions at the same worth; met later, none of them
@@ -186,7 +187,8 @@ public sealed class GreedyBot : Bot
     {
         foreach (var (mask, score, cells) in tried)
         {
-            if (score == typeScore && cells == length && mask.Width == turn.Width && mask.Rows.SequenceEqual(turn.Rows)) return true;
+            if (score != typeScore || cells != length) continue;
+            if (ReferenceEquals(mask, turn) || (mask.Width == turn.Width && mask.Rows.SequenceEqual(turn.Rows))) return true;
         }
         tried.Add((turn, typeScore, length));
         return false;
@@ -204,8 +206,9 @@ public sealed class GreedyBot : Bot
 
     // Every drawn block and every turn is a new array, but the content holds few shapes in few
     // orientations: the four turns of each are worked out once and found again by their cells.
-    private ShapeMask[] TurnsOfCells(Vector2Int[] shape)
+    private static ShapeMask[] TurnsOfCells(Vector2Int[] shape)
     {
+        var known = knownShapes ??= new Dictionary<Vector2Int[], ShapeMask[]>(SameCells.Instance);
         if (known.TryGetValue(shape, out var turns)) return turns;
         if (known.Count >= MaxKnownShapes) known.Clear();
         turns = new ShapeMask[4];

@@ -1,4 +1,5 @@
 using BlockRogue.Abstractions;
+using BlockRogue.Run;
 
 namespace BlockRogue.ScriptableData;
 
@@ -33,6 +34,9 @@ public sealed class RecordCopy : IRecordSource
     public BlockData? LoadBlock(string path) => source.LoadBlock(path) is { } found ? Copy(found) : null;
 
     public ItemData? LoadItem(string path) => source.LoadItem(path) is { } found ? Copy(found) : null;
+
+    // Play never writes into the script, so the copy hands on the source's.
+    public TutorialScript? LoadTutorial() => source.LoadTutorial();
 
     /// <summary>Every copied record takes its source's values again (lists and arrays included), as a new copy would.</summary>
     public void Refresh()

@@ -33,6 +33,10 @@ public sealed class RecordCopyTests
         Assert.Same(pairs[library.LoadBlock(path)!], copy.LoadBlock(path));
         var itemPath = library.PathOf(library.items.First(i => i.block != null))!;
         Assert.Same(pairs[library.LoadItem(itemPath)!], copy.LoadItem(itemPath));
+
+        // A game on a copy still finds the guided first game's script.
+        Assert.NotNull(library.LoadTutorial());
+        Assert.Same(library.LoadTutorial(), copy.LoadTutorial());
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
 using Microsoft.Xna.Framework;
@@ -24,13 +25,16 @@ internal sealed class PlayScreenRig : IDisposable
     {
         var type = mobile ? ApplicationType.Mobile : ApplicationType.Windows;
         var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
-        Game = new TestGame(reference, type, Shipped.Value, settings, seed);
-        Manager = new GameManager(Shipped.Value, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
+        // Play writes into its records (stage offers, trigger counts): each rig plays on its own copy,
+        // so test classes running side by side never see each other's changes.
+        Records = new RecordCopy(Shipped.Value);
+        Game = new TestGame(reference, type, Records, settings, seed);
+        Manager = new GameManager(Records, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
             Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
         Manager.SetTutorialValue(tutorial);
         Game.Services.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == SceneNames.GameScene) Screen = GameSceneStarter.Start(scene, Manager, Shipped.Value, Game.Log)!;
+            if (scene.Name == SceneNames.GameScene) Screen = GameSceneStarter.Start(scene, Manager, Records, Game.Log)!;
         };
         Game.Services.Scenes.LoadAsync(SceneNames.GameScene);
         Game.Run(1.5f);
@@ -38,6 +42,7 @@ internal sealed class PlayScreenRig : IDisposable
     }
 
     public TestGame Game { get; }
+    public RecordCopy Records { get; }
     public GameManager Manager { get; }
     public GameUIManager Screen { get; private set; } = null!;
 

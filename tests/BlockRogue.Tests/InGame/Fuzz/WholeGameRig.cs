@@ -3,6 +3,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
 using BlockRogue.Logo;
+using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
@@ -31,17 +32,18 @@ internal sealed class WholeGameRig : IDisposable
     {
         var type = mobile ? ApplicationType.Mobile : ApplicationType.Windows;
         Reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
-        Game = new TestGame(Reference, type, PlayScreenRig.Shipped.Value);
+        var records = new RecordCopy(PlayScreenRig.Shipped.Value); // its own: play writes into the records
+        Game = new TestGame(Reference, type, records);
         DeveloperKeys = developerKeys;
         Input = new WindowInput(Game.Services) { DeveloperKeys = developerKeys };
-        Manager = new GameManager(PlayScreenRig.Shipped.Value, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
+        Manager = new GameManager(records, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
             Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
         Manager.SetTutorialValue(tutorial);
         Game.Services.Hooks.GetTutorialValue = Manager.GetTutorialValue;
         Game.Services.Hooks.SetTutorialValue = Manager.SetTutorialValue;
         Game.Services.Hooks.GameSceneLoaded = scene =>
         {
-            Input.StartGame(scene, Manager, PlayScreenRig.Shipped.Value, Game.Log);
+            Input.StartGame(scene, Manager, records, Game.Log);
             GameScenesStarted++;
         };
         Game.Services.Scenes.SceneLoaded += OnSceneLoaded;

@@ -45,7 +45,11 @@ public sealed class TutorialScriptTests : IDisposable
     }
 
     [Fact]
-    public void ContentWithoutAScriptHasNoTutorial() => Assert.Null(new ContentFixture().Load().tutorial);
+    public void ContentWithoutAScriptHasNoTutorial()
+    {
+        using var bare = new ContentFixture();
+        Assert.Null(bare.Load().tutorial);
+    }
 
     private sealed record Case(Action<JsonObject> breakIt, string field, string expected);
 

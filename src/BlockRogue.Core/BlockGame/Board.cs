@@ -338,6 +338,8 @@ public sealed class Board
                 for (int b = 0; b < blocks.Count; b++)
                 {
                     var entry = blocks[b];
+                    // Neighbouring cells of a line are mostly one block's, sharing its id string.
+                    if (b > 0 && blocks[b - 1].type == entry.type && ReferenceEquals(blocks[b - 1].id, entry.id)) continue;
                     if (IsListed(distinctBlocks, entry)) continue;
                     distinctBlocks.Add(entry);
                     int bit = (int)entry.type;
@@ -388,13 +390,8 @@ public sealed class Board
         TriggerHalfFullEffect(lastMatches);
     }
 
-    // The cells of one block share its id string, so a match by reference settles most lookups.
     private static bool IsListed(List<(BlockType type, string id)> list, (BlockType type, string id) entry)
     {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].type == entry.type && ReferenceEquals(list[i].id, entry.id)) return true;
-        }
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].type == entry.type && SameId(list[i].id, entry.id)) return true;

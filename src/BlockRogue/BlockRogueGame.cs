@@ -55,12 +55,11 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private int errorsThisSecond;
     private double errorWindowStart;
 
-    private readonly IRecordSource records;
+    private IRecordSource records = EmptyRecords.Instance;
     private readonly Task<SoundBank>? soundBank;
 
-    public BlockRogueGame(GameOptions options, GameLog log, IRecordSource records)
+    public BlockRogueGame(GameOptions options, GameLog log)
     {
-        this.records = records;
         this.options = options;
         this.log = log;
         applicationType = options.MobileLayout ? ApplicationType.Mobile : ApplicationType.Windows;
@@ -88,6 +87,13 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             var bankContent = ContentRoot.NextToProgram(log);
             soundBank = Task.Run(() => Directory.Exists(bankContent.Directory) ? LoadSoundBank(bankContent) : SoundBank.Empty);
         }
+    }
+
+    /// <summary>Opens the window and plays on these records until the window closes.</summary>
+    public void Run(IRecordSource records)
+    {
+        this.records = records;
+        Run();
     }
 
     public int ExitCode { get; private set; }

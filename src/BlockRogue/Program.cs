@@ -21,6 +21,9 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        // The records are read while the rest of the start-up (the log, the display, the window system) comes up.
+        string recordRoot = Path.Combine(AppContext.BaseDirectory, "content", ContentLibrary.RecordFolderName);
+        var recordsLoading = Task.Run(() => (records: LoadRecords(recordRoot, out var why), why));
         // Where the switches write is checked first, so a mistake there is named before anything starts.
         if (options.CaptureDirectory != null && ScreenCapture.FolderProblem(options.CaptureDirectory) is { } captureProblem)
         {
@@ -38,16 +41,18 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 3;
         }
-        if (LoadRecords(Path.Combine(AppContext.BaseDirectory, "content", ContentLibrary.RecordFolderName), out var problemWithContent) is not { } records)
-        {
-            Console.Error.WriteLine(problemWithContent);
-            return 5;
-        }
         XErrors.Install();
         try
         {
-            using var game = new BlockRogueGame(options, log, records);
-            game.Run();
+            using var game = new BlockRogueGame(options, log);
+            // Broken records still stop the game before its window opens.
+            var (records, problemWithContent) = recordsLoading.GetAwaiter().GetResult();
+            if (records == null)
+            {
+                Console.Error.WriteLine(problemWithContent);
+                return 5;
+            }
+            game.Run(records);
             if (XErrors.LastError is { } xError && game.FramesDrawn == 0)
             {
                 Console.Error.WriteLine($"BlockRogue could not draw: the X server refused a request ({xError}).\n" + OpenGlHint);

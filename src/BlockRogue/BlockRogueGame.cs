@@ -57,6 +57,13 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     private IRecordSource records = EmptyRecords.Instance;
     private readonly Task<SoundBank>? soundBank;
+    private readonly DecodeAhead? decodedAhead;
+
+    private static readonly string[] FirstScreenPictures =
+    {
+        EngineHost.InlineIconSheet, GameArt.TransitionPath, GameArt.BackdropPath, GameArt.GlowPath, GameArt.LogoPath,
+        GameArt.ButtonPath, GameArt.CellFramePath,
+    };
 
     public BlockRogueGame(GameOptions options, GameLog log)
     {
@@ -86,6 +93,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         {
             var bankContent = ContentRoot.NextToProgram(log);
             soundBank = Task.Run(() => Directory.Exists(bankContent.Directory) ? LoadSoundBank(bankContent) : SoundBank.Empty);
+            // And so are the pictures of the wipe and the title, which the frame thread would otherwise decode one by one.
+            decodedAhead = new DecodeAhead(ContentRoot.NextToProgram(log), FirstScreenPictures);
         }
     }
 
@@ -120,7 +129,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var content = ContentRoot.NextToProgram(log);
         if (!Directory.Exists(content.Directory))
             throw new DirectoryNotFoundException($"The content folder is missing next to the program: {content.Directory}");
-        host = new EngineHost(GraphicsDevice, content, log, ClientSize);
+        host = new EngineHost(GraphicsDevice, content, log, ClientSize, decodedAhead);
         scheduler = new Scheduler(log);
         int seed = options.Seed ?? Environment.TickCount;
         tweens = new TweenManager(seed, log.Log);

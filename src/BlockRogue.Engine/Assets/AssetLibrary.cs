@@ -17,9 +17,12 @@ public sealed class AssetLibrary : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.OrdinalIgnoreCase);
 
-    public AssetLibrary(GraphicsDevice device, ContentRoot content, IEngineLog? log = null)
+    private readonly DecodeAhead? ahead;
+
+    public AssetLibrary(GraphicsDevice device, ContentRoot content, IEngineLog? log = null, DecodeAhead? ahead = null)
     {
         this.device = device;
+        this.ahead = ahead;
         Content = content;
         this.log = log ?? StderrEngineLog.Instance;
     }
@@ -36,8 +39,16 @@ public sealed class AssetLibrary : IDisposable
         {
             try
             {
-                using var stream = File.OpenRead(full);
-                texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                if (ahead != null && ahead.TryTake(path, out var image))
+                {
+                    texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+                    texture.SetData(image.Data);
+                }
+                else
+                {
+                    using var stream = File.OpenRead(full);
+                    texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                }
                 texture.Name = path;
             }
             catch (Exception e)

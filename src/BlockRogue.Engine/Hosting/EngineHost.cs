@@ -22,7 +22,7 @@ public sealed class EngineHost : IDisposable
 
     public const int InlineIconCount = 16;
 
-    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize)
+    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, DecodeAhead? decodedAhead = null)
     {
         Device = device;
         Log = log;
@@ -30,7 +30,7 @@ public sealed class EngineHost : IDisposable
         UI = new UIRoot(screenSize);
         Events = new EventSystem(UI);
         Scenes = new SceneManager(UI, log);
-        Assets = new AssetLibrary(device, content, log);
+        Assets = new AssetLibrary(device, content, log, decodedAhead);
         Fonts = FontLibrary.Load(content, log);
         Renderer = new UIRenderer(device, Fonts, log);
         var sheet = Assets.LoadSprite(InlineIconSheet);

@@ -49,6 +49,7 @@ internal sealed partial class StagePlayer
         Press("button DeckButtonUI", "^popup: DeckInfoUI open$");
         capture("deck");
         Press("button SpecialSwitchButtonUI", "^popup: DeckInfoUI tab Special$");
+        capture("deck special blocks");
         Press("button BoostInfoSwitchButtonUI", "^popup: DeckInfoUI tab Boost$");
         Press("button DeckInfoBackButtonUI", "^popup: DeckInfoUI closed$");
 

@@ -57,6 +57,7 @@ public class DeckInfoUITests : IDisposable
             Assert.Equal(0f, Row(t).Alpha);
         Assert.Equal(DeckInfoUI.ROW_REF - 6 * p, Row(BlockType.T).AnchoredPosition.Y);
         Assert.Equal(new[] { "specialPos: 0", "specialPos: 1" }, rig.Log.Where(l => l.StartsWith("specialPos", StringComparison.Ordinal)));
+        Assert.False(Deck.noSpecialText.ActiveSelf);
         // What a special block does is its item's effect text, values filled in.
         var duo = Row(BlockType.DUO).descriptionText!.Text;
         Assert.StartsWith("<sprite=8> 블록이", duo);
@@ -99,6 +100,8 @@ public class DeckInfoUITests : IDisposable
         Deck.Initialize(run, new BlockGameData(), false);
         Assert.Equal(0, Deck.BoostIconCount);
         Assert.True(Deck.noBoostText.ActiveSelf);
+        // The shipped run starts with basic blocks only: the special tab says it has none.
+        Assert.True(Deck.noSpecialText.ActiveSelf);
 
         run.activeBoosts.Add(rig.Item("GoldenKey"));
         run.activeBoosts.Add(rig.Item("Mirror"));

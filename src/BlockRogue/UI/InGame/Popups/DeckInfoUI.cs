@@ -35,6 +35,7 @@ public sealed class DeckInfoUI : PopupUI
     public const string BoostCaption = "부스트";
     public const string BackCaption = "닫기";
     public const string NoBoostText = "이번 런에서 산 부스트가 아직 없습니다";
+    public const string NoSpecialText = "이번 런에 특수 블록이 아직 없습니다";
 
     /// <summary>The upgrades a basic row shows, in column order: effect type → badge picture.</summary>
     public static readonly IReadOnlyList<KeyValuePair<string, string>> effectNames = new[]
@@ -58,6 +59,7 @@ public sealed class DeckInfoUI : PopupUI
     public readonly UINode boostInfoContainer;
     public readonly UIImage boostInfoGridLayout;
     public readonly UILabel noBoostText;
+    public readonly UILabel noSpecialText;
     public readonly DeckRow[] BlockTransforms = new DeckRow[Enums.BlockTypeCount];
     public readonly ButtonUI basicSwitchButtonUI;
     public readonly ButtonUI specialSwitchButtonUI;
@@ -83,6 +85,11 @@ public sealed class DeckInfoUI : PopupUI
             (Enums.IsDefaultBlockType(type) ? basicContainer : specialContainer).Add(row);
             BlockTransforms[t] = row;
         }
+
+        // An empty tab says why it is empty, where the boost tab says it: the middle of the panel.
+        noSpecialText = PopupWidgets.Label(specialContainer, "NoSpecialText", NoSpecialText, layout.EmptyFont, Color.White,
+            layout.BoostAreaPosition - layout.ContainerPosition, new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true,
+            outline: PopupPalette.Outline);
 
         boostInfoContainer = Add(new UINode("BoostInfoContainer") { AnchoredPosition = layout.BoostAreaPosition });
         boostInfoGridLayout = PopupWidgets.Box(s, boostInfoContainer, "BoostInfoGridLayout", Vector2.Zero, layout.BoostAreaSize, PopupPalette.Well);
@@ -207,6 +214,7 @@ public sealed class DeckInfoUI : PopupUI
             });
         }
         noBoostText.SetActive(boosts.Count == 0);
+        noSpecialText.SetActive(owned == 0);
     }
 
     private static bool InRange(BlockType type) => (uint)type < Enums.BlockTypeCount;

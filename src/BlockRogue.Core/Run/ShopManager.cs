@@ -86,7 +86,7 @@ public sealed class ShopManager
 
         if (firstShopItemList.Count > 0)
         {
-            var scripted = FindItem(firstShopItemList[0]);
+            var scripted = currentItems.Find(i => i.id == firstShopItemList[0]);
             if (scripted != null && Array.IndexOf(sectionTypes, scripted.type) >= 0)
             {
                 currentItems.Remove(scripted);
@@ -113,19 +113,8 @@ public sealed class ShopManager
         }
         if (pick.Count == 0) return null;
         var chosen = pick[random.Range(0, pick.Count)];
-        candidates.Clear();
-        pick.Clear();
         currentItems.Remove(chosen);
         return chosen;
-    }
-
-    private ItemData? FindItem(string id)
-    {
-        foreach (var item in currentItems)
-        {
-            if (item.id == id) return item;
-        }
-        return null;
     }
 
     /// <summary>Draws r from 0 to the total inclusive and returns the first key whose running sum reaches it.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
 
@@ -12,7 +11,8 @@ namespace BlockRogue.Engine.Assets;
 public sealed class DecodeAhead
 {
     private static readonly string[] ImageExtensions = { ".png" };
-    private readonly ConcurrentDictionary<string, Task<ImageResult?>> pending = new(StringComparer.OrdinalIgnoreCase);
+    // Only the calling thread reads and writes the map; the workers touch nothing but their own file.
+    private readonly Dictionary<string, Task<ImageResult?>> pending = new(StringComparer.OrdinalIgnoreCase);
 
     /// <param name="content">A content root of the caller's own (roots are not shared across threads).</param>
     public DecodeAhead(ContentRoot content, IEnumerable<string> paths)
@@ -33,7 +33,7 @@ public sealed class DecodeAhead
     public bool TryTake(string path, out ImageResult image)
     {
         image = null!;
-        if (!pending.TryRemove(path, out var task)) return false;
+        if (!pending.Remove(path, out var task)) return false;
         var result = task.GetAwaiter().GetResult();
         if (result == null) return false;
         image = result;

@@ -44,18 +44,21 @@ internal sealed partial class StagePlayer
                      ?? throw Fail("the window never drew");
         string cx = (Int(window.Groups[1]) + Int(window.Groups[3]) / 2).ToString(CultureInfo.InvariantCulture);
         string cy = (Int(window.Groups[2]) + Int(window.Groups[4]) / 2).ToString(CultureInfo.InvariantCulture);
-        // A press skips the intro; it is held until the game has seen it. On a loaded machine the
-        // first press can reach the window before it takes input, so an unseen press is made again.
-        System.Text.RegularExpressions.Match? skipped = null;
-        for (int attempt = 0; attempt < 3 && skipped == null; attempt++)
+        // A press skips the intro; it is held until the game has seen it. On a loaded machine a press
+        // can reach the window before it takes input, so an unseen one is made again, soon enough to
+        // fall within the intro; an intro that ends on its own leaves the title ready all the same.
+        const string readyLine = @"ready: start button at (\d+),(\d+) \(screen\), (\d+),(\d+) \(window\)";
+        System.Text.RegularExpressions.Match? seen = null;
+        for (int attempt = 0; attempt < 6 && seen == null; attempt++)
         {
-            display.XdoTool("mousemove", "5", "5", "sleep", "0.1", "mousemove", cx, cy, "sleep", "0.05", "mousedown", "1");
-            skipped = game.WaitFor("^title: intro skipped$", TimeSpan.FromSeconds(10));
+            display.XdoTool("mousemove", "5", "5", "sleep", "0.1", "mousemove", cx, cy, "sleep", "0.05", "mousemove_relative", "1", "0", "sleep", "0.05", "mousedown", "1");
+            seen = game.WaitFor($"^(title: intro skipped|{readyLine}.*)$", TimeSpan.FromSeconds(3));
             display.XdoTool("mouseup", "1");
         }
-        if (skipped == null) throw Fail("three presses did not skip the intro");
-        var ready = game.WaitFor(@"^ready: start button at (\d+),(\d+) \(screen\), (\d+),(\d+) \(window\)", TimeSpan.FromSeconds(20))
-                    ?? throw Fail("the title never reported its buttons");
+        if (seen == null) throw Fail("the title neither skipped its intro nor became ready");
+        var ready = seen.Value.StartsWith("ready:", StringComparison.Ordinal)
+            ? System.Text.RegularExpressions.Regex.Match(seen.Value, readyLine)
+            : game.WaitFor("^" + readyLine, TimeSpan.FromSeconds(20)) ?? throw Fail("the title never reported its buttons");
         offsetX = Int(ready.Groups[1]) - Int(ready.Groups[3]);
         offsetY = Int(ready.Groups[2]) - Int(ready.Groups[4]);
         WaitForLayout("toggle tutorial");

@@ -59,11 +59,12 @@ public abstract class StartButtonWindowTest : IDisposable
     // machine may draw a frame slower than a quick click), then let go.
     private static bool PressUntil(VirtualDisplay display, GameProcess game, string x, string y, string seen)
     {
-        // On a loaded machine a press can reach the window before it takes input: an unseen press is made again.
-        for (int attempt = 0; attempt < 3; attempt++)
+        // On a loaded machine a press can reach the window before it takes input: an unseen press is
+        // made again, soon enough that a press meant for the intro still falls within it.
+        for (int attempt = 0; attempt < 5; attempt++)
         {
-            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.3", "mousedown", "1");
-            bool ok = game.WaitFor(seen, TimeSpan.FromSeconds(8)) != null;
+            display.XdoTool("mousemove", "5", "5", "sleep", "0.2", "mousemove", x, y, "sleep", "0.1", "mousemove_relative", "1", "0", "sleep", "0.2", "mousedown", "1");
+            bool ok = game.WaitFor(seen, TimeSpan.FromSeconds(attempt == 0 ? 4 : 2)) != null;
             display.XdoTool("mouseup", "1");
             if (ok) return true;
         }

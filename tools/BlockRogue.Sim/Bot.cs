@@ -80,16 +80,21 @@ public sealed class GreedyBot : Bot
     private readonly long[] typeScores = new long[64];
     private ulong scoredTypes;
 
+    // The four turns of a shape, and per turn a number naming the cells in its box: two turns with
+    // the same number cover the same box positions (whatever their anchor offsets).
+    private sealed record Turns(ShapeMask[] masks, int[] forms);
+
     // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
-    private readonly List<(Vector2Int[]? shape, ShapeMask[] turns)> held = new();
+    private readonly List<(Vector2Int[]? shape, Turns turns)> held = new();
     private const int MaxKnownShapes = 256;
     // Shared by the bots of one thread (a bot lives for one run; the shapes outlast it). The masks are never written after they are made.
-    [ThreadStatic] private static Dictionary<Vector2Int[], ShapeMask[]>? knownShapes;
+    [ThreadStatic] private static Dictionary<Vector2Int[], Turns>? knownShapes;
+    [ThreadStatic] private static Dictionary<string, int>? knownForms;
 
     // Turns already tried in this decision. A turn with the same cells in its box, for a block of the
     // same score and size, offers the same box positions at the same worth; met later, none of them
     // can beat what was found first, so it is skipped.
-    private readonly List<(ShapeMask mask, long typeScore, int length)> tried = new();
+    private readonly List<(int form, long typeScore, int length)> tried = new();
 
     public GreedyBot(IRandomSource random) : base(random)
     {
@@ -126,11 +131,11 @@ public sealed class GreedyBot : Bot
                 if (rows > 0 && columns > 0 && 0 > bestScore) (bestScore, best) = (0, new Move(slot, 0, new Vector2Int(0, 0)));
                 continue;
             }
-            var masks = TurnsOf(slot, block.Shape);
+            var shapeTurns = TurnsOf(slot, block.Shape);
             for (int turns = 0; turns < 4; turns++)
             {
-                var turn = masks[turns];
-                if (AlreadyTried(turn, typeScore, length)) continue;
+                var turn = shapeTurns.masks[turns];
+                if (AlreadyTried(shapeTurns.forms[turns], typeScore, length)) continue;
                 if (!turn.AnchorRange(rows, columns, out int top, out int bottom, out ulong starts)) continue;
                 CountShapeLines(turn);
                 for (ulong s = starts; s != 0; s &= s - 1)
@@ -183,20 +188,20 @@ public sealed class GreedyBot : Bot
         }
     }
 
-    private bool AlreadyTried(ShapeMask turn, long typeScore, int length)
+    private bool AlreadyTried(int form, long typeScore, int length)
     {
-        foreach (var (mask, score, cells) in tried)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tried);
+        for (int i = 0; i < list.Length; i++)
         {
-            if (score != typeScore || cells != length) continue;
-            if (ReferenceEquals(mask, turn) || (mask.Width == turn.Width && mask.Rows.SequenceEqual(turn.Rows))) return true;
+            if (list[i].form == form && list[i].typeScore == typeScore && list[i].length == length) return true;
         }
-        tried.Add((turn, typeScore, length));
+        tried.Add((form, typeScore, length));
         return false;
     }
 
-    private ShapeMask[] TurnsOf(int slot, Vector2Int[] shape)
+    private Turns TurnsOf(int slot, Vector2Int[] shape)
     {
-        while (held.Count <= slot) held.Add((null, Array.Empty<ShapeMask>()));
+        while (held.Count <= slot) held.Add((null, NoTurns));
         var (known, turns) = held[slot];
         if (ReferenceEquals(known, shape)) return turns;
         turns = TurnsOfCells(shape);
@@ -204,15 +209,27 @@ public sealed class GreedyBot : Bot
         return turns;
     }
 
+    private static readonly Turns NoTurns = new(Array.Empty<ShapeMask>(), Array.Empty<int>());
+
     // Every drawn block and every turn is a new array, but the content holds few shapes in few
     // orientations: the four turns of each are worked out once and found again by their cells.
-    private static ShapeMask[] TurnsOfCells(Vector2Int[] shape)
+    private static Turns TurnsOfCells(Vector2Int[] shape)
     {
-        var known = knownShapes ??= new Dictionary<Vector2Int[], ShapeMask[]>(SameCells.Instance);
+        var known = knownShapes ??= new Dictionary<Vector2Int[], Turns>(SameCells.Instance);
         if (known.TryGetValue(shape, out var turns)) return turns;
+        var forms = knownForms ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        // The numbers are kept for good (held blocks may still carry them); the content has few forms.
         if (known.Count >= MaxKnownShapes) known.Clear();
-        turns = new ShapeMask[4];
-        for (int t = 0; t < 4; t++) turns[t] = ShapeMask.Of(shape, t);
+        var masks = new ShapeMask[4];
+        var formIds = new int[4];
+        for (int t = 0; t < 4; t++)
+        {
+            var mask = masks[t] = ShapeMask.Of(shape, t);
+            string key = mask.Width + ":" + string.Join(",", mask.Rows.ToArray());
+            if (!forms.TryGetValue(key, out int id)) forms.Add(key, id = forms.Count);
+            formIds[t] = id;
+        }
+        turns = new Turns(masks, formIds);
         known.Add((Vector2Int[])shape.Clone(), turns);
         return turns;
     }

@@ -5,9 +5,12 @@ public sealed class Match
 {
     public Match()
     {
+        validIndices = new List<int>();
+        blocks = new List<(BlockType type, string id)>();
     }
 
     /// <summary>A match whose lists have room for a whole line.</summary>
+    // No field initialisers: they would make a pair of empty lists only to drop them here.
     public Match(int lineLength)
     {
         validIndices = new List<int>(lineLength);
@@ -15,9 +18,9 @@ public sealed class Match
     }
 
     public int index;
-    public List<int> validIndices = new();
+    public List<int> validIndices;
     public MatchType matchType;
-    public List<(BlockType type, string id)> blocks = new();
+    public List<(BlockType type, string id)> blocks;
     public bool isForceMatch;
 
     public override string ToString() => $"{matchType} {index} ({blocks.Count} cells{(isForceMatch ? ", forced" : "")})";

@@ -12,6 +12,9 @@ public sealed class SimScreen : NullGameScreen
 
     public bool Won { get; set; }
 
+    // Nobody watches the clears.
+    public override bool ShowsMatches => false;
+
     public int EndChapter { get; set; }
 
     public override void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)

@@ -25,6 +25,10 @@ public interface IBoardView
     void OnBlockPlaced(int idx, Block block, Vector2Int pos);
 
     void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
+
+    /// <summary>False for a screen that ignores <see cref="PlayMatchAnimation"/>: the per-cell scores are then not worked out.</summary>
+    bool ShowsMatches => true;
+
     void PlayStageClearAnimation(float delay);
 
     /// <summary>Lines the rules cleared outside a placement: they leave the board at once, without score numbers.</summary>

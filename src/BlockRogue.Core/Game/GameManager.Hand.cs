@@ -53,7 +53,7 @@ public sealed partial class GameManager
             handBlocks[idx] = null;
             Screen.OnBlockPlaced(idx, block, pos);
             currentMatches = board.GetLastMatches();
-            if (currentMatches.Count > 0)
+            if (currentMatches.Count > 0 && Screen.ShowsMatches)
                 Screen.PlayMatchAnimation(currentMatches, GetScoreDictionary(currentMatches), scoreAnimationDelay);
             if (!isClearStage && stageManager!.CheckStageClear(blockGame))
             {

@@ -16,6 +16,7 @@ public class NullGameScreen : IGameScreen
     public virtual void OnBlockRotateCallback(int idx, Block block) { }
     public virtual void OnBlockPlaced(int idx, Block block, Vector2Int pos) { }
     public virtual void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay) { }
+    public virtual bool ShowsMatches => true;
     public virtual void ShowForcedClear(List<Match> matches) { }
     public virtual void UpdateChip(int chip) { }
     public virtual void UpdateMultiplierByAdd(int addingValue) { }

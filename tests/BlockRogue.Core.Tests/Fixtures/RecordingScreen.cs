@@ -21,6 +21,11 @@ public sealed class RecordingScreen : NullGameScreen
 
     public BlockType? LastRunInfoMostPlaced { get; private set; }
 
+    /// <summary>When false, the screen says it shows no clears (as the simulator's does).</summary>
+    public bool Watching { get; set; } = true;
+
+    public override bool ShowsMatches => Watching;
+
     public void Clear() => Calls.Clear();
 
     public List<string> Named(string prefix) => Calls.Where(c => c.StartsWith(prefix)).ToList();

@@ -117,17 +117,21 @@ public class PresentationTests
         Assert.Equal(new[] { "UpdateMultiplierByAdd(2)", "UpdateMultiplierByAdd(2)" }, rig.screen.Calls);
     }
 
-    [Fact]
-    public void AClearingMoveStartsOneSequenceAndCountsItsScoreIn()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClearingMoveStartsOneSequenceAndCountsItsScoreIn(bool watching)
     {
         var rig = Playing();
+        rig.screen.Watching = watching;
         for (int c = 2; c < 8; c++) rig.board.cells[7, c].SetBlock(BlockType.I, "i");
         rig.SetHand(rig.Template(BlockType.O), rig.Template(BlockType.T));
         rig.scheduler.Update(0.01f);
         // The O's lower-left cell fills (0,7): anchor (0,6).
         Assert.True(rig.game.TryPlaceBlock(0, new Vector2Int(0, 6)));
         Assert.Contains("OnBlockPlaced(O;(0, 6))", rig.screen.Calls);
-        Assert.Contains("PlayMatchAnimation(1;0.01)", rig.screen.Calls);
+        // A screen that shows no clears is not sent them; the rules play the same.
+        Assert.Equal(watching, rig.screen.Calls.Contains("PlayMatchAnimation(1;0.01)"));
         // The line's report waits for the clear; the move's closing report is empty and starts nothing.
         Assert.Equal(1, rig.scheduler.RunningCount);
         rig.Advance(1.5f, 0.01f);

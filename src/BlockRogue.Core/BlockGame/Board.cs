@@ -61,7 +61,12 @@ public sealed class Board
 
     public int Columns => cells.GetLength(1);
 
-    public void Initialize(BlockGameData blockGameData)
+    /// <summary>
+    /// Sets up an empty grid for the stage. A board of the stage before may be passed in: its grid,
+    /// when of the same size, is emptied and taken over (that board is left with none), which spares
+    /// making every cell anew each stage.
+    /// </summary>
+    public void Initialize(BlockGameData blockGameData, Board? previous = null)
     {
         gameData = blockGameData;
         onClearEffectBlocks = new List<(BlockType, string)>();
@@ -70,16 +75,27 @@ public sealed class Board
         hasMatched = false;
         isHalfFull = false;
         int rows = Side(blockGameData.boardRows), columns = Side(blockGameData.boardColumns);
-        cells = new Cell[rows, columns];
-        Occupancy = new Occupancy(rows, columns);
-        for (int y = 0; y < rows; y++)
+        if (previous != null && previous != this && previous.Rows == rows && previous.Columns == columns && rows * columns > 0)
         {
-            for (int x = 0; x < columns; x++)
+            cells = previous.cells;
+            Occupancy = previous.Occupancy;
+            previous.cells = new Cell[0, 0];
+            previous.Occupancy = new Occupancy(0, 0);
+            foreach (var cell in cells) cell.Initialize();
+        }
+        else
+        {
+            cells = new Cell[rows, columns];
+            Occupancy = new Occupancy(rows, columns);
+            for (int y = 0; y < rows; y++)
             {
-                var cell = new Cell();
-                cell.Initialize();
-                cell.Attach(Occupancy, x, y);
-                cells[y, x] = cell;
+                for (int x = 0; x < columns; x++)
+                {
+                    var cell = new Cell();
+                    cell.Initialize();
+                    cell.Attach(Occupancy, x, y);
+                    cells[y, x] = cell;
+                }
             }
         }
         lastMatches = new List<Match>();

@@ -47,8 +47,9 @@ public sealed partial class GameManager
         Effects.InitializeBlockGameData(blockGame);
         scene!.cellEffects.InitializeBlockGame(blockGame);
         stageManager!.StartStage(stage);
+        var previous = board;
         board = new Board(Effects, scene.scoreCalculator, this, random, logger);
-        board.Initialize(blockGame);
+        board.Initialize(blockGame, previous);
         board.BlockCells(SetInactiveBlockCells(blockGame));
         isClearStage = false;
         DrawBlocks();

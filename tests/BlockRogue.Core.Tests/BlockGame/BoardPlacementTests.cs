@@ -16,6 +16,35 @@ public class BoardPlacementTests
     }
 
     [Theory]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    public void ANewStageBoardTakesOverTheGridBeforeItOnlyWhenOfTheSameSize(int side, bool takesOver)
+    {
+        var rig = new Rig();
+        var old = rig.board;
+        var oldCells = old.cells;
+        old.cells[2, 1].SetBlock(BlockType.O, "o1");
+        old.BlockCells(new[] { new Vector2Int(5, 5) });
+        rig.FillRow(7, BlockType.I);
+
+        rig.runData.baseBoardRows = rig.runData.baseBoardColumns = side;
+        rig.NewStage();
+        var board = rig.board;
+        board.Initialize(rig.stage, old);
+
+        Assert.Equal((side, side), (board.Rows, board.Columns));
+        Assert.Equal(takesOver, ReferenceEquals(oldCells, board.cells));
+        Assert.All(board.cells.Cast<Cell>(), c => Assert.False(c.IsBlocked));
+        Assert.Equal(0, board.BlockCellCount());
+        Assert.False(board.Occupancy.IsRowFull(7));
+        // The old board keeps nothing it could share with the new one.
+        Assert.Equal(takesOver ? 0 : 8, old.Rows);
+        Assert.True(board.PlaceBlock(new Block { Id = "i1", Type = BlockType.I, Shape = Rig.P((0, 0), (1, 0), (2, 0), (3, 0)) }, new Vector2Int(1, 2)));
+        Assert.Equal(4, board.BlockCellCount());
+        Assert.True(board.Occupancy.IsBlocked(4, 2));
+    }
+
+    [Theory]
     [InlineData(6, 0, false)] // I runs off the right edge
     [InlineData(-1, 0, false)]
     [InlineData(0, 8, false)]

@@ -43,7 +43,12 @@ public sealed partial class GameManager
     public void UpdateItemTriggerCount(EffectData effect)
     {
         var items = runData.activeItems;
-        int index = items.FindIndex(i => i.effects.Contains(effect));
+        int index = -1;
+        // A plain loop: a lambda capturing the effect would be a new object on every count.
+        for (int i = 0; i < items.Count && index < 0; i++)
+        {
+            if (items[i].effects.Contains(effect)) index = i;
+        }
         if (index < 0) return;
         Screen.StopItemShakeAnimation(false);
         if (items[index].effects.Exists(e => e.triggerValue == e.triggerCount + 1)) Screen.StartItemShakeAnimation(index, false);

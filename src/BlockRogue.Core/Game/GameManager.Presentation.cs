@@ -8,6 +8,9 @@ namespace BlockRogue.Game;
 
 public sealed partial class GameManager
 {
+    // A wait holds only its length, so the fixed ones are made once.
+    private static readonly WaitForSeconds WaitQuarter = new(0.25f), WaitBeforeScore = new(0.3f), WaitProduct = new(0.2f);
+
     /// <summary>Per match, the chips of every cell along the line (0 for empty and obstacle cells).</summary>
     public Dictionary<Match, List<int>> GetScoreDictionary(List<Match> matches)
     {
@@ -58,13 +61,13 @@ public sealed partial class GameManager
             {
                 if (!effectIdList.Contains(effect.id)) continue;
                 ProcessItemEffectAnimation(effect, i, 0.25f);
-                yield return new WaitForSeconds(0.25f);
+                yield return WaitQuarter;
             }
         }
 
         if (matchAnimationTime > 0)
         {
-            yield return new WaitForSeconds(0.3f);
+            yield return WaitBeforeScore;
             StartGameSequence(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
         }
     }
@@ -93,7 +96,7 @@ public sealed partial class GameManager
     /// <summary>Sends the item's announcement to the bar, then refreshes the multiplier where the effect touched it.</summary>
     public void ProcessItemEffectAnimation(EffectData effect, int index, float delay)
     {
-        string? text = AnnouncementText(effect);
+        string? text = CachedAnnouncement(effect);
         if (text == null) return;
         Screen.PlayItemEffectAnimation(text, index, delay);
         switch (effect.type)
@@ -107,6 +110,17 @@ public sealed partial class GameManager
                 UpdateMultiplier();
                 break;
         }
+    }
+
+    // An item fires the same few texts all run long: each is made once.
+    private readonly Dictionary<(EffectType type, int value), string?> announcements = new();
+
+    private string? CachedAnnouncement(EffectData effect)
+    {
+        var key = (effect.type, effect.effectValue);
+        if (announcements.TryGetValue(key, out var text)) return text;
+        if (announcements.Count >= 256) announcements.Clear();
+        return announcements[key] = AnnouncementText(effect);
     }
 
     /// <summary>The rich text an item shows when its effect fires; null for effects that show nothing.</summary>
@@ -150,7 +164,7 @@ public sealed partial class GameManager
         Screen.UpdateProduct(product);
         Screen.UpdateChip(0);
         UpdateBaseMultiplier();
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitProduct;
         Screen.UpdateProduct(0);
         Screen.UpdateScore(blockGame.currentScore);
     }

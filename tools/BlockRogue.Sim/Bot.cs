@@ -138,16 +138,19 @@ public sealed class GreedyBot : Bot
                 if (AlreadyTried(shapeTurns.forms[turns], typeScore, length)) continue;
                 if (!turn.AnchorRange(rows, columns, out int top, out int bottom, out ulong starts)) continue;
                 CountShapeLines(turn);
+                long bestColumnPart = long.MinValue;
                 for (ulong s = starts; s != 0; s &= s - 1)
                 {
                     int left = System.Numerics.BitOperations.TrailingZeroCount(s);
-                    columnPart[left] = LinesPart(left, turn.Width, shapeColumnCells, columnFill, columnChips, rows, typeScore, weight);
+                    long part = columnPart[left] = LinesPart(left, turn.Width, shapeColumnCells, columnFill, columnChips, rows, typeScore, weight);
+                    if (part > bestColumnPart) bestColumnPart = part;
                 }
                 for (int boxTop = top; boxTop <= bottom; boxTop++)
                 {
-                    ulong free = bits.FreeStarts(turn, boxTop, starts);
-                    if (free == 0) continue;
                     long rowPart = LinesPart(boxTop, turn.Height, shapeRowCells, rowFill, rowChips, columns, typeScore, weight) + length;
+                    // No anchor of this row of boxes can beat the best so far: its fit test is spared.
+                    if (rowPart + bestColumnPart <= bestScore) continue;
+                    ulong free = bits.FreeStarts(turn, boxTop, starts);
                     for (; free != 0; free &= free - 1)
                     {
                         int left = System.Numerics.BitOperations.TrailingZeroCount(free);

@@ -102,9 +102,23 @@ public sealed class ShopManager
             if (Array.IndexOf(sectionTypes, item.type) >= 0) candidates.Add(item);
         }
         pick.Clear();
+        // The weights stay as they are while one offer is drawn, so their bound is summed once; a
+        // drawn rarity that no candidate holds (the draw is retried) is known without a walk over them.
+        var weights = runData.itemRarityWeights;
+        int bound = WeightBound(weights);
+        ulong held = 0;
+        bool rareKinds = false;
+        foreach (var c in candidates)
+        {
+            int bit = (int)c.rarity;
+            if ((uint)bit < 64) held |= 1UL << bit;
+            else rareKinds = true;
+        }
         for (int attempt = 0; attempt < 10000 && candidates.Count > 0; attempt++)
         {
-            var rarity = SelectByWeight(runData.itemRarityWeights);
+            var rarity = DrawByWeight(weights, bound);
+            int bit = (int)rarity;
+            if (!rareKinds && ((uint)bit >= 64 || (held & 1UL << bit) == 0)) continue;
             foreach (var c in candidates)
             {
                 if (c.rarity == rarity) pick.Add(c);
@@ -118,11 +132,20 @@ public sealed class ShopManager
     }
 
     /// <summary>Draws r from 0 to the total inclusive and returns the first key whose running sum reaches it.</summary>
-    public TKey SelectByWeight<TKey>(OrderedDictionary<TKey, int> weights) where TKey : notnull
+    public TKey SelectByWeight<TKey>(OrderedDictionary<TKey, int> weights) where TKey : notnull =>
+        DrawByWeight(weights, WeightBound(weights));
+
+    // The exclusive bound of the draw: the total plus one.
+    private static int WeightBound<TKey>(OrderedDictionary<TKey, int> weights) where TKey : notnull
     {
         long total = 0;
         foreach (var pair in weights) total += pair.Value;
-        int r = random.Range(0, (int)Math.Clamp(total + 1, int.MinValue, int.MaxValue));
+        return (int)Math.Clamp(total + 1, int.MinValue, int.MaxValue);
+    }
+
+    private TKey DrawByWeight<TKey>(OrderedDictionary<TKey, int> weights, int bound) where TKey : notnull
+    {
+        int r = random.Range(0, bound);
         long running = 0;
         foreach (var pair in weights)
         {

@@ -15,7 +15,10 @@ public sealed class Block
     /// <summary>Takes the template's values and a random first orientation.</summary>
     public void Initialize(BlockData blockData, int id, IRandomSource random)
     {
-        Id = blockData.id + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // One string: the number is written on the stack, not made as a string of its own first.
+        Span<char> number = stackalloc char[11];
+        id.TryFormat(number, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Id = string.Concat(blockData.id.AsSpan(), number[..written]);
         Type = blockData.type;
         Shape = (Vector2Int[])blockData.shape.Clone();
         ReuseCount = blockData.reuseCount;

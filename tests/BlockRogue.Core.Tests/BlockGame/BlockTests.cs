@@ -6,14 +6,18 @@ namespace BlockRogue.Tests.Core.BlockGame;
 
 public class BlockTests
 {
-    [Fact]
-    public void InitializeNumbersTheIdAndCopiesTheShape()
+    [Theory]
+    [InlineData(42, "BlockT42")]
+    [InlineData(0, "BlockT0")]
+    [InlineData(int.MaxValue, "BlockT2147483647")]
+    [InlineData(int.MinValue, "BlockT-2147483648")]
+    public void InitializeNumbersTheIdAndCopiesTheShape(int number, string id)
     {
         var template = Rig.Template(BlockType.T);
         var block = new Block();
-        block.Initialize(template, 42, new ScriptedRandom().Ints(0));
+        block.Initialize(template, number, new ScriptedRandom().Ints(0));
 
-        Assert.Equal("BlockT42", block.Id);
+        Assert.Equal(id, block.Id);
         Assert.Equal(BlockType.T, block.Type);
         Assert.Equal(template.shape, block.Shape);
         block.Shape[0] = new Vector2Int(9, 9);

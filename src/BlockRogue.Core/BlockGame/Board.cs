@@ -187,7 +187,7 @@ public sealed class Board
         {
             onClearEffectBlocks.Add((block.Type, block.Id));
             if (clearHints.Count == onClearEffectBlocks.Count - 1)
-                clearHints.Add(block.Shape.Length > 0 ? CellIndex(pos + block.Shape[0]) : -1);
+                clearHints.Add(block.Shape.Length > 0 ? CellIndex(pos.x + block.Shape[0].x, pos.y + block.Shape[0].y) : -1);
             var typeList = Enums.Single(block.Type);
             placingBlockId = block.Id;
             try
@@ -479,21 +479,26 @@ public sealed class Board
         int columns = Occupancy.ColumnCount;
         if (id.Length == 0) return Occupancy.BlockCells < Occupancy.RowCount * columns;
         int hint = clearHints[entry];
-        if (hint >= 0 && hint < Occupancy.RowCount * columns && SameId(cells[hint / columns, hint % columns].BlockID, id)) return true;
+        if (hint >= 0)
+        {
+            int hy = hint >> 6, hx = hint & 63;
+            if (hy < Occupancy.RowCount && hx < columns && SameId(cells[hy, hx].BlockID, id)) return true;
+        }
         for (int y = 0; y < Occupancy.RowCount; y++)
         {
             for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
             {
                 int x = System.Numerics.BitOperations.TrailingZeroCount(row);
                 if (!SameId(cells[y, x].BlockID, id)) continue;
-                clearHints[entry] = y * columns + x;
+                clearHints[entry] = CellIndex(x, y);
                 return true;
             }
         }
         return false;
     }
 
-    private int CellIndex(Vector2Int at) => at.y * Occupancy.ColumnCount + at.x;
+    // A hint packs row and column as y · 64 + x (a side is at most 64), so reading it back needs no division.
+    private static int CellIndex(int x, int y) => (uint)x < Occupancy.MaxSide && (uint)y < Occupancy.MaxSide ? y << 6 | x : -1;
 
     /// <summary>Hands over the matches gathered since the last call and empties the list.</summary>
     public List<Match> GetLastMatches()

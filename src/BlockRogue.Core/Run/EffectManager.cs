@@ -56,9 +56,10 @@ public sealed partial class EffectManager
     {
         // Most events meet no effect with their trigger: they end here, before the nesting bookkeeping.
         var active = runData.activeEffects;
+        var scan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(active);
         int first = 0;
-        while (first < active.Count && active[first].trigger != trigger) first++;
-        if (first == active.Count && nestingDepth < MaxNestingDepth) return;
+        while (first < scan.Length && scan[first].trigger != trigger) first++;
+        if (first == scan.Length && nestingDepth < MaxNestingDepth) return;
         if (nestingDepth >= MaxNestingDepth)
         {
             if (!nestingReported)

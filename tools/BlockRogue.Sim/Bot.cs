@@ -76,13 +76,13 @@ public sealed class GreedyBot : Bot
     private long[] rowChips = Array.Empty<long>(), columnChips = Array.Empty<long>();
     private int[] rowFill = Array.Empty<int>(), columnFill = Array.Empty<int>();
     private long[] columnPart = Array.Empty<long>();
-    private readonly int[] shapeRowCells = new int[Occupancy.MaxSide], shapeColumnCells = new int[Occupancy.MaxSide];
     private readonly long[] typeScores = new long[64];
     private ulong scoredTypes;
 
     // The four turns of a shape, and per turn a number naming the cells in its box: two turns with
     // the same number cover the same box positions (whatever their anchor offsets).
-    private sealed record Turns(ShapeMask[] masks, int[] forms);
+    // With each turn, the cells it puts in each box row and each box column.
+    private sealed record Turns(ShapeMask[] masks, int[] forms, int[][] rowCells, int[][] columnCells);
 
     // The four turns of each held block, kept while the block keeps its shape array (a turn makes a new one).
     private readonly List<(Vector2Int[]? shape, Turns turns)> held = new();
@@ -137,7 +137,7 @@ public sealed class GreedyBot : Bot
                 var turn = shapeTurns.masks[turns];
                 if (AlreadyTried(shapeTurns.forms[turns], typeScore, length)) continue;
                 if (!turn.AnchorRange(rows, columns, out int top, out int bottom, out ulong starts)) continue;
-                CountShapeLines(turn);
+                int[] shapeRowCells = shapeTurns.rowCells[turns], shapeColumnCells = shapeTurns.columnCells[turns];
                 long bestColumnPart = long.MinValue;
                 for (ulong s = starts; s != 0; s &= s - 1)
                 {
@@ -212,7 +212,7 @@ public sealed class GreedyBot : Bot
         return turns;
     }
 
-    private static readonly Turns NoTurns = new(Array.Empty<ShapeMask>(), Array.Empty<int>());
+    private static readonly Turns NoTurns = new(Array.Empty<ShapeMask>(), Array.Empty<int>(), Array.Empty<int[]>(), Array.Empty<int[]>());
 
     // Every drawn block and every turn is a new array, but the content holds few shapes in few
     // orientations: the four turns of each are worked out once and found again by their cells.
@@ -225,14 +225,17 @@ public sealed class GreedyBot : Bot
         if (known.Count >= MaxKnownShapes) known.Clear();
         var masks = new ShapeMask[4];
         var formIds = new int[4];
+        var rowCells = new int[4][];
+        var columnCells = new int[4][];
         for (int t = 0; t < 4; t++)
         {
             var mask = masks[t] = ShapeMask.Of(shape, t);
             string key = mask.Width + ":" + string.Join(",", mask.Rows.ToArray());
             if (!forms.TryGetValue(key, out int id)) forms.Add(key, id = forms.Count);
             formIds[t] = id;
+            (rowCells[t], columnCells[t]) = CountShapeLines(mask);
         }
-        turns = new Turns(masks, formIds);
+        turns = new Turns(masks, formIds, rowCells, columnCells);
         known.Add((Vector2Int[])shape.Clone(), turns);
         return turns;
     }
@@ -264,15 +267,17 @@ public sealed class GreedyBot : Bot
         return typeScores[t];
     }
 
-    private void CountShapeLines(ShapeMask turn)
+    private static (int[] rows, int[] columns) CountShapeLines(ShapeMask turn)
     {
         var masks = turn.Rows;
-        Array.Clear(shapeColumnCells, 0, turn.Width);
+        var rowCells = new int[masks.Length];
+        var columnCells = new int[turn.Width];
         for (int r = 0; r < masks.Length; r++)
         {
-            shapeRowCells[r] = System.Numerics.BitOperations.PopCount(masks[r]);
-            for (ulong m = masks[r]; m != 0; m &= m - 1) shapeColumnCells[System.Numerics.BitOperations.TrailingZeroCount(m)]++;
+            rowCells[r] = System.Numerics.BitOperations.PopCount(masks[r]);
+            for (ulong m = masks[r]; m != 0; m &= m - 1) columnCells[System.Numerics.BitOperations.TrailingZeroCount(m)]++;
         }
+        return (rowCells, columnCells);
     }
 
     // The worth of the lines a box side covers from line `first` on: completed lines score their chips

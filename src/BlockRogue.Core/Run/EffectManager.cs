@@ -125,6 +125,15 @@ public sealed partial class EffectManager
     public bool IsStageEffectTriggered(List<string> effectIdList)
     {
         var active = runData.activeEffects;
+        // Most of the time no stage rule is active at all: then no id can name one, and the ids need no look-up.
+        bool anyStage = false;
+        foreach (var effect in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(active))
+        {
+            if (effect.scope != EffectScope.Stage) continue;
+            anyStage = true;
+            break;
+        }
+        if (!anyStage) return false;
         foreach (var id in effectIdList)
         {
             for (int i = 0; i < active.Count; i++)

@@ -14,6 +14,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Every thread starts on the same few hundred methods and would wait for them to be compiled
+        // one by one: the methods a run needed last time are listed beside the program and compiled
+        // ahead on a spare core while the records load (the first launch after a build only writes the list).
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("sim.jitprofile");
         int runs = 100;
         ulong seed = 1;
         string bot = "greedy";

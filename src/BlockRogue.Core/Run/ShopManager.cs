@@ -96,10 +96,19 @@ public sealed class ShopManager
         }
 
         // Reused between draws: a shop fills six offers and refreshes often.
-        candidates.Clear();
-        foreach (var item in currentItems)
+        // The section's kinds as bits: the whole stock is walked for every offer.
+        ulong kinds = 0;
+        bool oddKinds = false;
+        foreach (var kind in sectionTypes)
         {
-            if (Array.IndexOf(sectionTypes, item.type) >= 0) candidates.Add(item);
+            if ((uint)kind < 64) kinds |= 1UL << (int)kind;
+            else oddKinds = true;
+        }
+        candidates.Clear();
+        foreach (var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentItems))
+        {
+            int bit = (int)item.type;
+            if ((uint)bit < 64 ? (kinds & 1UL << bit) != 0 : oddKinds && Array.IndexOf(sectionTypes, item.type) >= 0) candidates.Add(item);
         }
         pick.Clear();
         // The weights stay as they are while one offer is drawn, so their bound is summed once; a

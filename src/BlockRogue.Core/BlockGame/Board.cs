@@ -11,7 +11,11 @@ namespace BlockRogue.BlockGame;
 /// </summary>
 public sealed class Board
 {
-    public Cell[,] cells = new Cell[0, 0];
+    // A board is made every stage and given its grid at once: until then it shares one empty grid.
+    private static readonly Cell[,] NoCells = new Cell[0, 0];
+    private static readonly Occupancy NoOccupancy = new(0, 0);
+
+    public Cell[,] cells = NoCells;
     public BlockGameData gameData = new();
     public List<(BlockType type, string id)> onClearEffectBlocks = new();
     public int matchCount;
@@ -55,7 +59,7 @@ public sealed class Board
     }
 
     /// <summary>The occupancy of <see cref="cells"/> as bits.</summary>
-    public Occupancy Occupancy { get; private set; } = new(0, 0);
+    public Occupancy Occupancy { get; private set; } = NoOccupancy;
 
     public int Rows => cells.GetLength(0);
 
@@ -79,8 +83,8 @@ public sealed class Board
         {
             cells = previous.cells;
             Occupancy = previous.Occupancy;
-            previous.cells = new Cell[0, 0];
-            previous.Occupancy = new Occupancy(0, 0);
+            previous.cells = NoCells;
+            previous.Occupancy = NoOccupancy;
             foreach (var cell in cells) cell.Initialize();
         }
         else

@@ -20,6 +20,30 @@ public class StageRulesTests
     private static StageData Stage(params EffectData[] rules) => new() { id = "S", constraints = rules.ToList(), clearRequirement = 100, goldReward = 4 };
 
     [Fact]
+    public void AStageRecordStartsFromTheRunAndAgainFromScratchWhenInitialisedTwice()
+    {
+        var rig = new Rig();
+        rig.runData.baseBlockScores[BlockType.O] = 7;
+        var data = new BlockRogue.BlockGame.BlockGameData();
+        data.Initialize(rig.runData);
+        Assert.Equal(rig.runData.baseBlockScores, data.blockScores);
+        Assert.NotSame(rig.runData.baseBlockScores, data.blockScores);
+        Assert.Equal(rig.runData.baseMatchMultipliers, data.matchMultipliers);
+
+        // A stage's changes never reach the run, and a second start forgets them, leaving what was handed out alone.
+        data.blockScores[BlockType.O] = 99;
+        data.deck.Add(Rig.Template(BlockType.I));
+        data.inactiveCells.Add(new Vector2Int(1, 1));
+        var oldDeck = data.deck;
+        Assert.Equal(7, rig.runData.baseBlockScores[BlockType.O]);
+        data.Initialize(rig.runData);
+        Assert.Equal(7, data.blockScores[BlockType.O]);
+        Assert.Empty(data.deck);
+        Assert.Empty(data.inactiveCells);
+        Assert.Single(oldDeck);
+    }
+
+    [Fact]
     public void AStageSizeRuleGrowsThatStageOnly()
     {
         var rig = new Rig();

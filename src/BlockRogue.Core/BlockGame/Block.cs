@@ -20,7 +20,10 @@ public sealed class Block
         id.TryFormat(number, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
         Id = string.Concat(blockData.id.AsSpan(), number[..written]);
         Type = blockData.type;
-        Shape = (Vector2Int[])blockData.shape.Clone();
+        // Copied through a span: an array's Clone takes the slow general path, and every drawn block makes one.
+        var template = blockData.shape;
+        Shape = new Vector2Int[template.Length];
+        template.AsSpan().CopyTo(Shape);
         ReuseCount = blockData.reuseCount;
         // The copy is this block's own, so its first turns are written over it.
         int turns = DrawFirstTurns(random);

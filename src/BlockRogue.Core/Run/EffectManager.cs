@@ -124,6 +124,7 @@ public sealed partial class EffectManager
     /// <summary>Whether any listed id names an active effect of stage scope (first entry with that id).</summary>
     public bool IsStageEffectTriggered(List<string> effectIdList)
     {
+        if (effectIdList.Count == 0) return false;
         var active = runData.activeEffects;
         // Most of the time no stage rule is active at all: then no id can name one, and the ids need no look-up.
         bool anyStage = false;

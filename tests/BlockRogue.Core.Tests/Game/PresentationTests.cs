@@ -60,6 +60,20 @@ public class PresentationTests
     }
 
     [Fact]
+    public void AnAnnouncementFollowsItsEffectsValueWhenTheValueChanges()
+    {
+        var rig = Playing();
+        var gold = new EffectData { id = "g", type = EffectType.GOLD_MODIFIER, effectValue = 1 };
+        rig.game.ProcessItemEffectAnimation(gold, 0, 0.25f);
+        gold.effectValue = 5;
+        rig.game.ProcessItemEffectAnimation(gold, 0, 0.25f);
+        gold.type = EffectType.GOLD_MULTIPLIER;
+        rig.game.ProcessItemEffectAnimation(gold, 0, 0.25f);
+        Assert.Equal(new[] { "<color=yellow>+1</color>", "<color=yellow>+5</color>", "<color=yellow>X5</color>" },
+            rig.screen.Announcements.Select(a => a.text));
+    }
+
+    [Fact]
     public void ItemAnnouncementsComeInBarOrderOnceEachAQuarterSecondApartThenTheScore()
     {
         var rig = Playing();

@@ -95,7 +95,6 @@ public sealed class ShopManager
             }
         }
 
-        // Reused between draws: a shop fills six offers and refreshes often.
         // The section's kinds as bits: the whole stock is walked for every offer.
         ulong kinds = 0;
         bool oddKinds = false;
@@ -104,6 +103,7 @@ public sealed class ShopManager
             if ((uint)kind < 64) kinds |= 1UL << (int)kind;
             else oddKinds = true;
         }
+        // Reused between draws: a shop fills six offers and refreshes often.
         candidates.Clear();
         foreach (var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentItems))
         {

@@ -19,6 +19,7 @@ public static class Program
         // ahead on a spare core while the records load (the first launch after a build only writes the list).
         System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         System.Runtime.ProfileOptimization.StartProfile("sim.jitprofile");
+        CompileAhead.Start(typeof(Program).Assembly, typeof(BlockRogue.Game.GameManager).Assembly);
         int runs = 100;
         ulong seed = 1;
         string bot = "greedy";

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlockRogue.Abstractions;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
@@ -269,43 +270,39 @@ public sealed class Board
 
     private void AddRowMatches(IReadOnlyList<int> rows, bool isForce, List<Match> result)
     {
-        int columns = Columns;
         for (int i = 0; i < rows.Count; i++)
         {
             int r = rows[i];
             // A line outside the grid (the size changed mid-stage) has nothing to clear.
             if (r < 0 || r >= Rows) continue;
             if (!isForce && !IsRowFull(r)) continue;
-            var match = new Match(columns) { index = r, matchType = MatchType.ROW };
-            for (int c = 0; c < columns; c++)
-            {
-                var cell = cells[r, c];
-                if (!cell.HasBlock) continue;
-                match.validIndices.Add(c);
-                match.blocks.Add((cell.Type!.Value, cell.BlockID));
-            }
-            result.Add(match);
+            result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r)));
         }
     }
 
     private void AddColumnMatches(IReadOnlyList<int> columnList, bool isForce, List<Match> result)
     {
-        int rows = Rows;
         for (int i = 0; i < columnList.Count; i++)
         {
             int c = columnList[i];
             if (c < 0 || c >= Columns) continue;
             if (!isForce && !IsColumnFull(c)) continue;
-            var match = new Match(rows) { index = c, matchType = MatchType.COLUMN };
-            for (int r = 0; r < rows; r++)
-            {
-                var cell = cells[r, c];
-                if (!cell.HasBlock) continue;
-                match.validIndices.Add(r);
-                match.blocks.Add((cell.Type!.Value, cell.BlockID));
-            }
-            result.Add(match);
+            result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c)));
         }
+    }
+
+    // The line's block cells are known from the bits, so its list is sized once.
+    private Match LineMatch(MatchType kind, int line, ulong held)
+    {
+        var blocks = held == 0 ? Array.Empty<(BlockType, string)>() : new (BlockType, string)[BitOperations.PopCount(held)];
+        int k = 0;
+        for (ulong rest = held; rest != 0; rest &= rest - 1)
+        {
+            int at = BitOperations.TrailingZeroCount(rest);
+            var cell = kind == MatchType.ROW ? cells[line, at] : cells[at, line];
+            blocks[k++] = (cell.Type!.Value, cell.BlockID);
+        }
+        return new Match { index = line, matchType = kind, validIndices = new LinePositions(held), blocks = new LineBlocks(blocks) };
     }
 
     private bool IsRowFull(int r) => Occupancy.IsRowFull(r);
@@ -354,8 +351,8 @@ public sealed class Board
             ulong typesSeen = 0; // one bit per type below 64; any other type is looked up in the list
             foreach (var match in matches)
             {
-                var blocks = match.blocks;
-                for (int b = 0; b < blocks.Count; b++)
+                var blocks = match.blocks.AsSpan();
+                for (int b = 0; b < blocks.Length; b++)
                 {
                     var entry = blocks[b];
                     // Neighbouring cells of a line are mostly one block's, sharing its id string.
@@ -438,17 +435,20 @@ public sealed class Board
 
     public void ClearCells(List<Match> matches)
     {
+        // Only the cells holding a block change: obstacles stay and empty cells are empty already.
         foreach (var match in matches)
         {
             if (match.matchType == MatchType.ROW)
             {
                 if (match.index < 0 || match.index >= Rows) continue;
-                for (int c = 0; c < Columns; c++) cells[match.index, c].ClearBlock();
+                for (ulong rest = Occupancy.BlockRow(match.index); rest != 0; rest &= rest - 1)
+                    cells[match.index, BitOperations.TrailingZeroCount(rest)].ClearBlock();
             }
             else
             {
                 if (match.index < 0 || match.index >= Columns) continue;
-                for (int r = 0; r < Rows; r++) cells[r, match.index].ClearBlock();
+                for (ulong rest = Occupancy.BlockColumn(match.index); rest != 0; rest &= rest - 1)
+                    cells[BitOperations.TrailingZeroCount(rest), match.index].ClearBlock();
             }
         }
     }
@@ -492,7 +492,7 @@ public sealed class Board
         {
             for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
             {
-                int x = System.Numerics.BitOperations.TrailingZeroCount(row);
+                int x = BitOperations.TrailingZeroCount(row);
                 if (!SameId(cells[y, x].BlockID, id)) continue;
                 clearHints[entry] = CellIndex(x, y);
                 return true;

@@ -15,6 +15,9 @@ public sealed class Occupancy
 
     private readonly ulong[] rows;
     private readonly ulong[] columns;
+    // Obstacles by row and by column, so the cells holding a block are the occupied bits less these.
+    private readonly ulong[] obstacleRows;
+    private readonly ulong[] obstacleColumns;
     private readonly ulong fullRow;
     private readonly ulong fullColumn;
 
@@ -26,6 +29,8 @@ public sealed class Occupancy
         ColumnCount = columnCount;
         rows = new ulong[rowCount];
         columns = new ulong[columnCount];
+        obstacleRows = new ulong[rowCount];
+        obstacleColumns = new ulong[columnCount];
         fullRow = LowBits(columnCount);
         fullColumn = LowBits(rowCount);
     }
@@ -42,6 +47,12 @@ public sealed class Occupancy
 
     /// <summary>Occupied cells of column <paramref name="x"/>: bit y set when cell (x, y) is blocked.</summary>
     public ulong Column(int x) => columns[x];
+
+    /// <summary>Cells of row <paramref name="y"/> holding a block (obstacles left out).</summary>
+    public ulong BlockRow(int y) => rows[y] & ~obstacleRows[y];
+
+    /// <summary>Cells of column <paramref name="x"/> holding a block (obstacles left out).</summary>
+    public ulong BlockColumn(int x) => columns[x] & ~obstacleColumns[x];
 
     public bool IsBlocked(int x, int y) => (rows[y] >> x & 1) != 0;
 
@@ -73,6 +84,12 @@ public sealed class Occupancy
             }
         }
         if (wasBlock != block) BlockCells += block ? 1 : -1;
+        bool wasObstacle = wasBlocked && !wasBlock, obstacle = blocked && !block;
+        if (wasObstacle != obstacle)
+        {
+            obstacleRows[y] ^= 1UL << x;
+            obstacleColumns[x] ^= 1UL << y;
+        }
     }
 
     /// <summary>Whether the shape fits at some anchor inside the grid.</summary>

@@ -15,11 +15,11 @@ public sealed class ScoreCalculator
     public int Calculate(Match match, BlockGameData data)
     {
         int chips = 0;
-        var blocks = match.blocks;
+        var blocks = match.blocks.AsSpan();
         // Neighbouring cells mostly share a type: its score is looked up once per run of them.
         BlockType scoredType = default;
         int typeScore = 0;
-        for (int i = 0; i < blocks.Count; i++)
+        for (int i = 0; i < blocks.Length; i++)
         {
             var type = blocks[i].type;
             if (i == 0 || type != scoredType) (scoredType, typeScore) = (type, data.BlockScore(type));

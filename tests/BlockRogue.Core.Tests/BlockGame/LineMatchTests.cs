@@ -47,6 +47,10 @@ public class LineMatchTests
 
         Assert.Equal(7, match.blocks.Count);
         Assert.Equal(new[] { 0, 1, 2, 3, 5, 6, 7 }, match.validIndices);
+        Assert.Equal(7, match.validIndices.Count);
+        Assert.Equal(new[] { 0, 1, 2, 3, 5, 6, 7 }, Enumerable.Range(0, 7).Select(i => match.validIndices[i]));
+        Assert.False(match.validIndices.Contains(4));
+        Assert.Equal(BlockType.SOLO, match.blocks[0].type);
         Assert.True(rig.board.cells[0, 4].IsObstacle);
         Assert.False(rig.board.cells[0, 0].IsBlocked);
     }
@@ -184,5 +188,21 @@ public class LineMatchTests
 
         Assert.Equal(new[] { (5, true), (0, false) }, matches.Select(m => (m.index, m.isForceMatch)));
         Assert.Equal(8 * 20 + 7 * 10 + 10, rig.stage.currentScore);
+    }
+
+    [Fact]
+    public void AHandBuiltMatchGrowsItsListsAndRefusesPositionsPastTheLongestLine()
+    {
+        var match = new Match();
+        Assert.Empty(match.blocks);
+        Assert.Empty(match.validIndices);
+        match.validIndices.Add(63);
+        match.validIndices.Add(2);
+        for (int i = 0; i < 5; i++) match.blocks.Add((BlockType.T, "t" + i));
+        Assert.Equal(new[] { 2, 63 }, match.validIndices);
+        Assert.Equal(new[] { "t0", "t1", "t2", "t3", "t4" }, match.blocks.Select(b => b.id));
+        Assert.Throws<ArgumentOutOfRangeException>(() => match.validIndices.Add(64));
+        Assert.Throws<ArgumentOutOfRangeException>(() => match.validIndices[2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => match.blocks[5]);
     }
 }

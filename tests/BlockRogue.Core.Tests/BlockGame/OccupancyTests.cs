@@ -157,23 +157,30 @@ public class OccupancyTests
         int blockCells = 0;
         for (int y = 0; y < board.Rows; y++)
         {
-            ulong row = 0;
+            ulong row = 0, held = 0;
             for (int x = 0; x < board.Columns; x++)
             {
                 if (board.cells[y, x].IsBlocked) row |= 1UL << x;
-                if (board.cells[y, x].HasBlock) blockCells++;
+                if (board.cells[y, x].HasBlock)
+                {
+                    blockCells++;
+                    held |= 1UL << x;
+                }
             }
             Assert.Equal(row, bits.Row(y));
+            Assert.Equal(held, bits.BlockRow(y));
             Assert.Equal(row == Occupancy.LowBits(board.Columns), bits.IsRowFull(y));
         }
         for (int x = 0; x < board.Columns; x++)
         {
-            ulong column = 0;
+            ulong column = 0, held = 0;
             for (int y = 0; y < board.Rows; y++)
             {
                 if (board.cells[y, x].IsBlocked) column |= 1UL << y;
+                if (board.cells[y, x].HasBlock) held |= 1UL << y;
             }
             Assert.Equal(column, bits.Column(x));
+            Assert.Equal(held, bits.BlockColumn(x));
         }
         Assert.Equal(blockCells, bits.BlockCells);
         Assert.Equal(2L * blockCells >= (long)board.Rows * board.Columns, board.IsHalfFull());

@@ -32,7 +32,10 @@ public sealed class Board
     private readonly ILogger logger;
 
     // Scratch state reused every move so the hot path does not allocate.
-    private readonly List<(BlockType type, string id)> distinctBlocks = new();
+    // The distinct blocks of a move's lines: where each was first met (match and cell), and a key of
+    // its type, length and last character, so most comparisons read no string.
+    private int[] distinctAt = new int[16];
+    private ulong[] distinctKeys = new ulong[16];
     private readonly List<BlockType> distinctTypes = new();
     private readonly List<int> lineScratch = new();
     private readonly List<Match> moveMatches = new();
@@ -345,34 +348,7 @@ public sealed class Board
             effects.TriggerEffects(TriggerType.ON_LINE_CLEAR_WITH_COUNT, matchCount, null);
             effects.TriggerEffects(TriggerType.ON_MULTIPLE_LINE_CLEAR, matches.Count, null);
 
-            // A line holds a few blocks: a short list beats hashing every id.
-            distinctBlocks.Clear();
-            distinctTypes.Clear();
-            ulong typesSeen = 0; // one bit per type below 64; any other type is looked up in the list
-            foreach (var match in matches)
-            {
-                var blocks = match.blocks.AsSpan();
-                for (int b = 0; b < blocks.Length; b++)
-                {
-                    var entry = blocks[b];
-                    // Neighbouring cells of a line are mostly one block's, sharing its id string.
-                    if (b > 0 && blocks[b - 1].type == entry.type && ReferenceEquals(blocks[b - 1].id, entry.id)) continue;
-                    if (IsListed(distinctBlocks, entry)) continue;
-                    distinctBlocks.Add(entry);
-                    int bit = (int)entry.type;
-                    if ((uint)bit < 64)
-                    {
-                        if ((typesSeen & 1UL << bit) != 0) continue;
-                        typesSeen |= 1UL << bit;
-                        distinctTypes.Add(entry.type);
-                    }
-                    else if (!distinctTypes.Contains(entry.type))
-                    {
-                        distinctTypes.Add(entry.type);
-                    }
-                }
-            }
-            int blockCount = distinctBlocks.Count, typeCount = distinctTypes.Count;
+            int blockCount = CollectDistinctBlocks(matches), typeCount = distinctTypes.Count;
             for (int i = 0; i < distinctTypes.Count; i++)
                 effects.TriggerEffects(TriggerType.ON_LINE_CLEAR_WITH_SPECIFIC_BLOCKS, 0, Enums.Single(distinctTypes[i]));
             if (typeCount < blockCount) effects.TriggerEffects(TriggerType.ON_LINE_CLEAR_WITH_SAME_BLOCK, 0, null);
@@ -407,11 +383,68 @@ public sealed class Board
         TriggerHalfFullEffect(lastMatches);
     }
 
-    private static bool IsListed(List<(BlockType type, string id)> list, (BlockType type, string id) entry)
+    /// <summary>
+    /// Gathers the distinct blocks of the lines (by type and id) and their distinct types, in order of
+    /// first appearance; returns the number of blocks.
+    /// </summary>
+    // Kept out of the move's long body, whose many inlined event calls leave its loops short of registers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private int CollectDistinctBlocks(List<Match> matches)
     {
-        for (int i = 0; i < list.Count; i++)
+        // A line holds a few blocks: a short list beats hashing every id.
+        int count = 0;
+        ulong keysSeen = 0; // a bit per key's hash: a clear bit means a new block without a search
+        distinctTypes.Clear();
+        ulong typesSeen = 0; // one bit per type below 64; any other type is looked up in the list
+        var lines = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matches);
+        for (int m = 0; m < lines.Length; m++)
         {
-            if (list[i].type == entry.type && SameId(list[i].id, entry.id)) return true;
+            var blocks = lines[m].blocks.AsSpan();
+            for (int b = 0; b < blocks.Length; b++)
+            {
+                var entry = blocks[b];
+                // Neighbouring cells of a line are mostly one block's, sharing its id string.
+                if (b > 0 && blocks[b - 1].type == entry.type && ReferenceEquals(blocks[b - 1].id, entry.id)) continue;
+                ulong key = BlockKey(entry.type, entry.id);
+                ulong keyBit = 1UL << (int)(key * 0x9E3779B97F4A7C15UL >> 58);
+                if ((keysSeen & keyBit) != 0 && IsListed(lines, count, key, entry.id)) continue;
+                keysSeen |= keyBit;
+                if (count == distinctKeys.Length)
+                {
+                    Array.Resize(ref distinctAt, count * 2);
+                    Array.Resize(ref distinctKeys, count * 2);
+                }
+                distinctAt[count] = m << 16 | b;
+                distinctKeys[count++] = key;
+                int bit = (int)entry.type;
+                if ((uint)bit < 64)
+                {
+                    if ((typesSeen & 1UL << bit) != 0) continue;
+                    typesSeen |= 1UL << bit;
+                    distinctTypes.Add(entry.type);
+                }
+                else if (!distinctTypes.Contains(entry.type))
+                {
+                    distinctTypes.Add(entry.type);
+                }
+            }
+        }
+        return count;
+    }
+
+    // Equal blocks have equal keys; a key names the type whole, and the id by its length and last character.
+    private static ulong BlockKey(BlockType type, string id) =>
+        (ulong)(uint)type << 32 | (ulong)(uint)(id.Length & 0xFFFF) << 16 | (id.Length > 0 ? id[^1] : 0u);
+
+    private bool IsListed(ReadOnlySpan<Match> lines, int count, ulong key, string id)
+    {
+        var keys = distinctKeys.AsSpan(0, count);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] != key) continue;
+            int at = distinctAt[i];
+            string listed = lines[at >> 16].blocks[at & 0xFFFF].id;
+            if (ReferenceEquals(listed, id) || string.Equals(listed, id, StringComparison.Ordinal)) return true;
         }
         return false;
     }
@@ -480,20 +513,23 @@ public sealed class Board
     // Whether some cell holds this id: the hinted cell first, then the occupied cells.
     private bool IsOnGrid(string id, int entry)
     {
-        int columns = Occupancy.ColumnCount;
-        if (id.Length == 0) return Occupancy.BlockCells < Occupancy.RowCount * columns;
+        var bits = Occupancy;
+        var grid = cells;
+        int rows = bits.RowCount, columns = bits.ColumnCount;
+        if (id.Length == 0) return bits.BlockCells < rows * columns;
         int hint = clearHints[entry];
         if (hint >= 0)
         {
             int hy = hint >> 6, hx = hint & 63;
-            if (hy < Occupancy.RowCount && hx < columns && SameId(cells[hy, hx].BlockID, id)) return true;
+            if (hy < rows && hx < columns && SameId(grid[hy, hx].BlockID, id)) return true;
         }
-        for (int y = 0; y < Occupancy.RowCount; y++)
+        // Only cells holding a block can hold the id: obstacles and empty cells are skipped by their bits.
+        for (int y = 0; y < rows; y++)
         {
-            for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
+            for (ulong row = bits.BlockRow(y); row != 0; row &= row - 1)
             {
                 int x = BitOperations.TrailingZeroCount(row);
-                if (!SameId(cells[y, x].BlockID, id)) continue;
+                if (!SameId(grid[y, x].BlockID, id)) continue;
                 clearHints[entry] = CellIndex(x, y);
                 return true;
             }
@@ -534,6 +570,22 @@ public sealed class Board
             gameData.matchMultipliers = new Dictionary<MatchType, int>(source);
             return;
         }
+        // Mostly the map holds the same kinds already: then only the values are written back.
+        bool sameKinds = target.Count == source.Count;
+        if (sameKinds)
+        {
+            foreach (var (kind, value) in source)
+            {
+                ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(target, kind);
+                if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref slot))
+                {
+                    sameKinds = false;
+                    break;
+                }
+                slot = value;
+            }
+        }
+        if (sameKinds) return;
         target.Clear();
         foreach (var (kind, value) in source) target[kind] = value;
     }

@@ -24,8 +24,12 @@ public sealed class Cell
     /// <summary>Empties a block cell; an obstacle stays an obstacle.</summary>
     public void ClearBlock()
     {
-        if (IsObstacle) return;
-        Initialize();
+        // An empty cell is empty already; only a cell holding a block changes.
+        if (!HasBlock) return;
+        Type = null;
+        BlockID = "";
+        IsBlocked = false;
+        occupancy?.BlockCleared(x, y);
     }
 
     /// <summary>Occupied by a placed block (not an obstacle).</summary>

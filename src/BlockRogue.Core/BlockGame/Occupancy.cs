@@ -92,6 +92,14 @@ public sealed class Occupancy
         }
     }
 
+    // A block cell emptied: the commonest change, with nothing to decide.
+    internal void BlockCleared(int x, int y)
+    {
+        rows[y] &= ~(1UL << x);
+        columns[x] &= ~(1UL << y);
+        BlockCells--;
+    }
+
     /// <summary>Whether the shape fits at some anchor inside the grid.</summary>
     public bool FitsSomewhere(ShapeMask shape)
     {

@@ -52,14 +52,22 @@ public sealed partial class EffectManager
 
     /// <summary>Raises one event: every active effect with this trigger, a matching block filter and a
     /// passing trigger count is applied, in list order.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void TriggerEffects(TriggerType trigger, int triggerValue, BlockType[]? blockTypes)
     {
-        // Most events meet no effect with their trigger: they end here, before the nesting bookkeeping.
-        var active = runData.activeEffects;
-        var scan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(active);
+        // Most events meet no effect with their trigger: they end here, in the caller, before the
+        // nesting bookkeeping (whose try block would keep this from being inlined).
+        var scan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runData.activeEffects);
         int first = 0;
         while (first < scan.Length && scan[first].trigger != trigger) first++;
         if (first == scan.Length && nestingDepth < MaxNestingDepth) return;
+        Fire(trigger, triggerValue, blockTypes, first);
+    }
+
+    // The rare path, kept out of line so the callers' bodies stay small.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Fire(TriggerType trigger, int triggerValue, BlockType[]? blockTypes, int first)
+    {
         if (nestingDepth >= MaxNestingDepth)
         {
             if (!nestingReported)
@@ -72,8 +80,9 @@ public sealed partial class EffectManager
         nestingDepth++;
         try
         {
+            // The caller's scan read this same list: nothing ran between, so its first hit stands.
             var list = runData.activeEffects;
-            for (int i = ReferenceEquals(list, active) ? first : 0; i < list.Count; i++)
+            for (int i = first; i < list.Count; i++)
             {
                 var effect = list[i];
                 if (effect.trigger != trigger) continue;

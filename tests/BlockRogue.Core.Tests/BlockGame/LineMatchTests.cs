@@ -113,6 +113,23 @@ public class LineMatchTests
         Assert.Equal(specificEvents, fired.Count(f => f == "ON_LINE_CLEAR_WITH_SPECIFIC_BLOCKS"));
     }
 
+    [Theory]
+    // Equal ids in two strings are one block; ids alike in length and last character are still two.
+    [InlineData("j1", "j1", "ON_LINE_CLEAR_WITH_DISTINCT_BLOCKS")]
+    [InlineData("row0", "col0", "ON_LINE_CLEAR_WITH_SAME_BLOCK")]
+    public void BlocksOfARowAreToldApartByTheirIdsText(string left, string right, string expectedEvent)
+    {
+        var rig = new Rig();
+        for (int c = 0; c < 7; c++) rig.board.cells[0, c].SetBlock(BlockType.J, new string((c < 4 ? left : right).AsSpan()));
+        rig.ProbeAllTriggers();
+
+        rig.Place(rig.MakeBlock(BlockType.SOLO), 7, 0);
+
+        var fired = rig.flow.AllFired;
+        Assert.Contains(expectedEvent, fired);
+        Assert.DoesNotContain(expectedEvent == "ON_LINE_CLEAR_WITH_SAME_BLOCK" ? "ON_LINE_CLEAR_WITH_DISTINCT_BLOCKS" : "ON_LINE_CLEAR_WITH_SAME_BLOCK", fired);
+    }
+
     [Fact]
     public void SpecificBlockEventsCarryEachTypeOnceInOrderOfAppearance()
     {

@@ -136,8 +136,20 @@ public sealed class ShopManager
         }
         if (pick.Count == 0) return null;
         var chosen = pick[random.Range(0, pick.Count)];
-        currentItems.Remove(chosen);
+        RemoveFirst(currentItems, chosen);
         return chosen;
+    }
+
+    // As List.Remove for records that compare by reference, without a virtual Equals per entry.
+    private static void RemoveFirst(List<ItemData> items, ItemData item)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (!ReferenceEquals(span[i], item)) continue;
+            items.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Draws r from 0 to the total inclusive and returns the first key whose running sum reaches it.</summary>

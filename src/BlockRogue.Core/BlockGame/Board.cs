@@ -37,7 +37,6 @@ public sealed class Board
     private int[] distinctAt = new int[16];
     private ulong[] distinctKeys = new ulong[16];
     private readonly List<BlockType> distinctTypes = new();
-    private readonly List<int> lineScratch = new();
     private readonly List<Match> moveMatches = new();
     private bool moveMatchesInUse;
     private readonly List<bool> stillOnGrid = new();
@@ -249,12 +248,15 @@ public sealed class Board
             if (o.y > maxY) maxY = o.y;
         }
         if (block.Shape.Length == 0) return;
-        lineScratch.Clear();
-        for (int r = pos.y + minY; r <= pos.y + maxY; r++) lineScratch.Add(r);
-        AddRowMatches(lineScratch, false, result);
-        lineScratch.Clear();
-        for (int c = pos.x + minX; c <= pos.x + maxX; c++) lineScratch.Add(c);
-        AddColumnMatches(lineScratch, false, result);
+        var bits = Occupancy;
+        for (int r = pos.y + minY; r <= pos.y + maxY; r++)
+        {
+            if ((uint)r < (uint)bits.RowCount && bits.IsRowFull(r)) result.Add(LineMatch(MatchType.ROW, r, bits.BlockRow(r)));
+        }
+        for (int c = pos.x + minX; c <= pos.x + maxX; c++)
+        {
+            if ((uint)c < (uint)bits.ColumnCount && bits.IsColumnFull(c)) result.Add(LineMatch(MatchType.COLUMN, c, bits.BlockColumn(c)));
+        }
     }
 
     public List<Match> CheckRowMatch(IReadOnlyList<int> rows, bool isForce)

@@ -434,9 +434,19 @@ public sealed class Board
         return count;
     }
 
-    // Equal blocks have equal keys; a key names the type whole, and the id by its length and last character.
-    private static ulong BlockKey(BlockType type, string id) =>
-        (ulong)(uint)type << 32 | (ulong)(uint)(id.Length & 0xFFFF) << 16 | (id.Length > 0 ? id[^1] : 0u);
+    // Equal blocks have equal keys. A key holds the type whole, and the id's length and the low bytes
+    // of its last two characters: ids are a template's name and a number, so those mostly differ.
+    private static ulong BlockKey(BlockType type, string id)
+    {
+        int n = id.Length;
+        ulong tail = n switch
+        {
+            0 => 0,
+            1 => id[0] & 0xFFu,
+            _ => (id[n - 2] & 0xFFu) << 8 | (id[n - 1] & 0xFFu),
+        };
+        return (ulong)(uint)type << 32 | (ulong)(uint)(n & 0xFFFF) << 16 | tail;
+    }
 
     private bool IsListed(ReadOnlySpan<Match> lines, int count, ulong key, string id)
     {

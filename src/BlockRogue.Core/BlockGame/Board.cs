@@ -248,15 +248,8 @@ public sealed class Board
             if (o.y > maxY) maxY = o.y;
         }
         if (block.Shape.Length == 0) return;
-        var bits = Occupancy;
-        for (int r = pos.y + minY; r <= pos.y + maxY; r++)
-        {
-            if ((uint)r < (uint)bits.RowCount && bits.IsRowFull(r)) result.Add(LineMatch(MatchType.ROW, r, bits.BlockRow(r)));
-        }
-        for (int c = pos.x + minX; c <= pos.x + maxX; c++)
-        {
-            if ((uint)c < (uint)bits.ColumnCount && bits.IsColumnFull(c)) result.Add(LineMatch(MatchType.COLUMN, c, bits.BlockColumn(c)));
-        }
+        for (int r = pos.y + minY; r <= pos.y + maxY; r++) AddRowMatch(r, false, result);
+        for (int c = pos.x + minX; c <= pos.x + maxX; c++) AddColumnMatch(c, false, result);
     }
 
     public List<Match> CheckRowMatch(IReadOnlyList<int> rows, bool isForce)
@@ -275,25 +268,27 @@ public sealed class Board
 
     private void AddRowMatches(IReadOnlyList<int> rows, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < rows.Count; i++)
-        {
-            int r = rows[i];
-            // A line outside the grid (the size changed mid-stage) has nothing to clear.
-            if (r < 0 || r >= Rows) continue;
-            if (!isForce && !IsRowFull(r)) continue;
-            result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r)));
-        }
+        for (int i = 0; i < rows.Count; i++) AddRowMatch(rows[i], isForce, result);
     }
 
     private void AddColumnMatches(IReadOnlyList<int> columnList, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < columnList.Count; i++)
-        {
-            int c = columnList[i];
-            if (c < 0 || c >= Columns) continue;
-            if (!isForce && !IsColumnFull(c)) continue;
-            result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c)));
-        }
+        for (int i = 0; i < columnList.Count; i++) AddColumnMatch(columnList[i], isForce, result);
+    }
+
+    private void AddRowMatch(int r, bool isForce, List<Match> result)
+    {
+        // A line outside the grid (the size changed mid-stage) has nothing to clear.
+        if (r < 0 || r >= Rows) return;
+        if (!isForce && !IsRowFull(r)) return;
+        result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r)));
+    }
+
+    private void AddColumnMatch(int c, bool isForce, List<Match> result)
+    {
+        if (c < 0 || c >= Columns) return;
+        if (!isForce && !IsColumnFull(c)) return;
+        result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c)));
     }
 
     // The line's block cells are known from the bits, so its list is sized once.

@@ -64,7 +64,7 @@ public sealed partial class EffectManager
         Fire(trigger, triggerValue, blockTypes, first);
     }
 
-    // The rare path, kept out of line so the callers' bodies stay small.
+    // Only events some effect listens for get here; kept out of line so the callers' bodies stay small.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void Fire(TriggerType trigger, int triggerValue, BlockType[]? blockTypes, int first)
     {

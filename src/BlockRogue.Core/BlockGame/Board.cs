@@ -530,6 +530,8 @@ public sealed class Board
             int hy = hint >> 6, hx = hint & 63;
             if (hy < rows && hx < columns && SameId(grid[hy, hx].BlockID, id)) return true;
         }
+        // Mostly the block is gone whole: its id's bucket then holds no cell, and no walk is needed.
+        if (!bits.MayHoldId(id)) return false;
         // Only cells holding a block can hold the id: obstacles and empty cells are skipped by their bits.
         for (int y = 0; y < rows; y++)
         {

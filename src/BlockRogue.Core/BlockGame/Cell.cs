@@ -8,6 +8,8 @@ public sealed class Cell
 {
     private Occupancy? occupancy;
     private int x, y;
+    // The bucket of the id held (Occupancy.IdBucket), so a clear need not read the id again.
+    private int idBucket;
 
     public BlockType? Type { get; private set; }
 
@@ -29,7 +31,7 @@ public sealed class Cell
         Type = null;
         BlockID = "";
         IsBlocked = false;
-        occupancy?.BlockCleared(x, y);
+        occupancy?.BlockCleared(x, y, idBucket);
     }
 
     /// <summary>Occupied by a placed block (not an obstacle).</summary>
@@ -43,6 +45,7 @@ public sealed class Cell
         x = column;
         y = row;
         bits.Changed(x, y, false, false, IsBlocked, HasBlock);
+        if (HasBlock) bits.IdCame(idBucket);
     }
 
     private void Set(BlockType? type, string blockId, bool blocked)
@@ -51,6 +54,14 @@ public sealed class Cell
         Type = type;
         BlockID = blockId;
         IsBlocked = blocked;
-        occupancy?.Changed(x, y, wasBlocked, wasBlock, blocked, HasBlock);
+        bool block = HasBlock;
+        var bits = occupancy;
+        if (wasBlock) bits?.IdLeft(idBucket);
+        if (block)
+        {
+            idBucket = Occupancy.IdBucket(blockId);
+            bits?.IdCame(idBucket);
+        }
+        bits?.Changed(x, y, wasBlocked, wasBlock, blocked, block);
     }
 }

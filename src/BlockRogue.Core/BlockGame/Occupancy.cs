@@ -20,6 +20,12 @@ public sealed class Occupancy
     private readonly ulong[] obstacleColumns;
     private readonly ulong fullRow;
     private readonly ulong fullColumn;
+    // Block cells per bucket of their id: an id whose bucket is empty is on no cell, which spares
+    // a walk over the grid to prove it.
+    private readonly int[] idCells = new int[IdBuckets];
+
+    /// <summary>How many buckets the block ids are spread over.</summary>
+    public const int IdBuckets = 64;
 
     public Occupancy(int rowCount, int columnCount)
     {
@@ -67,6 +73,31 @@ public sealed class Occupancy
     /// <summary>The words with bits 0 … <paramref name="count"/> − 1 set.</summary>
     public static ulong LowBits(int count) => count >= 64 ? ulong.MaxValue : (1UL << count) - 1;
 
+    /// <summary>The bucket of a block id: equal ids, even in separate strings, share one.</summary>
+    public static int IdBucket(string id)
+    {
+        // Ids are a template's name and a number: the length and the last two characters tell most apart.
+        int n = id.Length;
+        ulong tail = n switch
+        {
+            0 => 0,
+            1 => id[0],
+            _ => (ulong)id[n - 2] << 16 | id[n - 1],
+        };
+        return (int)(((ulong)(uint)n << 32 | tail) * 0x9E3779B97F4A7C15UL >> 58);
+    }
+
+    /// <summary>Block cells whose id is in <paramref name="bucket"/>'s bucket.</summary>
+    public int BlockCellsInBucket(int bucket) => idCells[bucket];
+
+    /// <summary>False when no cell holds <paramref name="id"/>; true when one may.</summary>
+    public bool MayHoldId(string id) => idCells[IdBucket(id)] != 0;
+
+    // A block cell's id left or came: its bucket's count follows.
+    internal void IdLeft(int bucket) => idCells[bucket]--;
+
+    internal void IdCame(int bucket) => idCells[bucket]++;
+
     internal void Changed(int x, int y, bool wasBlocked, bool wasBlock, bool blocked, bool block)
     {
         if (wasBlocked != blocked)
@@ -93,8 +124,9 @@ public sealed class Occupancy
     }
 
     // A block cell emptied: the commonest change, with nothing to decide.
-    internal void BlockCleared(int x, int y)
+    internal void BlockCleared(int x, int y, int bucket)
     {
+        idCells[bucket]--;
         rows[y] &= ~(1UL << x);
         columns[x] &= ~(1UL << y);
         BlockCells--;

@@ -31,7 +31,7 @@ public class OccupancyTests
             var cell = board.cells[random.Range(0, rows), random.Range(0, columns)];
             switch (random.Range(0, 5))
             {
-                case 0: cell.SetBlock(BlockType.T, "t" + random.Range(0, 3)); break;
+                case 0: cell.SetBlock(BlockType.T, "t" + random.Range(0, 12)); break;
                 case 1: cell.BlockCell(); break;
                 case 2: cell.ClearBlock(); break;
                 case 3: cell.Initialize(); break;
@@ -184,5 +184,15 @@ public class OccupancyTests
         }
         Assert.Equal(blockCells, bits.BlockCells);
         Assert.Equal(2L * blockCells >= (long)board.Rows * board.Columns, board.IsHalfFull());
+        var perBucket = new int[Occupancy.IdBuckets];
+        foreach (var cell in board.cells)
+        {
+            if (cell.HasBlock) perBucket[Occupancy.IdBucket(cell.BlockID)]++;
+        }
+        for (int b = 0; b < Occupancy.IdBuckets; b++) Assert.Equal(perBucket[b], bits.BlockCellsInBucket(b));
+        foreach (var cell in board.cells)
+        {
+            if (cell.HasBlock) Assert.True(bits.MayHoldId(new string(cell.BlockID.AsSpan())));
+        }
     }
 }

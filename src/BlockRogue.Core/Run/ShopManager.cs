@@ -103,31 +103,62 @@ public sealed class ShopManager
             if ((uint)kind < 64) kinds |= 1UL << (int)kind;
             else oddKinds = true;
         }
-        // Reused between draws: a shop fills six offers and refreshes often.
+        // The offer is drawn from counts: how many stock entries of the section hold each rarity
+        // (the kinds are bits, so one walk counts them), then the chosen one is found by its rank.
+        var weights = runData.itemRarityWeights;
+        var stock = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentItems);
+        Span<int> byRarity = stackalloc int[64];
+        int inSection = 0;
+        bool rareKinds = false;
+        foreach (var item in stock)
+        {
+            if (!InSection(item.type, kinds, oddKinds, sectionTypes)) continue;
+            inSection++;
+            int bit = (int)item.rarity;
+            if ((uint)bit < 64) byRarity[bit]++;
+            else rareKinds = true;
+        }
+        if (inSection == 0) return null;
+        if (rareKinds) return PopByLists(sectionTypes, kinds, oddKinds);
+        // The weights stay as they are while one offer is drawn, so their bound is summed once; a drawn
+        // rarity that no candidate holds is drawn again.
+        int bound = WeightBound(weights);
+        for (int attempt = 0; attempt < 10000; attempt++)
+        {
+            var rarity = DrawByWeight(weights, bound);
+            int drawn = (int)rarity;
+            if ((uint)drawn >= 64 || byRarity[drawn] == 0) continue;
+            int rank = random.Range(0, byRarity[drawn]);
+            foreach (var item in stock)
+            {
+                if (item.rarity != rarity || !InSection(item.type, kinds, oddKinds, sectionTypes) || rank-- > 0) continue;
+                RemoveFirst(currentItems, item);
+                return item;
+            }
+        }
+        return null;
+    }
+
+    private static bool InSection(ItemType type, ulong kinds, bool oddKinds, ItemType[] sectionTypes)
+    {
+        int bit = (int)type;
+        return (uint)bit < 64 ? (kinds & 1UL << bit) != 0 : oddKinds && Array.IndexOf(sectionTypes, type) >= 0;
+    }
+
+    // The same draw through lists, for a stock with rarities beyond the counted ones.
+    private ItemData? PopByLists(ItemType[] sectionTypes, ulong kinds, bool oddKinds)
+    {
         candidates.Clear();
         foreach (var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(currentItems))
         {
-            int bit = (int)item.type;
-            if ((uint)bit < 64 ? (kinds & 1UL << bit) != 0 : oddKinds && Array.IndexOf(sectionTypes, item.type) >= 0) candidates.Add(item);
+            if (InSection(item.type, kinds, oddKinds, sectionTypes)) candidates.Add(item);
         }
         pick.Clear();
-        // The weights stay as they are while one offer is drawn, so their bound is summed once; a
-        // drawn rarity that no candidate holds (the draw is retried) is known without a walk over them.
         var weights = runData.itemRarityWeights;
         int bound = WeightBound(weights);
-        ulong held = 0;
-        bool rareKinds = false;
-        foreach (var c in candidates)
-        {
-            int bit = (int)c.rarity;
-            if ((uint)bit < 64) held |= 1UL << bit;
-            else rareKinds = true;
-        }
         for (int attempt = 0; attempt < 10000 && candidates.Count > 0; attempt++)
         {
             var rarity = DrawByWeight(weights, bound);
-            int bit = (int)rarity;
-            if (!rareKinds && ((uint)bit >= 64 || (held & 1UL << bit) == 0)) continue;
             foreach (var c in candidates)
             {
                 if (c.rarity == rarity) pick.Add(c);

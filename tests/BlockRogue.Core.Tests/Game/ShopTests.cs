@@ -127,6 +127,52 @@ public class ShopTests
         Assert.InRange(counts[ItemRarity.COMMON] / (double)n, p - 6 * sd, p + 6 * sd);
     }
 
+    // A drawn rarity no offer of the section holds is drawn again; then the offer is the rank-th of
+    // that rarity in stock order, other sections skipped.
+    [Theory]
+    [InlineData(new[] { 95, 50, 1 }, "d", 3)]
+    [InlineData(new[] { 10, 1 }, "e", 2)]
+    [InlineData(new[] { 10, 0 }, "c", 2)]
+    [InlineData(new[] { 95, 95, 41, 0 }, "b", 4)]
+    public void AnOfferIsTheRankedOneOfTheDrawnRarity(int[] draws, string expected, int drawsTaken)
+    {
+        var rig = new GameRig();
+        var shop = rig.scene.shopManager;
+        ItemData Of(string id, ItemType type, ItemRarity rarity) => new() { id = id, type = type, rarity = rarity };
+        shop.currentItems = new List<ItemData>
+        {
+            Of("a", ItemType.BOOST, ItemRarity.COMMON), Of("b", ItemType.ITEM, ItemRarity.RARE),
+            Of("c", ItemType.ITEM, ItemRarity.COMMON), Of("d", ItemType.ITEM, ItemRarity.RARE),
+            Of("e", ItemType.ITEM, ItemRarity.COMMON),
+        };
+        rig.random.Ints(draws);
+        int before = rig.random.RangeCalls;
+
+        Assert.Equal(expected, shop.PopItem(ItemType.ITEM)!.id);
+
+        Assert.Equal(drawsTaken, rig.random.RangeCalls - before);
+        Assert.DoesNotContain(shop.currentItems, i => i.id == expected);
+        Assert.Equal(4, shop.currentItems.Count);
+    }
+
+    [Fact]
+    public void RaritiesBeyondTheUsualOnesAreDrawnToo()
+    {
+        var rig = new GameRig();
+        var shop = rig.scene.shopManager;
+        var odd = (ItemRarity)70;
+        rig.run.itemRarityWeights = new OrderedDictionary<ItemRarity, int> { [ItemRarity.COMMON] = 10, [odd] = 10 };
+        shop.currentItems = new List<ItemData>
+        {
+            new() { id = "common", type = ItemType.ITEM, rarity = ItemRarity.COMMON },
+            new() { id = "odd", type = ItemType.ITEM, rarity = odd },
+        };
+        rig.random.Ints(15, 0);
+        Assert.Equal("odd", shop.PopItem(ItemType.ITEM)!.id);
+        Assert.Null(shop.PopItem(ItemType.BOOST));
+        Assert.Equal("common", Assert.Single(shop.currentItems).id);
+    }
+
     [Fact]
     public void ASixthItemIsRefusedWithTheFullAnimationButABoostStillSells()
     {

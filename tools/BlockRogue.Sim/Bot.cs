@@ -178,12 +178,11 @@ public sealed class GreedyBot : Bot
         {
             rowFill[y] = bits.RowFill(y);
             long chips = 0;
-            for (ulong row = bits.Row(y); row != 0; row &= row - 1)
+            // Only block cells hold chips: obstacles are left out by their bits.
+            for (ulong row = bits.BlockRow(y); row != 0; row &= row - 1)
             {
                 int x = System.Numerics.BitOperations.TrailingZeroCount(row);
-                var cell = board.cells[y, x];
-                if (!cell.HasBlock) continue;
-                long score = ScoreOf(data, cell.Type!.Value);
+                long score = ScoreOf(data, board.cells[y, x].Type!.Value);
                 chips += score;
                 columnChips[x] += score;
             }

@@ -31,13 +31,14 @@ public sealed class Cell
         Type = null;
         BlockID = "";
         IsBlocked = false;
+        HasBlock = false;
         occupancy?.BlockCleared(x, y, idBucket);
     }
 
-    /// <summary>Occupied by a placed block (not an obstacle).</summary>
-    public bool HasBlock => IsBlocked && BlockID.Length > 0;
+    /// <summary>Occupied by a placed block (not an obstacle): blocked, with an id.</summary>
+    public bool HasBlock { get; private set; }
 
-    public bool IsObstacle => IsBlocked && BlockID.Length == 0;
+    public bool IsObstacle => IsBlocked && !HasBlock;
 
     internal void Attach(Occupancy bits, int column, int row)
     {
@@ -54,7 +55,8 @@ public sealed class Cell
         Type = type;
         BlockID = blockId;
         IsBlocked = blocked;
-        bool block = HasBlock;
+        bool block = blocked && blockId.Length > 0;
+        HasBlock = block;
         var bits = occupancy;
         if (wasBlock) bits?.IdLeft(idBucket);
         if (block)

@@ -88,7 +88,12 @@ public sealed class Board
             Occupancy = previous.Occupancy;
             previous.cells = NoCells;
             previous.Occupancy = NoOccupancy;
-            foreach (var cell in cells) cell.Initialize();
+            // Empty cells are in their first state already: only the occupied ones are reset.
+            for (int y = 0; y < rows; y++)
+            {
+                for (ulong row = Occupancy.Row(y); row != 0; row &= row - 1)
+                    cells[y, BitOperations.TrailingZeroCount(row)].Initialize();
+            }
         }
         else
         {

@@ -34,7 +34,7 @@ public class BoardPlacementTests
 
         Assert.Equal((side, side), (board.Rows, board.Columns));
         Assert.Equal(takesOver, ReferenceEquals(oldCells, board.cells));
-        Assert.All(board.cells.Cast<Cell>(), c => Assert.False(c.IsBlocked));
+        Assert.All(board.cells.Cast<Cell>(), c => Assert.True(!c.IsBlocked && !c.HasBlock && c.Type == null && c.BlockID == ""));
         Assert.Equal(0, board.BlockCellCount());
         Assert.False(board.Occupancy.IsRowFull(7));
         // The old board keeps nothing it could share with the new one.

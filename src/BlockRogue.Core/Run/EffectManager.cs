@@ -104,9 +104,19 @@ public sealed partial class EffectManager
         if (arr2 == null || arr2.Length == 0 || arr1 == null) return true;
         foreach (var type in arr1)
         {
-            if (Array.IndexOf(arr2, type) < 0) return false;
+            if (!Holds(arr2, type)) return false;
         }
         return true;
+    }
+
+    // A filter holds a few types: a plain loop beats the general search's set-up.
+    private static bool Holds(BlockType[] types, BlockType type)
+    {
+        foreach (var t in types)
+        {
+            if (t == type) return true;
+        }
+        return false;
     }
 
     public bool CheckTriggerCount(EffectData effect, int triggerValue)

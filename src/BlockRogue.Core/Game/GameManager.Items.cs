@@ -47,7 +47,12 @@ public sealed partial class GameManager
         // A plain loop: a lambda capturing the effect would be a new object on every count.
         for (int i = 0; i < items.Count && index < 0; i++)
         {
-            if (items[i].effects.Contains(effect)) index = i;
+            foreach (var held in items[i].effects)
+            {
+                if (!ReferenceEquals(held, effect)) continue;
+                index = i;
+                break;
+            }
         }
         if (index < 0) return;
         Screen.StopItemShakeAnimation(false);

@@ -59,7 +59,7 @@ public sealed partial class GameManager
             var item = items[i];
             foreach (var effect in item.effects)
             {
-                if (!effectIdList.Contains(effect.id)) continue;
+                if (!Fired(effectIdList, effect.id)) continue;
                 ProcessItemEffectAnimation(effect, i, 0.25f);
                 yield return WaitQuarter;
             }
@@ -70,6 +70,16 @@ public sealed partial class GameManager
             yield return WaitBeforeScore;
             StartGameSequence(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
         }
+    }
+
+    // The report holds a few ids: a plain loop spares List.Contains's general comparer.
+    private static bool Fired(List<string> effectIdList, string id)
+    {
+        foreach (var fired in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(effectIdList))
+        {
+            if (fired == id) return true;
+        }
+        return false;
     }
 
     private static bool IsItemEffect(List<ItemData> items, string id)

@@ -38,7 +38,7 @@ public sealed class Scheduler
     public void Stop(Sequence? sequence)
     {
         if (sequence == null || !sequence.IsRunning) return;
-        running.Remove(sequence);
+        Unlist(sequence);
         sequence.End();
     }
 
@@ -131,15 +131,28 @@ public sealed class Scheduler
         }
         if (s.IsRunning)
         {
-            running.Remove(s);
+            Unlist(s);
             s.End();
+        }
+    }
+
+    // A sequence is listed once and compares by reference: a plain search spares List.Remove's
+    // general comparer, called for every sequence that ends.
+    private void Unlist(Sequence s)
+    {
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(running);
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!ReferenceEquals(list[i], s)) continue;
+            running.RemoveAt(i);
+            return;
         }
     }
 
     private void Fail(Sequence s, Exception e)
     {
         logger.Log($"Timed sequence '{s.Name ?? "?"}' stopped: {e.GetType().Name}: {e.Message}");
-        running.Remove(s);
+        Unlist(s);
         s.End();
     }
 }

@@ -6,10 +6,14 @@ namespace BlockRogue;
 /// </summary>
 public static class Int32Sat
 {
+    // Called in every score and effect step: always inlined, even into long callers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Add(int a, int b) => Clamp((long)a + b);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Mul(int a, int b) => Clamp((long)a * b);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Clamp(long value) =>
         value > int.MaxValue ? int.MaxValue : value < int.MinValue ? int.MinValue : (int)value;
 }

@@ -19,7 +19,21 @@ public sealed class Cell
 
     public void Initialize() => Set(null, "", false);
 
-    public void SetBlock(BlockType type, string blockId) => Set(type, blockId, true);
+    public void SetBlock(BlockType type, string blockId)
+    {
+        // An empty cell taking a block: every placed cell, with nothing to decide.
+        if (!IsBlocked && blockId.Length > 0 && occupancy != null)
+        {
+            Type = type;
+            BlockID = blockId;
+            IsBlocked = true;
+            HasBlock = true;
+            idBucket = Occupancy.IdBucket(blockId);
+            occupancy.BlockPlaced(x, y, idBucket);
+            return;
+        }
+        Set(type, blockId, true);
+    }
 
     public void BlockCell() => Set(null, "", true);
 

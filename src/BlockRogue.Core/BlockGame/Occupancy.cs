@@ -123,6 +123,15 @@ public sealed class Occupancy
         }
     }
 
+    // An empty cell took a block.
+    internal void BlockPlaced(int x, int y, int bucket)
+    {
+        idCells[bucket]++;
+        rows[y] |= 1UL << x;
+        columns[x] |= 1UL << y;
+        BlockCells++;
+    }
+
     // A block cell emptied: the commonest change, with nothing to decide.
     internal void BlockCleared(int x, int y, int bucket)
     {

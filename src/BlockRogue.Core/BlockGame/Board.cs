@@ -33,7 +33,7 @@ public sealed class Board
 
     // Scratch state reused every move so the hot path does not allocate.
     // The distinct blocks of a move's lines: where each was first met (match and cell), and a key of
-    // its type, length and last character, so most comparisons read no string.
+    // its type, length and last two characters, so most comparisons read no string.
     private int[] distinctAt = new int[16];
     private ulong[] distinctKeys = new ulong[16];
     private readonly List<BlockType> distinctTypes = new();
@@ -434,19 +434,8 @@ public sealed class Board
         return count;
     }
 
-    // Equal blocks have equal keys. A key holds the type whole, and the id's length and the low bytes
-    // of its last two characters: ids are a template's name and a number, so those mostly differ.
-    private static ulong BlockKey(BlockType type, string id)
-    {
-        int n = id.Length;
-        ulong tail = n switch
-        {
-            0 => 0,
-            1 => id[0] & 0xFFu,
-            _ => (id[n - 2] & 0xFFu) << 8 | (id[n - 1] & 0xFFu),
-        };
-        return (ulong)(uint)type << 32 | (ulong)(uint)(n & 0xFFFF) << 16 | tail;
-    }
+    // Equal blocks have equal keys: the id's tail (Occupancy.IdTail) with the type above it.
+    private static ulong BlockKey(BlockType type, string id) => Occupancy.IdTail(id) ^ (ulong)(uint)type << 48;
 
     private bool IsListed(ReadOnlySpan<Match> lines, int count, ulong key, string id)
     {

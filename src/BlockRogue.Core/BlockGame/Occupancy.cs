@@ -73,10 +73,12 @@ public sealed class Occupancy
     /// <summary>The words with bits 0 … <paramref name="count"/> − 1 set.</summary>
     public static ulong LowBits(int count) => count >= 64 ? ulong.MaxValue : (1UL << count) - 1;
 
-    /// <summary>The bucket of a block id: equal ids, even in separate strings, share one.</summary>
-    public static int IdBucket(string id)
+    /// <summary>
+    /// A block id's length and last two characters in one word: equal ids, even in separate strings,
+    /// give equal words. Ids are a template's name and a number, so those mostly tell them apart.
+    /// </summary>
+    public static ulong IdTail(string id)
     {
-        // Ids are a template's name and a number: the length and the last two characters tell most apart.
         int n = id.Length;
         ulong tail = n switch
         {
@@ -84,8 +86,11 @@ public sealed class Occupancy
             1 => id[0],
             _ => (ulong)id[n - 2] << 16 | id[n - 1],
         };
-        return (int)(((ulong)(uint)n << 32 | tail) * 0x9E3779B97F4A7C15UL >> 58);
+        return (ulong)(uint)n << 32 | tail;
     }
+
+    /// <summary>The bucket of a block id: equal ids, even in separate strings, share one.</summary>
+    public static int IdBucket(string id) => (int)(IdTail(id) * 0x9E3779B97F4A7C15UL >> 58);
 
     /// <summary>Block cells whose id is in <paramref name="bucket"/>'s bucket.</summary>
     public int BlockCellsInBucket(int bucket) => idCells[bucket];

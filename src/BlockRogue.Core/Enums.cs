@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BlockRogue;
 
 public enum BlockType
@@ -104,6 +106,7 @@ public static class Enums
     private static readonly BlockType[][] singles = MakeSingles();
 
     /// <summary>A shared one-entry list for events that carry one block type; callers must not change it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static BlockType[] Single(BlockType type) =>
         (uint)type < (uint)singles.Length ? singles[(int)type] : new[] { type };
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 
@@ -44,6 +45,7 @@ public sealed class BlockGameData
         set => matchMultipliers[MatchType.ROW] = value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BlockScore(BlockType type) => blockScores.TryGetValue(type, out int s) ? s : 0;
 
     /// <summary>The reroll rule: multiply, or add but never below 0.</summary>

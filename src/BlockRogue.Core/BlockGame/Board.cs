@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BlockRogue.Abstractions;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
@@ -187,8 +188,10 @@ public sealed class Board
         return turns;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BlockCellCount() => Occupancy.BlockCells;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsHalfFull() => 2L * BlockCellCount() >= (long)Rows * Columns;
 
     /// <summary>Places the block if it fits and resolves the whole move; returns whether it was placed.</summary>
@@ -451,6 +454,7 @@ public sealed class Board
     }
 
     // Block ids are a template id and a number, so two different ids mostly differ in their last character.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameId(string a, string b) =>
         ReferenceEquals(a, b) || (a.Length == b.Length && (a.Length == 0 || a[^1] == b[^1]) && string.Equals(a, b, StringComparison.Ordinal));
 
@@ -541,6 +545,7 @@ public sealed class Board
     }
 
     // A hint packs row and column as y · 64 + x (a side is at most 64), so reading it back needs no division.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellIndex(int x, int y) => (uint)x < Occupancy.MaxSide && (uint)y < Occupancy.MaxSide ? y << 6 | x : -1;
 
     /// <summary>Hands over the matches gathered since the last call and empties the list.</summary>

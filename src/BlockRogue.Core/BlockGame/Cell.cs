@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BlockRogue.BlockGame;
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class Cell
     public void BlockCell() => Set(null, "", true);
 
     /// <summary>Empties a block cell; an obstacle stays an obstacle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void ClearBlock()
     {
         // An empty cell is empty already; only a cell holding a block changes.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BlockRogue.BlockGame;
 
@@ -70,13 +71,18 @@ public sealed class Occupancy
 
     public int ColumnFill(int x) => BitOperations.PopCount(columns[x]);
 
+    // The small helpers from here on are always inlined: the move's long methods use up the compiler's
+    // inlining budget and would otherwise leave each as a call per cell.
+
     /// <summary>The words with bits 0 … <paramref name="count"/> − 1 set.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong LowBits(int count) => count >= 64 ? ulong.MaxValue : (1UL << count) - 1;
 
     /// <summary>
     /// A block id's length and last two characters in one word: equal ids, even in separate strings,
     /// give equal words. Ids are a template's name and a number, so those mostly tell them apart.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong IdTail(string id)
     {
         int n = id.Length;
@@ -90,17 +96,21 @@ public sealed class Occupancy
     }
 
     /// <summary>The bucket of a block id: equal ids, even in separate strings, share one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int IdBucket(string id) => (int)(IdTail(id) * 0x9E3779B97F4A7C15UL >> 58);
 
     /// <summary>Block cells whose id is in <paramref name="bucket"/>'s bucket.</summary>
     public int BlockCellsInBucket(int bucket) => idCells[bucket];
 
     /// <summary>False when no cell holds <paramref name="id"/>; true when one may.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MayHoldId(string id) => idCells[IdBucket(id)] != 0;
 
     // A block cell's id left or came: its bucket's count follows.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void IdLeft(int bucket) => idCells[bucket]--;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void IdCame(int bucket) => idCells[bucket]++;
 
     internal void Changed(int x, int y, bool wasBlocked, bool wasBlock, bool blocked, bool block)
@@ -129,6 +139,7 @@ public sealed class Occupancy
     }
 
     // An empty cell took a block.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void BlockPlaced(int x, int y, int bucket)
     {
         idCells[bucket]++;
@@ -138,6 +149,7 @@ public sealed class Occupancy
     }
 
     // A block cell emptied: the commonest change, with nothing to decide.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void BlockCleared(int x, int y, int bucket)
     {
         idCells[bucket]--;

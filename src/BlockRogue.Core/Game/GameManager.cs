@@ -86,7 +86,12 @@ public sealed partial class GameManager : IGameFlow
     /// <summary>The current game scene's managers; absent before the game scene first loads.</summary>
     public GameSceneManagers? Scene => scene;
 
-    private IGameScreen Screen => scene?.screen ?? NoScreen;
+    // Read by nearly every step of the flow: always inlined, as the long callers would otherwise call it.
+    private IGameScreen Screen
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => scene?.screen ?? NoScreen;
+    }
 
     private static readonly NullGameScreen NoScreen = new();
 

@@ -99,6 +99,7 @@ public sealed partial class EffectManager
     }
 
     /// <summary>True when the effect has no filter, the event has no list, or every event type is in the filter.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool IsIncluded(BlockType[]? arr1, BlockType[]? arr2)
     {
         if (arr2 == null || arr2.Length == 0 || arr1 == null) return true;
@@ -110,6 +111,7 @@ public sealed partial class EffectManager
     }
 
     // A filter holds a few types: a plain loop beats the general search's set-up.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Holds(BlockType[] types, BlockType type)
     {
         foreach (var t in types)

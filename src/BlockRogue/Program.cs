@@ -9,6 +9,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The methods the last start-up compiled are listed beside the game and compiled ahead on
+        // spare cores this time, instead of one by one on the main thread as each is first called.
+        StartCompileAhead();
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -122,6 +125,19 @@ public static class Program
             }
         }
         return null;
+    }
+
+    private static void StartCompileAhead()
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception)
+        {
+            // Only a head start: without the list every method is compiled at its first call, as usual.
+        }
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

@@ -393,7 +393,7 @@ public sealed class Board
     /// first appearance; returns the number of blocks.
     /// </summary>
     // Kept out of the move's long body, whose many inlined event calls leave its loops short of registers.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int CollectDistinctBlocks(List<Match> matches)
     {
         // A line holds a few blocks: a short list beats hashing every id.
@@ -585,7 +585,7 @@ public sealed class Board
             foreach (var (kind, value) in source)
             {
                 ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(target, kind);
-                if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref slot))
+                if (Unsafe.IsNullRef(ref slot))
                 {
                     sameKinds = false;
                     break;

@@ -175,7 +175,7 @@ public sealed class Occupancy
     /// column x), those where the shape's box with its top on row <paramref name="boxTop"/> covers no
     /// occupied cell.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong FreeStarts(ShapeMask shape, int boxTop, ulong starts)
     {
         var masks = shape.Rows;

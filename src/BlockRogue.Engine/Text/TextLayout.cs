@@ -5,10 +5,11 @@ namespace BlockRogue.Engine.Text;
 
 /// <summary>
 /// Lays parsed runs out in lines: explicit breaks, greedy word wrap within a width, alignment.
-/// Latin text wraps between words; Hangul and other CJK text may wrap between any two syllables,
-/// except before closing punctuation and after opening punctuation; a word longer than the whole
-/// width is cut between letters. Spaces that end a wrapped line are dropped. Building allocates;
-/// a label keeps the result until its text or box changes.
+/// Latin and Korean text wrap between words (a particle stays on its noun); kana and ideographs may
+/// wrap between any two characters, except before closing punctuation and after opening
+/// punctuation; a word longer than the whole width is cut between letters or syllables. Spaces
+/// that end a wrapped line are dropped. Building allocates; a label keeps the result until its text
+/// or box changes.
 /// </summary>
 public sealed class TextLayout
 {
@@ -31,6 +32,7 @@ public sealed class TextLayout
         public bool NoBreakBefore;
         public bool NoBreakAfter;
         public bool Splittable;
+        public bool Hangul;
     }
 
     private readonly List<Atom> atoms = new();
@@ -75,8 +77,7 @@ public sealed class TextLayout
                 continue;
             }
             lastSize = atom.Size;
-            int j = i + 1;
-            while (j < atoms.Count && atoms[j].Kind != AtomKind.Break && !CanBreakBefore(j)) j++;
+            int j = ClusterEnd(i, keepWords: true);
             if (atom.Kind == AtomKind.Space)
             {
                 if (!(lineWrapped && !HasContent()))
@@ -84,8 +85,13 @@ public sealed class TextLayout
                 i = j;
                 continue;
             }
-            float clusterWidth = 0;
-            for (int k = i; k < j; k++) clusterWidth += atoms[k].Width;
+            float clusterWidth = ClusterWidth(i, j);
+            // A Korean word wider than the whole box is cut between its syllables instead.
+            if (wrap && boxWidth > 0 && clusterWidth > boxWidth + 0.01f && j - i > 1)
+            {
+                j = ClusterEnd(i, keepWords: false);
+                clusterWidth = ClusterWidth(i, j);
+            }
             if (wrap && boxWidth > 0 && HasContent() && LineWidth(false) + clusterWidth > boxWidth + 0.01f)
             {
                 top = CommitLine(measurer, top, lastSize, boxWidth, alignment, lineSpacing);
@@ -120,7 +126,22 @@ public sealed class TextLayout
         return w;
     }
 
-    private bool CanBreakBefore(int j)
+    // The atoms from i that must stay on one line: up to the next place a line may break.
+    private int ClusterEnd(int i, bool keepWords)
+    {
+        int j = i + 1;
+        while (j < atoms.Count && atoms[j].Kind != AtomKind.Break && !CanBreakBefore(j, keepWords)) j++;
+        return j;
+    }
+
+    private float ClusterWidth(int from, int to)
+    {
+        float width = 0;
+        for (int k = from; k < to; k++) width += atoms[k].Width;
+        return width;
+    }
+
+    private bool CanBreakBefore(int j, bool keepWords)
     {
         var prev = atoms[j - 1];
         var cur = atoms[j];
@@ -128,6 +149,8 @@ public sealed class TextLayout
         if (cur.Kind == AtomKind.Space || prev.Kind == AtomKind.Space) return true;
         if (cur.NoBreakBefore || prev.NoBreakAfter) return false;
         if (prev.Splittable && cur.Splittable) return true;
+        // Korean breaks at spaces: syllables, and the digits or letters written onto them ("3개를"), stay together.
+        if (keepWords && (prev.Hangul || cur.Hangul) && InWord(prev) && InWord(cur)) return false;
         return cur.Kind is AtomKind.Cjk or AtomKind.Sprite || prev.Kind is AtomKind.Cjk or AtomKind.Sprite;
     }
 
@@ -238,6 +261,7 @@ public sealed class TextLayout
                     Width = measurer.MeasureWidth(text, size),
                     NoBreakBefore = kind != AtomKind.Space && IsClosing(text[0]),
                     NoBreakAfter = kind != AtomKind.Space && IsOpening(text[^1]),
+                    Hangul = kind == AtomKind.Cjk && IsHangul(c),
                 });
             }
         }
@@ -266,9 +290,14 @@ public sealed class TextLayout
         }
     }
 
+    private static bool InWord(in Atom a) => a.Hangul || a.Kind == AtomKind.Word;
+
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000';
 
-    /// <summary>Hangul, kana and CJK ideographs: any two of them may be split across lines.</summary>
+    private static bool IsHangul(char c) =>
+        (c >= '\uAC00' && c <= '\uD7A3') || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F');
+
+    /// <summary>Hangul, kana and CJK ideographs: the characters set one by one.</summary>
     public static bool IsCjk(char c) =>
         (c >= '\uAC00' && c <= '\uD7A3') // Hangul syllables
         || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F') // Hangul jamo

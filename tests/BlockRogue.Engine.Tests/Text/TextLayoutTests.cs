@@ -20,12 +20,15 @@ public class TextLayoutTests
     [InlineData("aaa bbb ccc", 1000, "aaa bbb ccc")]
     [InlineData("가나다라마바", 35, "가나다|라마바")]
     [InlineData("가나다.라", 30, "가나|다.라")]
-    [InlineData("블록 점수가 오른다", 50, "블록 점수|가 오른다")]
+    [InlineData("블록 점수가 오른다", 50, "블록|점수가|오른다")]
+    [InlineData("블록 1개를 영원히 훔쳐 감", 65, "블록 1개를|영원히 훔쳐|감")]
+    [InlineData("가나다라 마", 25, "가나|다라|마")]
+    [InlineData("かなカナ", 25, "かな|カナ")]
     [InlineData("aaaaaaaaaa", 20, "aaaa|aaaa|aa")]
     [InlineData("a\n\nb", 100, "a||b")]
     [InlineData("x <sprite=2> y", 22, "x [2]|y")]
     [InlineData("ab<color=red>cd</color> ef", 20, "abcd|ef")]
-    public void WrapsAtWordsAndHangulSyllables(string text, float width, string expected) =>
+    public void WrapsAtWordsAndCutsOnlyOverlongOnes(string text, float width, string expected) =>
         Assert.Equal(expected, string.Join("|", Lines(text, width)));
 
     [Fact]

@@ -294,13 +294,13 @@ public sealed class TextLayout
 
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000';
 
+    // Syllables and jamo.
     private static bool IsHangul(char c) =>
         (c >= '\uAC00' && c <= '\uD7A3') || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F');
 
     /// <summary>Hangul, kana and CJK ideographs: the characters set one by one.</summary>
     public static bool IsCjk(char c) =>
-        (c >= '\uAC00' && c <= '\uD7A3') // Hangul syllables
-        || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F') // Hangul jamo
+        IsHangul(c)
         || (c >= '\u3040' && c <= '\u30FF') // kana
         || (c >= '\u4E00' && c <= '\u9FFF') || (c >= '\u3400' && c <= '\u4DBF'); // ideographs
 

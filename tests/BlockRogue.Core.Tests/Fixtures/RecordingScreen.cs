@@ -12,6 +12,8 @@ public sealed class RecordingScreen : NullGameScreen
     public List<string> Calls { get; } = new();
 
     public List<(bool cleared, int chapter, int stage, History history, BlockType most)> GameEnds { get; } = new();
+    /// <summary>The history's reroll count as the results were asked for, before anything later adds to it.</summary>
+    public List<int> RerollsAtGameEnd { get; } = new();
 
     public List<(string text, int index, float delay)> Announcements { get; } = new();
 
@@ -75,6 +77,7 @@ public sealed class RecordingScreen : NullGameScreen
     public override void OnGameEnd(bool cleared, int chapter, int stage, History history, BlockType most)
     {
         GameEnds.Add((cleared, chapter, stage, history, most));
+        RerollsAtGameEnd.Add(history.rerollCount);
         Calls.Add($"OnGameEnd({cleared};{chapter};{stage};{most})");
     }
     public override void OnRunInfoCallback(RunData runData, float startTime, BlockType? most)

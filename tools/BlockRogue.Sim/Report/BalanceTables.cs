@@ -1,0 +1,194 @@
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.Sim.Report;
+
+/// <summary>One stage at one place of the run (chapter, stage of the chapter).</summary>
+public sealed record StageRow(string id, int chapter, int stage, bool boss, int offered, int chosen, int cleared, Spread scoreOverTarget,
+    int endedHere, string topEnd, int topEndRuns)
+{
+    public Proportion ClearRate => new(cleared, chosen);
+}
+
+/// <summary>One shop record: how often it was shown and bought, and how the runs that bought it did against those that passed it by.</summary>
+public sealed record ItemRow(string id, string name, ItemType type, ItemRarity rarity, int cost, int shown, int bought,
+    Proportion buyersWon, Proportion passersWon, double buyersMeanChapter)
+{
+    public int RunsOffered => buyersWon.runs + passersWon.runs;
+
+    public (double difference, double low, double high) WinRateGain => buyersWon.Minus(passersWon);
+}
+
+/// <summary>One chapter: score ÷ target of its stages, gold on entering its shops, the deck at those shops.</summary>
+public sealed record ChapterRow(int chapter, Spread scoreOverTarget, Spread goldAtShop, Spread deckAtShop);
+
+/// <summary>Runs that ended at one place (chapter-stage), or won.</summary>
+public sealed record EndRow(string place, int chapter, int stage, int runs);
+
+/// <summary>The tables of the balance report, built from the runs' records in run order.</summary>
+public sealed class BalanceTables
+{
+    /// <summary>Fewer runs than this on either side of a comparison and it is not ranked.</summary>
+    public const int MinRuns = 30;
+
+    public required int Runs { get; init; }
+
+    public required int Won { get; init; }
+
+    public required IReadOnlyList<StageRow> Stages { get; init; }
+
+    public required IReadOnlyList<ItemRow> Items { get; init; }
+
+    public required IReadOnlyList<ChapterRow> Chapters { get; init; }
+
+    public required IReadOnlyList<EndRow> Ends { get; init; }
+
+    /// <summary>Items ranked by how much more often their buyers won than the runs that passed them by (enough runs on both sides).</summary>
+    public IReadOnlyList<ItemRow> Ranked => Items
+        .Where(i => i.buyersWon.runs >= MinRuns && i.passersWon.runs >= MinRuns)
+        .OrderByDescending(i => i.WinRateGain.difference).ThenBy(i => i.id, StringComparer.Ordinal).ToList();
+
+    /// <summary>The stage (at its place) cleared least often, among those chosen in enough runs.</summary>
+    public StageRow? Hardest => Stages.Where(s => s.chosen >= MinRuns)
+        .OrderBy(s => s.ClearRate.Rate).ThenBy(s => s.chapter).ThenBy(s => s.stage).ThenBy(s => s.id, StringComparer.Ordinal).FirstOrDefault();
+
+    public static BalanceTables Build(IReadOnlyList<RunRecord> runs, IReadOnlyList<ItemData> items, bool endless)
+    {
+        return new BalanceTables
+        {
+            Runs = runs.Count,
+            Won = runs.Count(r => r.won),
+            Stages = StageRows(runs),
+            Items = ItemRows(runs, items),
+            Chapters = ChapterRows(runs),
+            Ends = EndRows(runs, endless),
+        };
+    }
+
+    private sealed class StageTally
+    {
+        public int offered, chosen, cleared;
+        public bool boss;
+        public readonly List<double> ratios = new();
+        public readonly Dictionary<string, int> ends = new();
+    }
+
+    private static List<StageRow> StageRows(IReadOnlyList<RunRecord> runs)
+    {
+        var tallies = new Dictionary<(string id, int chapter, int stage), StageTally>();
+        StageTally At(string id, int chapter, int stage) =>
+            tallies.TryGetValue((id, chapter, stage), out var t) ? t : tallies[(id, chapter, stage)] = new StageTally();
+        foreach (var run in runs)
+        {
+            for (int i = 0; i < run.stages.Count; i++)
+            {
+                var visit = run.stages[i];
+                At(visit.offered0, visit.chapter, visit.stage).offered++;
+                if (visit.offered1 != null) At(visit.offered1, visit.chapter, visit.stage).offered++;
+                var tally = At(visit.chosen, visit.chapter, visit.stage);
+                tally.chosen++;
+                tally.boss = visit.boss;
+                if (visit.cleared) tally.cleared++;
+                if (visit.target > 0) tally.ratios.Add((double)visit.score / visit.target);
+                // The last stage of a lost run is where it ended.
+                if (i == run.stages.Count - 1 && !visit.cleared) tally.ends[run.end] = tally.ends.GetValueOrDefault(run.end) + 1;
+            }
+        }
+        return tallies.OrderBy(p => p.Key.chapter).ThenBy(p => p.Key.stage).ThenBy(p => p.Key.id, StringComparer.Ordinal).Select(p =>
+        {
+            var t = p.Value;
+            var top = t.ends.OrderByDescending(e => e.Value).ThenBy(e => e.Key, StringComparer.Ordinal).FirstOrDefault();
+            return new StageRow(p.Key.id, p.Key.chapter, p.Key.stage, t.boss, t.offered, t.chosen, t.cleared, Spread.Of(t.ratios),
+                t.ends.Values.Sum(), top.Key ?? "", top.Value);
+        }).ToList();
+    }
+
+    private static List<ItemRow> ItemRows(IReadOnlyList<RunRecord> runs, IReadOnlyList<ItemData> items)
+    {
+        var rows = new List<ItemRow>();
+        var shown = new Dictionary<string, int>();
+        var bought = new Dictionary<string, int>();
+        var offeredRuns = new Dictionary<string, List<int>>();
+        var boughtRuns = new Dictionary<string, HashSet<int>>();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            foreach (var shop in runs[r].shops)
+            {
+                foreach (var id in shop.offered)
+                {
+                    shown[id] = shown.GetValueOrDefault(id) + 1;
+                    var list = offeredRuns.TryGetValue(id, out var l) ? l : offeredRuns[id] = new List<int>();
+                    if (list.Count == 0 || list[^1] != r) list.Add(r);
+                }
+                foreach (var id in shop.bought)
+                {
+                    bought[id] = bought.GetValueOrDefault(id) + 1;
+                    (boughtRuns.TryGetValue(id, out var set) ? set : boughtRuns[id] = new HashSet<int>()).Add(r);
+                }
+            }
+        }
+        foreach (var item in items.OrderBy(i => i.type).ThenBy(i => i.id, StringComparer.Ordinal))
+        {
+            var offered = offeredRuns.GetValueOrDefault(item.id) ?? new List<int>();
+            var buyers = boughtRuns.GetValueOrDefault(item.id) ?? new HashSet<int>();
+            int buyerWins = 0, passers = 0, passerWins = 0;
+            long buyerChapters = 0;
+            foreach (int r in offered)
+            {
+                if (buyers.Contains(r))
+                {
+                    if (runs[r].won) buyerWins++;
+                    buyerChapters += runs[r].chapter;
+                }
+                else
+                {
+                    passers++;
+                    if (runs[r].won) passerWins++;
+                }
+            }
+            rows.Add(new ItemRow(item.id, item.itemName, item.type, item.rarity, item.cost, shown.GetValueOrDefault(item.id), bought.GetValueOrDefault(item.id),
+                new Proportion(buyerWins, buyers.Count), new Proportion(passerWins, passers), buyers.Count == 0 ? double.NaN : (double)buyerChapters / buyers.Count));
+        }
+        return rows;
+    }
+
+    private static List<ChapterRow> ChapterRows(IReadOnlyList<RunRecord> runs)
+    {
+        var ratios = new SortedDictionary<int, List<double>>();
+        var gold = new SortedDictionary<int, List<double>>();
+        var deck = new SortedDictionary<int, List<double>>();
+        static List<double> Of(SortedDictionary<int, List<double>> map, int chapter) =>
+            map.TryGetValue(chapter, out var list) ? list : map[chapter] = new List<double>();
+        foreach (var run in runs)
+        {
+            foreach (var visit in run.stages)
+            {
+                if (visit.target > 0) Of(ratios, visit.chapter).Add((double)visit.score / visit.target);
+            }
+            // A shop belongs to the chapter of the stage cleared before it (a boss's shop already counts the next chapter).
+            for (int i = 0; i < run.shops.Count; i++)
+            {
+                var shop = run.shops[i];
+                int chapter = shop.stage == 1 ? shop.chapter - 1 : shop.chapter;
+                Of(gold, chapter).Add(shop.gold);
+                Of(deck, chapter).Add(shop.deckSize);
+            }
+        }
+        var chapters = ratios.Keys.Union(gold.Keys).Order();
+        return chapters.Select(c => new ChapterRow(c, Spread.Of(ratios.GetValueOrDefault(c) ?? new()), Spread.Of(gold.GetValueOrDefault(c) ?? new()),
+            Spread.Of(deck.GetValueOrDefault(c) ?? new()))).ToList();
+    }
+
+    private static List<EndRow> EndRows(IReadOnlyList<RunRecord> runs, bool endless)
+    {
+        var counts = new SortedDictionary<(int chapter, int stage), int>();
+        int won = 0;
+        foreach (var run in runs)
+        {
+            if (run.won && !endless) won++;
+            else counts[(run.chapter, run.stage)] = counts.GetValueOrDefault((run.chapter, run.stage)) + 1;
+        }
+        var rows = counts.Select(p => new EndRow($"{p.Key.chapter}-{p.Key.stage}", p.Key.chapter, p.Key.stage, p.Value)).ToList();
+        if (!endless) rows.Add(new EndRow(RunEnds.Won, 0, 0, won));
+        return rows;
+    }
+}

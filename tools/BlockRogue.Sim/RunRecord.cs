@@ -1,0 +1,108 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Game;
+using BlockRogue.Run;
+using BlockRogue.ScriptableData;
+
+namespace BlockRogue.Sim;
+
+/// <summary>One stage played: where, which of the two offers, and how far its score got.</summary>
+public readonly record struct StageVisit(int chapter, int stage, string offered0, string? offered1, string chosen, bool boss, bool cleared, int score, int target);
+
+/// <summary>One shop entered after a cleared stage: the gold and deck brought in, what was shown and what was bought.</summary>
+public readonly record struct ShopVisit(int chapter, int stage, int gold, int deckSize, string[] offered, string[] bought);
+
+/// <summary>What a run lost to: no block fit with no rerolls left, or the draw pile and the hand ran out.</summary>
+public static class RunEnds
+{
+    public const string Won = "won";
+    public const string NoMove = "no move left";
+    public const string DeckEmpty = "deck ran out";
+    public const string Stuck = "stuck";
+    public const string Exception = "exception";
+    public const string Unfinished = "action limit";
+}
+
+/// <summary>Everything the balance report needs from one run, in the order it happened.</summary>
+public sealed class RunRecord
+{
+    public List<StageVisit> stages = new();
+    public List<ShopVisit> shops = new();
+    public bool won;
+    public int chapter;
+    public int stage;
+    public string end = RunEnds.Unfinished;
+}
+
+/// <summary>The simulator's screen that also notes what the report needs as the game tells it.</summary>
+public sealed class RecordingScreen : SimScreen
+{
+    private RunData? runData;
+    private BlockGameData? blockGame;
+    private StageData?[] offers = Array.Empty<StageData?>();
+    private StageVisit? current;
+
+    public RunRecord Record { get; } = new();
+
+    public override void Initialize(RunData runData) => this.runData = runData;
+
+    public override void OnStageSelection(StageData?[] nextStageChoices, int currentChapterIndex, int currentStageIndex) =>
+        offers = (StageData?[])nextStageChoices.Clone();
+
+    public override void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame)
+    {
+        this.blockGame = blockGame;
+        string first = offers.Length > 0 && offers[0] != null ? offers[0]!.id : stageData.id;
+        string? second = offers.Length > 1 ? offers[1]?.id : null;
+        current = new StageVisit(chapterIndex, stageIndex, first, second, stageData.id, stageData.type == StageType.BOSS, false, 0, stageData.clearRequirement);
+        Record.chapter = chapterIndex;
+        Record.stage = stageIndex;
+    }
+
+    public override void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)
+    {
+        if (isFirst) Close(cleared: true);
+        base.OnShopStart(items, rerollCost, currentChapterIndex, currentStageIndex, isFirst);
+    }
+
+    public override void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType)
+    {
+        Close(isCleared);
+        base.OnGameEnd(isCleared, currentChapterIndex, currentStageIndex, history, mostPlacedBlockType);
+    }
+
+    /// <summary>The shop as the bot found it and left it: a bought slot is emptied.</summary>
+    public void NoteShop(GameManager game, ItemData?[] before, int gold)
+    {
+        var offered = new List<string>();
+        var bought = new List<string>();
+        for (int i = 0; i < before.Length; i++)
+        {
+            if (before[i] is not { } item) continue;
+            offered.Add(item.id);
+            if (i < game.shopItems.Count && game.shopItems[i] == null) bought.Add(item.id);
+        }
+        Record.shops.Add(new ShopVisit(game.currentChapterIndex, game.currentStageIndex, gold, runData?.availableBlocks.Count ?? 0, offered.ToArray(), bought.ToArray()));
+    }
+
+    /// <summary>Names how the run ended once play has stopped.</summary>
+    public void Finish(GameManager game, RunResult result)
+    {
+        Record.won = result.won;
+        Record.end = result switch
+        {
+            { won: true } => RunEnds.Won,
+            { exception: SimRunner.Stuck } => RunEnds.Stuck,
+            { exception: not null } => RunEnds.Exception,
+            _ when !Ended => RunEnds.Unfinished,
+            _ when game.blockGame.deck.Count == 0 && game.handBlocks.TrueForAll(b => b == null) => RunEnds.DeckEmpty,
+            _ => RunEnds.NoMove,
+        };
+    }
+
+    private void Close(bool cleared)
+    {
+        if (current is not { } visit) return;
+        current = null;
+        Record.stages.Add(visit with { cleared = cleared, score = blockGame?.currentScore ?? 0 });
+    }
+}

@@ -34,9 +34,11 @@ public class SimOptionsTests
     [InlineData("--seed -1", "--seed needs a whole number from 0")]
     [InlineData("--bot smart", "--bot takes greedy or random, got 'smart'")]
     [InlineData("--shop cheap", "--shop takes value or random, got 'cheap'")]
-    [InlineData("--runs", "--runs")]
-    [InlineData("--report", "--report")]
-    [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--runs", "--runs needs a whole number of at least 1, got ''")]
+    [InlineData("--report --runs 5", "--report needs a folder")]
+    [InlineData("--fullscreen", "unknown switch '--fullscreen'")]
+    [InlineData("--version", "unknown switch '--version'")]
+    [InlineData("--endless 3", "'3' follows no switch that takes a value")]
     public void AMistakeNamesTheSwitchAndExitsTwo(string args, string message)
     {
         var error = new StringWriter();

@@ -40,16 +40,17 @@ public sealed class SimOptions
     {
         Description = "seed of the whole simulation; run i plays seed (S, i) (default 1)",
         HelpName = "S",
-        CustomParser = r => ParseNumber(r, "--seed", "a whole number from 0 to 18446744073709551615", (string t, out ulong v) => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out v)),
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => ParseNumber(r, "--seed", "a whole number from 0 to 18446744073709551615", (string t, out ulong v) => ulong.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out v)),
     };
     private static readonly Option<string> BotOption = OneOf("--bot", "who plays: greedy (best immediate score, the default) or random", "greedy", "random");
     private static readonly Option<string> ShopOption = OneOf("--shop", "what the bot buys: value (dearest first, the default) or random (any affordable item, seeded)", ShopModes.Value, ShopModes.Random);
     private static readonly Option<bool> EndlessOption = new("--endless") { Description = "go on in endless play after a win (six more chapters at most)" };
-    private static readonly Option<string> RecordsOption = new("--records") { Description = "read the records from DIR instead of the shipped ones", HelpName = "DIR" };
+    private static readonly Option<string> RecordsOption = Folder("--records", "read the records from DIR instead of the shipped ones");
     private static readonly Option<bool> CheckOption = new("--check") { Description = "check the game's invariants after every action; adds violations=N to the last line" };
     private static readonly Option<int> ThreadsOption = Positive("--threads", "threads to play on (default: every core); the figures do not depend on it");
     private static readonly Option<bool> VerifyOption = new("--verify") { Description = "ask the first-written greedy bot for every move too and count where it differs (must be 0)" };
-    private static readonly Option<string> ReportOption = new("--report") { Description = "write the balance report (report.html and its CSV tables) into DIR", HelpName = "DIR" };
+    private static readonly Option<string> ReportOption = Folder("--report", "write the balance report (report.html, its charts and CSV tables) into DIR");
     private static readonly Option<bool> GcOption = new("--gc") { Description = "add the collector's collection counts and total pause time to the last line" };
 
     private static readonly RootCommand Command = Build();
@@ -60,7 +61,8 @@ public sealed class SimOptions
         {
             RunsOption, SeedOption, BotOption, ShopOption, EndlessOption, RecordsOption, CheckOption, ThreadsOption, VerifyOption, ReportOption, GcOption,
         };
-        foreach (var option in new Option[] { RecordsOption, ReportOption }) option.Validators.Add(NotBlank);
+        // A version switch would only print the build number.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         return root;
     }
 
@@ -68,7 +70,7 @@ public sealed class SimOptions
     public static SimOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
         var result = Command.Parse(args);
-        errors = result.Errors.Select(e => e.Message).Distinct().ToList();
+        errors = result.UnmatchedTokens.Select(Unknown).Concat(result.Errors.Where(e => e.SymbolResult is not CommandResult).Select(e => e.Message)).Distinct().ToList();
         if (errors.Count > 0) return null;
         return new SimOptions
         {
@@ -96,6 +98,9 @@ public sealed class SimOptions
         return output.ToString();
     }
 
+    // The library's own word for an unknown one is replaced by ours (its errors on the command itself are those words).
+    private static string Unknown(string word) => word.StartsWith('-') ? $"unknown switch '{word}'" : $"'{word}' follows no switch that takes a value";
+
     private delegate bool TryParse<T>(string text, out T value);
 
     private static T ParseNumber<T>(ArgumentResult result, string name, string wanted, TryParse<T> parse)
@@ -110,25 +115,36 @@ public sealed class SimOptions
     {
         Description = description,
         HelpName = "N",
+        Arity = ArgumentArity.ZeroOrOne,
         CustomParser = r => ParseNumber(r, name, "a whole number of at least 1", (string t, out int v) =>
-            int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && v > 0),
+            int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v > 0),
     };
 
-    private static Option<string> OneOf(string name, string description, params string[] values)
+    private static Option<string> OneOf(string name, string description, params string[] values) => new(name)
     {
-        var option = new Option<string>(name) { Description = description, HelpName = string.Join('|', values) };
-        option.Validators.Add(r =>
+        Description = description,
+        HelpName = string.Join('|', values),
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r =>
         {
-            string? given = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
-            if (given != null && !values.Contains(given)) r.AddError($"{name} takes {string.Join(" or ", values)}, got '{given}'");
-        });
-        return option;
-    }
+            string given = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!values.Contains(given)) r.AddError($"{name} takes {string.Join(" or ", values)}, got '{given}'");
+            return given;
+        },
+    };
 
-    private static void NotBlank(OptionResult result)
+    private static Option<string> Folder(string name, string description) => new(name)
     {
-        if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value)) result.AddError($"{result.Option.Name} needs a folder");
-    }
+        Description = description,
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r =>
+        {
+            string given = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(given)) r.AddError($"{name} needs a folder");
+            return given;
+        },
+    };
 }
 
 /// <summary>How the bot chooses its purchases.</summary>

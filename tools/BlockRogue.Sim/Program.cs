@@ -63,6 +63,7 @@ public static class Program
         var runRecords = recording ? new RunRecord[runs] : null;
         int done = 0;
         var gcBefore = GcFigures.Now();
+        var chartsReady = recording ? Report.Charts.Prepare() : Task.CompletedTask;
         var checkers = new List<InvariantChecker>();
         long decisions = 0, differing = 0;
         var clock = Stopwatch.StartNew();
@@ -111,7 +112,8 @@ public static class Program
         if (runRecords != null)
         {
             var reportClock = Stopwatch.StartNew();
-            var tables = Report.BalanceTables.Build(runRecords, records.LoadItems(), endless);
+            chartsReady.GetAwaiter().GetResult();
+            var tables = Report.BalanceTables.Build(runRecords, new RecordIndex(records.LoadStages(), records.LoadItems()), endless);
             Report.ReportWriter.Write(options.Report!, tables, new Report.ReportSettings(runs, seed, bot, options.Shop, endless));
             output.WriteLine($"report: {Path.Combine(options.Report!, "report.html")} ({reportClock.ElapsedMilliseconds} ms)");
         }

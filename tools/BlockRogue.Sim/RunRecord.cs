@@ -5,11 +5,38 @@ using BlockRogue.ScriptableData;
 
 namespace BlockRogue.Sim;
 
-/// <summary>One stage played: where, which of the two offers, and how far its score got.</summary>
-public readonly record struct StageVisit(int chapter, int stage, string offered0, string? offered1, string chosen, bool boss, bool cleared, int score, int target);
+/// <summary>One stage played: where, which of the two offers (stage numbers of the <see cref="RecordIndex"/>, −1 for none), and how far its score got.</summary>
+public readonly record struct StageVisit(int chapter, int stage, short offered0, short offered1, short chosen, bool boss, bool cleared, int score, int target);
 
-/// <summary>One shop entered after a cleared stage: the gold and deck brought in, what was shown and what was bought.</summary>
-public readonly record struct ShopVisit(int chapter, int stage, int gold, int deckSize, string[] offered, string[] bought);
+/// <summary>One shop entered after a cleared stage: the gold and deck brought in, what was shown and what was bought (item numbers of the <see cref="RecordIndex"/>).</summary>
+public readonly record struct ShopVisit(int chapter, int stage, int gold, int deckSize, short[] offered, short[] bought);
+
+/// <summary>
+/// The stages and items of the records, numbered in the order the records list them: runs note
+/// numbers, not names, so the report counts in arrays. Only read once made, so threads share one.
+/// </summary>
+public sealed class RecordIndex
+{
+    private readonly Dictionary<string, short> stageNumbers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, short> itemNumbers = new(StringComparer.Ordinal);
+
+    public RecordIndex(IReadOnlyList<StageData> stages, IReadOnlyList<ItemData> items)
+    {
+        if (stages.Count > short.MaxValue || items.Count > short.MaxValue) throw new ArgumentException("too many records to number");
+        Stages = stages;
+        Items = items;
+        for (int i = 0; i < stages.Count; i++) stageNumbers.TryAdd(stages[i].id, (short)i);
+        for (int i = 0; i < items.Count; i++) itemNumbers.TryAdd(items[i].id, (short)i);
+    }
+
+    public IReadOnlyList<StageData> Stages { get; }
+
+    public IReadOnlyList<ItemData> Items { get; }
+
+    public short Stage(string id) => stageNumbers.TryGetValue(id, out short n) ? n : (short)-1;
+
+    public short Item(string id) => itemNumbers.TryGetValue(id, out short n) ? n : (short)-1;
+}
 
 /// <summary>What a run lost to: no block fit with no rerolls left, or the draw pile and the hand ran out.</summary>
 public static class RunEnds
@@ -36,10 +63,13 @@ public sealed class RunRecord
 /// <summary>The simulator's screen that also notes what the report needs as the game tells it.</summary>
 public sealed class RecordingScreen : SimScreen
 {
+    private readonly RecordIndex index;
     private RunData? runData;
     private BlockGameData? blockGame;
     private StageData?[] offers = Array.Empty<StageData?>();
     private StageVisit? current;
+
+    public RecordingScreen(RecordIndex index) => this.index = index;
 
     public RunRecord Record { get; } = new();
 
@@ -51,9 +81,9 @@ public sealed class RecordingScreen : SimScreen
     public override void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame)
     {
         this.blockGame = blockGame;
-        string first = offers.Length > 0 && offers[0] != null ? offers[0]!.id : stageData.id;
-        string? second = offers.Length > 1 ? offers[1]?.id : null;
-        current = new StageVisit(chapterIndex, stageIndex, first, second, stageData.id, stageData.type == StageType.BOSS, false, 0, stageData.clearRequirement);
+        short first = offers.Length > 0 && offers[0] != null ? index.Stage(offers[0]!.id) : (short)-1;
+        short second = offers.Length > 1 && offers[1] != null ? index.Stage(offers[1]!.id) : (short)-1;
+        current = new StageVisit(chapterIndex, stageIndex, first, second, index.Stage(stageData.id), stageData.type == StageType.BOSS, false, 0, stageData.clearRequirement);
         Record.chapter = chapterIndex;
         Record.stage = stageIndex;
     }
@@ -73,13 +103,13 @@ public sealed class RecordingScreen : SimScreen
     /// <summary>The shop as the bot found it and left it: a bought slot is emptied.</summary>
     public void NoteShop(GameManager game, ItemData?[] before, int gold)
     {
-        var offered = new List<string>();
-        var bought = new List<string>();
+        var offered = new List<short>();
+        var bought = new List<short>();
         for (int i = 0; i < before.Length; i++)
         {
-            if (before[i] is not { } item) continue;
-            offered.Add(item.id);
-            if (i < game.shopItems.Count && game.shopItems[i] == null) bought.Add(item.id);
+            if (before[i] is not { } item || index.Item(item.id) is var n && n < 0) continue;
+            offered.Add(n);
+            if (i < game.shopItems.Count && game.shopItems[i] == null) bought.Add(n);
         }
         Record.shops.Add(new ShopVisit(game.currentChapterIndex, game.currentStageIndex, gold, runData?.availableBlocks.Count ?? 0, offered.ToArray(), bought.ToArray()));
     }

@@ -33,6 +33,7 @@ public sealed class SimRunner
 
     private readonly bool verify;
     private RecordCopy? copy;
+    private RecordIndex? index;
 
     public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6, bool verify = false)
     {
@@ -74,7 +75,7 @@ public sealed class SimRunner
 
     public RunResult Play(ulong seed)
     {
-        var screen = Recording ? new RecordingScreen() : new SimScreen();
+        var screen = Recording ? new RecordingScreen(index ??= new RecordIndex(records.LoadStages(), records.LoadItems())) : new SimScreen();
         Checker?.BeginRun(seed);
         var result = Play(seed, screen, out var game);
         Checker?.EndRun(screen.Ended || result.won, result.exception);

@@ -14,8 +14,13 @@ public class BalanceTablesTests
         new() { id = "Unseen", itemName = "안 보임", type = ItemType.ITEM, cost = 9 },
     };
 
+    private static readonly RecordIndex Index = new(new StageData[]
+    {
+        new() { id = "Plain", type = StageType.NORMAL }, new() { id = "Other", type = StageType.NORMAL }, new() { id = "BossWall", type = StageType.BOSS },
+    }, Items);
+
     private static StageVisit Visit(int chapter, int stage, string chosen, bool cleared, int score = 50, int target = 100) =>
-        new(chapter, stage, chosen, "Other", chosen, chosen.StartsWith("Boss", StringComparison.Ordinal), cleared, score, target);
+        new(chapter, stage, Index.Stage(chosen), Index.Stage("Other"), Index.Stage(chosen), chosen.StartsWith("Boss", StringComparison.Ordinal), cleared, score, target);
 
     private static RunRecord Run(bool won, string end, StageVisit[] stages, params ShopVisit[] shops)
     {
@@ -23,7 +28,8 @@ public class BalanceTablesTests
         return new RunRecord { won = won, end = end, chapter = last.chapter, stage = last.stage, stages = stages.ToList(), shops = shops.ToList() };
     }
 
-    private static ShopVisit Shop(int chapter, int stage, int gold, string[] offered, params string[] bought) => new(chapter, stage, gold, 20, offered, bought);
+    private static ShopVisit Shop(int chapter, int stage, int gold, string[] offered, params string[] bought) =>
+        new(chapter, stage, gold, 20, offered.Select(Index.Item).ToArray(), bought.Select(Index.Item).ToArray());
 
     private static readonly RunRecord[] Runs =
     {
@@ -39,7 +45,7 @@ public class BalanceTablesTests
         Run(false, RunEnds.NoMove, new[] { Visit(1, 1, "Plain", false, 10) }),
     };
 
-    private readonly BalanceTables tables = BalanceTables.Build(Runs, Items, endless: false);
+    private readonly BalanceTables tables = BalanceTables.Build(Runs, Index, endless: false);
 
     [Fact]
     public void ItemsCompareBuyersWithRunsThatSawThemAndPassed()
@@ -88,7 +94,7 @@ public class BalanceTablesTests
     [Fact]
     public void EndlessRunsEndWhereTheyStopped()
     {
-        var endless = BalanceTables.Build(Runs, Items, endless: true);
+        var endless = BalanceTables.Build(Runs, Index, endless: true);
         Assert.DoesNotContain(endless.Ends, e => e.place == RunEnds.Won);
         Assert.Equal(Runs.Length, endless.Ends.Sum(e => e.runs));
     }

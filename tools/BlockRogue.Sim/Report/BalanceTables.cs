@@ -51,15 +51,20 @@ public sealed class BalanceTables
     public StageRow? Hardest => Stages.Where(s => s.chosen >= MinRuns)
         .OrderBy(s => s.ClearRate.Rate).ThenBy(s => s.chapter).ThenBy(s => s.stage).ThenBy(s => s.id, StringComparer.Ordinal).FirstOrDefault();
 
-    public static BalanceTables Build(IReadOnlyList<RunRecord> runs, IReadOnlyList<ItemData> items, bool endless)
+    public static BalanceTables Build(IReadOnlyList<RunRecord> runs, RecordIndex index, bool endless)
     {
+        // The tables read the same runs and nothing else: they are built side by side.
+        List<StageRow>? stages = null;
+        List<ItemRow>? itemRows = null;
+        List<ChapterRow>? chapters = null;
+        Parallel.Invoke(() => stages = StageRows(runs, index), () => itemRows = ItemRows(runs, index.Items), () => chapters = ChapterRows(runs));
         return new BalanceTables
         {
             Runs = runs.Count,
             Won = runs.Count(r => r.won),
-            Stages = StageRows(runs),
-            Items = ItemRows(runs, items),
-            Chapters = ChapterRows(runs),
+            Stages = stages!,
+            Items = itemRows!,
+            Chapters = chapters!,
             Ends = EndRows(runs, endless),
         };
     }
@@ -72,18 +77,18 @@ public sealed class BalanceTables
         public readonly Dictionary<string, int> ends = new();
     }
 
-    private static List<StageRow> StageRows(IReadOnlyList<RunRecord> runs)
+    private static List<StageRow> StageRows(IReadOnlyList<RunRecord> runs, RecordIndex index)
     {
-        var tallies = new Dictionary<(string id, int chapter, int stage), StageTally>();
-        StageTally At(string id, int chapter, int stage) =>
-            tallies.TryGetValue((id, chapter, stage), out var t) ? t : tallies[(id, chapter, stage)] = new StageTally();
+        var tallies = new Dictionary<(short stage, int chapter, int place), StageTally>();
+        StageTally At(short stage, int chapter, int place) =>
+            tallies.TryGetValue((stage, chapter, place), out var t) ? t : tallies[(stage, chapter, place)] = new StageTally();
         foreach (var run in runs)
         {
             for (int i = 0; i < run.stages.Count; i++)
             {
                 var visit = run.stages[i];
-                At(visit.offered0, visit.chapter, visit.stage).offered++;
-                if (visit.offered1 != null) At(visit.offered1, visit.chapter, visit.stage).offered++;
+                if (visit.offered0 >= 0) At(visit.offered0, visit.chapter, visit.stage).offered++;
+                if (visit.offered1 >= 0) At(visit.offered1, visit.chapter, visit.stage).offered++;
                 var tally = At(visit.chosen, visit.chapter, visit.stage);
                 tally.chosen++;
                 tally.boss = visit.boss;
@@ -93,62 +98,71 @@ public sealed class BalanceTables
                 if (i == run.stages.Count - 1 && !visit.cleared) tally.ends[run.end] = tally.ends.GetValueOrDefault(run.end) + 1;
             }
         }
-        return tallies.OrderBy(p => p.Key.chapter).ThenBy(p => p.Key.stage).ThenBy(p => p.Key.id, StringComparer.Ordinal).Select(p =>
+        string Name(short stage) => stage >= 0 && stage < index.Stages.Count ? index.Stages[stage].id : "?";
+        return tallies.OrderBy(p => p.Key.chapter).ThenBy(p => p.Key.place).ThenBy(p => Name(p.Key.stage), StringComparer.Ordinal).Select(p =>
         {
             var t = p.Value;
             var top = t.ends.OrderByDescending(e => e.Value).ThenBy(e => e.Key, StringComparer.Ordinal).FirstOrDefault();
-            return new StageRow(p.Key.id, p.Key.chapter, p.Key.stage, t.boss, t.offered, t.chosen, t.cleared, Spread.Of(t.ratios),
-                t.ends.Values.Sum(), top.Key ?? "", top.Value);
+            return new StageRow(Name(p.Key.stage), p.Key.chapter, p.Key.place, t.boss || index.Stages.ElementAtOrDefault(p.Key.stage)?.type == StageType.BOSS,
+                t.offered, t.chosen, t.cleared, Spread.Of(t.ratios), t.ends.Values.Sum(), top.Key ?? "", top.Value);
         }).ToList();
     }
 
     private static List<ItemRow> ItemRows(IReadOnlyList<RunRecord> runs, IReadOnlyList<ItemData> items)
     {
-        var rows = new List<ItemRow>();
-        var shown = new Dictionary<string, int>();
-        var bought = new Dictionary<string, int>();
-        var offeredRuns = new Dictionary<string, List<int>>();
-        var boughtRuns = new Dictionary<string, HashSet<int>>();
+        int n = items.Count;
+        var shown = new int[n];
+        var bought = new int[n];
+        // Per item: the last run that saw it and the last that bought it, so each run counts once.
+        var seenIn = new int[n];
+        var boughtIn = new int[n];
+        Array.Fill(seenIn, -1);
+        Array.Fill(boughtIn, -1);
+        var buyers = new int[n];
+        var buyerWins = new int[n];
+        var passers = new int[n];
+        var passerWins = new int[n];
+        var buyerChapters = new long[n];
+        var seen = new List<short>();
         for (int r = 0; r < runs.Count; r++)
         {
+            seen.Clear();
             foreach (var shop in runs[r].shops)
             {
-                foreach (var id in shop.offered)
+                foreach (short i in shop.offered)
                 {
-                    shown[id] = shown.GetValueOrDefault(id) + 1;
-                    var list = offeredRuns.TryGetValue(id, out var l) ? l : offeredRuns[id] = new List<int>();
-                    if (list.Count == 0 || list[^1] != r) list.Add(r);
+                    shown[i]++;
+                    if (seenIn[i] != r) seen.Add(i);
+                    seenIn[i] = r;
                 }
-                foreach (var id in shop.bought)
+                foreach (short i in shop.bought)
                 {
-                    bought[id] = bought.GetValueOrDefault(id) + 1;
-                    (boughtRuns.TryGetValue(id, out var set) ? set : boughtRuns[id] = new HashSet<int>()).Add(r);
+                    bought[i]++;
+                    boughtIn[i] = r;
                 }
             }
-        }
-        foreach (var item in items.OrderBy(i => i.type).ThenBy(i => i.id, StringComparer.Ordinal))
-        {
-            var offered = offeredRuns.GetValueOrDefault(item.id) ?? new List<int>();
-            var buyers = boughtRuns.GetValueOrDefault(item.id) ?? new HashSet<int>();
-            int buyerWins = 0, passers = 0, passerWins = 0;
-            long buyerChapters = 0;
-            foreach (int r in offered)
+            var run = runs[r];
+            foreach (short i in seen)
             {
-                if (buyers.Contains(r))
+                if (boughtIn[i] == r)
                 {
-                    if (runs[r].won) buyerWins++;
-                    buyerChapters += runs[r].chapter;
+                    buyers[i]++;
+                    if (run.won) buyerWins[i]++;
+                    buyerChapters[i] += run.chapter;
                 }
                 else
                 {
-                    passers++;
-                    if (runs[r].won) passerWins++;
+                    passers[i]++;
+                    if (run.won) passerWins[i]++;
                 }
             }
-            rows.Add(new ItemRow(item.id, item.itemName, item.type, item.rarity, item.cost, shown.GetValueOrDefault(item.id), bought.GetValueOrDefault(item.id),
-                new Proportion(buyerWins, buyers.Count), new Proportion(passerWins, passers), buyers.Count == 0 ? double.NaN : (double)buyerChapters / buyers.Count));
         }
-        return rows;
+        return Enumerable.Range(0, n).OrderBy(i => items[i].type).ThenBy(i => items[i].id, StringComparer.Ordinal).Select(i =>
+        {
+            var item = items[i];
+            return new ItemRow(item.id, item.itemName, item.type, item.rarity, item.cost, shown[i], bought[i],
+                new Proportion(buyerWins[i], buyers[i]), new Proportion(passerWins[i], passers[i]), buyers[i] == 0 ? double.NaN : (double)buyerChapters[i] / buyers[i]);
+        }).ToList();
     }
 
     private static List<ChapterRow> ChapterRows(IReadOnlyList<RunRecord> runs)

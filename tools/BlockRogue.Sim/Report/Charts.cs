@@ -17,17 +17,34 @@ public static class Charts
     public static IReadOnlyList<Chart> Draw(BalanceTables tables)
     {
         string? font = Font();
-        var charts = new List<Chart>
+        // Each chart is its own plot: they are drawn side by side, and listed in this order.
+        var draw = new Func<Chart>[]
         {
-            Ends(tables, font),
-            Stages(tables, font),
-            Items(tables, font),
-            Chapters("chapter_score.png", "Score ÷ target by chapter (box: quartiles, whiskers: 10th–90th percentile)", "score ÷ target", tables.Chapters.Select(c => (c.chapter, c.scoreOverTarget)), font),
-            Chapters("chapter_gold.png", "Gold on entering the shop, by the chapter just played", "gold", tables.Chapters.Select(c => (c.chapter, c.goldAtShop)), font),
-            Chapters("chapter_deck.png", "Deck size at the shop, by the chapter just played", "blocks in the deck", tables.Chapters.Select(c => (c.chapter, c.deckAtShop)), font),
+            () => Ends(tables, font),
+            () => Stages(tables, font),
+            () => Items(tables, font),
+            () => Chapters("chapter_score.png", "Score ÷ target by chapter (box: quartiles, whiskers: 10th–90th percentile)", "score ÷ target", tables.Chapters.Select(c => (c.chapter, c.scoreOverTarget)), font),
+            () => Chapters("chapter_gold.png", "Gold on entering the shop, by the chapter just played", "gold", tables.Chapters.Select(c => (c.chapter, c.goldAtShop)), font),
+            () => Chapters("chapter_deck.png", "Deck size at the shop, by the chapter just played", "blocks in the deck", tables.Chapters.Select(c => (c.chapter, c.deckAtShop)), font),
         };
+        var charts = new Chart[draw.Length];
+        Parallel.For(0, draw.Length, i => charts[i] = draw[i]());
         return charts;
     }
+
+    /// <summary>
+    /// Loads the font and draws a throwaway chart on a spare core while the runs play, so the drawing
+    /// library's first-use cost (native set-up, compiling its methods) is not added to the report's time.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        var plot = NewPlot("warm-up", Font());
+        plot.Add.Bars(new[] { 1.0, 2.0 });
+        plot.Add.Line(0, 0, 1, 1);
+        plot.Add.Marker(0.5, 0.5);
+        plot.Axes.Left.SetTicks(new[] { 0.0 }, new[] { "0" });
+        plot.GetImageBytes(64, 48, ImageFormat.Png);
+    });
 
     private static string? Font()
     {

@@ -68,12 +68,18 @@ public class SimulatorRunTests
             runner.Play(SimRunner.RunSeed(21, i));
             return runner.LastRecord!;
         }).ToArray();
-        static string Bought(RunRecord[] runs) => string.Join(";", runs.Select(r => string.Join(",", r.shops.SelectMany(s => s.bought))));
+        static string Bought(RunRecord[] runs) => string.Join(";", runs.Select(r => string.Join(",", r.shops.SelectMany(s => r.Bought(s).ToArray()))));
         var byValue = Play(ShopModes.Value);
         var atRandom = Play(ShopModes.Random);
         Assert.Equal(Bought(atRandom), Bought(Play(ShopModes.Random)));
         Assert.NotEqual(Bought(byValue), Bought(atRandom));
-        Assert.All(atRandom.SelectMany(r => r.shops).SelectMany(s => s.bought.Select(b => (s, b))), p => Assert.Contains(p.b, p.s.offered));
+        foreach (var run in atRandom)
+        {
+            foreach (var shop in run.shops)
+            {
+                foreach (short item in run.Bought(shop)) Assert.Contains(item, run.Offered(shop).ToArray());
+            }
+        }
     }
 
     [Fact]
@@ -89,7 +95,7 @@ public class SimulatorRunTests
             var record = recorder.LastRecord!;
             Assert.Equal(result.won, record.won);
             Assert.Equal(result.chapter, record.chapter);
-            Assert.Equal(record.stages.Count(s => s.cleared) - (record.won ? 1 : 0), record.shops.Count);
+            Assert.Equal(record.stages.Count(s => s.cleared) - (record.won ? 1 : 0), record.shops.Length);
         }
     }
 }

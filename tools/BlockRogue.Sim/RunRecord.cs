@@ -8,8 +8,11 @@ namespace BlockRogue.Sim;
 /// <summary>One stage played: where, which of the two offers (stage numbers of the <see cref="RecordIndex"/>, −1 for none), and how far its score got.</summary>
 public readonly record struct StageVisit(int chapter, int stage, short offered0, short offered1, short chosen, bool boss, bool cleared, int score, int target);
 
-/// <summary>One shop entered after a cleared stage: the gold and deck brought in, what was shown and what was bought (item numbers of the <see cref="RecordIndex"/>).</summary>
-public readonly record struct ShopVisit(int chapter, int stage, int gold, int deckSize, short[] offered, short[] bought);
+/// <summary>
+/// One shop entered after a cleared stage: the gold and deck brought in, and where in the run's item
+/// list (<see cref="RunRecord.Offered"/>, <see cref="RunRecord.Bought"/>) its shown and bought items stand.
+/// </summary>
+public readonly record struct ShopVisit(int chapter, int stage, int gold, int deckSize, int first, int offeredCount, int boughtCount);
 
 /// <summary>
 /// The stages and items of the records, numbered in the order the records list them: runs note
@@ -52,12 +55,45 @@ public static class RunEnds
 /// <summary>Everything the balance report needs from one run, in the order it happened.</summary>
 public sealed class RunRecord
 {
-    public List<StageVisit> stages = new();
-    public List<ShopVisit> shops = new();
+    // A finished run is kept until the report: a few arrays, not an object per shop, keep the collector's work small.
+    public StageVisit[] stages = Array.Empty<StageVisit>();
+    public ShopVisit[] shops = Array.Empty<ShopVisit>();
+    public short[] shopItems = Array.Empty<short>();
     public bool won;
     public int chapter;
     public int stage;
     public string end = RunEnds.Unfinished;
+
+    /// <summary>The items a shop showed (item numbers of the <see cref="RecordIndex"/>).</summary>
+    public ReadOnlySpan<short> Offered(in ShopVisit shop) => shopItems.AsSpan(shop.first, shop.offeredCount);
+
+    /// <summary>The items the bot bought there.</summary>
+    public ReadOnlySpan<short> Bought(in ShopVisit shop) => shopItems.AsSpan(shop.first + shop.offeredCount, shop.boughtCount);
+}
+
+/// <summary>Notes a run as it is played, and makes its compact record at the end.</summary>
+public sealed class RunRecordBuilder
+{
+    private readonly List<StageVisit> stages = new();
+    private readonly List<ShopVisit> shops = new();
+    private readonly List<short> items = new();
+
+    public int chapter;
+    public int stage;
+
+    public void Add(StageVisit visit) => stages.Add(visit);
+
+    public void AddShop(int chapter, int stage, int gold, int deckSize, IReadOnlyCollection<short> offered, IReadOnlyCollection<short> bought)
+    {
+        shops.Add(new ShopVisit(chapter, stage, gold, deckSize, items.Count, offered.Count, bought.Count));
+        items.AddRange(offered);
+        items.AddRange(bought);
+    }
+
+    public RunRecord Build(bool won, string end) => new()
+    {
+        stages = stages.ToArray(), shops = shops.ToArray(), shopItems = items.ToArray(), won = won, chapter = chapter, stage = stage, end = end,
+    };
 }
 
 /// <summary>The simulator's screen that also notes what the report needs as the game tells it.</summary>
@@ -71,7 +107,11 @@ public sealed class RecordingScreen : SimScreen
 
     public RecordingScreen(RecordIndex index) => this.index = index;
 
-    public RunRecord Record { get; } = new();
+    private readonly RunRecordBuilder record = new();
+    private readonly List<short> offered = new(), bought = new();
+
+    /// <summary>The run's record, once <see cref="Finish"/> has made it.</summary>
+    public RunRecord? Record { get; private set; }
 
     public override void Initialize(RunData runData) => this.runData = runData;
 
@@ -84,8 +124,8 @@ public sealed class RecordingScreen : SimScreen
         short first = offers.Length > 0 && offers[0] != null ? index.Stage(offers[0]!.id) : (short)-1;
         short second = offers.Length > 1 && offers[1] != null ? index.Stage(offers[1]!.id) : (short)-1;
         current = new StageVisit(chapterIndex, stageIndex, first, second, index.Stage(stageData.id), stageData.type == StageType.BOSS, false, 0, stageData.clearRequirement);
-        Record.chapter = chapterIndex;
-        Record.stage = stageIndex;
+        record.chapter = chapterIndex;
+        record.stage = stageIndex;
     }
 
     public override void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)
@@ -103,22 +143,21 @@ public sealed class RecordingScreen : SimScreen
     /// <summary>The shop as the bot found it and left it: a bought slot is emptied.</summary>
     public void NoteShop(GameManager game, ItemData?[] before, int gold)
     {
-        var offered = new List<short>();
-        var bought = new List<short>();
+        offered.Clear();
+        bought.Clear();
         for (int i = 0; i < before.Length; i++)
         {
             if (before[i] is not { } item || index.Item(item.id) is var n && n < 0) continue;
             offered.Add(n);
             if (i < game.shopItems.Count && game.shopItems[i] == null) bought.Add(n);
         }
-        Record.shops.Add(new ShopVisit(game.currentChapterIndex, game.currentStageIndex, gold, runData?.availableBlocks.Count ?? 0, offered.ToArray(), bought.ToArray()));
+        record.AddShop(game.currentChapterIndex, game.currentStageIndex, gold, runData?.availableBlocks.Count ?? 0, offered, bought);
     }
 
     /// <summary>Names how the run ended once play has stopped.</summary>
     public void Finish(GameManager game, RunResult result)
     {
-        Record.won = result.won;
-        Record.end = result switch
+        Record = record.Build(result.won, result switch
         {
             { won: true } => RunEnds.Won,
             { exception: SimRunner.Stuck } => RunEnds.Stuck,
@@ -126,13 +165,13 @@ public sealed class RecordingScreen : SimScreen
             _ when !Ended => RunEnds.Unfinished,
             _ when game.blockGame.deck.Count == 0 && game.handBlocks.TrueForAll(b => b == null) => RunEnds.DeckEmpty,
             _ => RunEnds.NoMove,
-        };
+        });
     }
 
     private void Close(bool cleared)
     {
         if (current is not { } visit) return;
         current = null;
-        Record.stages.Add(visit with { cleared = cleared, score = blockGame?.currentScore ?? 0 });
+        record.Add(visit with { cleared = cleared, score = blockGame?.currentScore ?? 0 });
     }
 }

@@ -82,7 +82,7 @@ public sealed class SimRunner
         if (screen is RecordingScreen recorder)
         {
             recorder.Finish(game, result);
-            LastRecord = recorder.Record;
+            LastRecord = recorder.Record!;
         }
         return result;
     }

@@ -22,14 +22,16 @@ public class BalanceTablesTests
     private static StageVisit Visit(int chapter, int stage, string chosen, bool cleared, int score = 50, int target = 100) =>
         new(chapter, stage, Index.Stage(chosen), Index.Stage("Other"), Index.Stage(chosen), chosen.StartsWith("Boss", StringComparison.Ordinal), cleared, score, target);
 
-    private static RunRecord Run(bool won, string end, StageVisit[] stages, params ShopVisit[] shops)
+    private static RunRecord Run(bool won, string end, StageVisit[] stages, params (int chapter, int stage, int gold, string[] offered, string[] bought)[] shops)
     {
-        var last = stages[^1];
-        return new RunRecord { won = won, end = end, chapter = last.chapter, stage = last.stage, stages = stages.ToList(), shops = shops.ToList() };
+        var builder = new RunRecordBuilder { chapter = stages[^1].chapter, stage = stages[^1].stage };
+        foreach (var visit in stages) builder.Add(visit);
+        foreach (var (chapter, stage, gold, offered, bought) in shops)
+            builder.AddShop(chapter, stage, gold, 20, offered.Select(Index.Item).ToArray(), bought.Select(Index.Item).ToArray());
+        return builder.Build(won, end);
     }
 
-    private static ShopVisit Shop(int chapter, int stage, int gold, string[] offered, params string[] bought) =>
-        new(chapter, stage, gold, 20, offered.Select(Index.Item).ToArray(), bought.Select(Index.Item).ToArray());
+    private static (int, int, int, string[], string[]) Shop(int chapter, int stage, int gold, string[] offered, params string[] bought) => (chapter, stage, gold, offered, bought);
 
     private static readonly RunRecord[] Runs =
     {

@@ -84,7 +84,7 @@ public sealed class BalanceTables
             tallies.TryGetValue((stage, chapter, place), out var t) ? t : tallies[(stage, chapter, place)] = new StageTally();
         foreach (var run in runs)
         {
-            for (int i = 0; i < run.stages.Count; i++)
+            for (int i = 0; i < run.stages.Length; i++)
             {
                 var visit = run.stages[i];
                 if (visit.offered0 >= 0) At(visit.offered0, visit.chapter, visit.stage).offered++;
@@ -95,7 +95,7 @@ public sealed class BalanceTables
                 if (visit.cleared) tally.cleared++;
                 if (visit.target > 0) tally.ratios.Add((double)visit.score / visit.target);
                 // The last stage of a lost run is where it ended.
-                if (i == run.stages.Count - 1 && !visit.cleared) tally.ends[run.end] = tally.ends.GetValueOrDefault(run.end) + 1;
+                if (i == run.stages.Length - 1 && !visit.cleared) tally.ends[run.end] = tally.ends.GetValueOrDefault(run.end) + 1;
             }
         }
         string Name(short stage) => stage >= 0 && stage < index.Stages.Count ? index.Stages[stage].id : "?";
@@ -127,21 +127,21 @@ public sealed class BalanceTables
         for (int r = 0; r < runs.Count; r++)
         {
             seen.Clear();
-            foreach (var shop in runs[r].shops)
+            var run = runs[r];
+            foreach (var shop in run.shops)
             {
-                foreach (short i in shop.offered)
+                foreach (short i in run.Offered(shop))
                 {
                     shown[i]++;
                     if (seenIn[i] != r) seen.Add(i);
                     seenIn[i] = r;
                 }
-                foreach (short i in shop.bought)
+                foreach (short i in run.Bought(shop))
                 {
                     bought[i]++;
                     boughtIn[i] = r;
                 }
             }
-            var run = runs[r];
             foreach (short i in seen)
             {
                 if (boughtIn[i] == r)
@@ -179,7 +179,7 @@ public sealed class BalanceTables
                 if (visit.target > 0) Of(ratios, visit.chapter).Add((double)visit.score / visit.target);
             }
             // A shop belongs to the chapter of the stage cleared before it (a boss's shop already counts the next chapter).
-            for (int i = 0; i < run.shops.Count; i++)
+            for (int i = 0; i < run.shops.Length; i++)
             {
                 var shop = run.shops[i];
                 int chapter = shop.stage == 1 ? shop.chapter - 1 : shop.chapter;

@@ -46,11 +46,14 @@ public static class Charts
         plot.GetImageBytes(64, 48, ImageFormat.Png);
     });
 
+    /// <summary>The game's font, copied beside the simulator.</summary>
+    public static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "NanumSquareRoundR.ttf");
+
     private static string? Font()
     {
         lock (FontLock)
         {
-            string path = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "NanumSquareRoundR.ttf");
+            string path = FontFile;
             if (!fontTried && File.Exists(path)) Fonts.AddFontFile(FontName, path);
             fontTried = true;
             return File.Exists(path) ? FontName : null;

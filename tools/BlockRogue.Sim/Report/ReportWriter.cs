@@ -120,7 +120,8 @@ public static class ReportWriter
     {
         var h = new StringBuilder();
         h.Append("<!DOCTYPE html>\n<html lang=\"en\" xmlns=\"http://www.w3.org/1999/xhtml\">\n<head>\n<meta charset=\"utf-8\" />\n<title>BlockRogue balance report</title>\n<style>\n")
-         .Append("body{font-family:sans-serif;margin:2em;max-width:1100px;color:#222}table{border-collapse:collapse;font-size:13px;margin:1em 0}")
+         .Append(FontFace())
+         .Append("body{font-family:NanumSquareRound,sans-serif;margin:2em;max-width:1100px;color:#222}table{border-collapse:collapse;font-size:13px;margin:1em 0}")
          .Append("td,th{border:1px solid #ccc;padding:2px 6px;text-align:right}td:first-child,th:first-child{text-align:left}")
          .Append(".first{background:#f4f7fb;border:1px solid #9ab;padding:0.5em 1.5em}img{max-width:100%}\n</style>\n</head>\n<body>\n");
         h.Append("<h1>BlockRogue balance report</h1>\n");
@@ -154,6 +155,14 @@ public static class ReportWriter
             t.Chapters.Select(c => new[] { c.chapter.ToString(Inv), c.scoreOverTarget.count.ToString(Inv), Mid(c.scoreOverTarget, "0.00"), c.goldAtShop.count.ToString(Inv), Mid(c.goldAtShop, "0"), Mid(c.deckAtShop, "0") }));
         h.Append("</body>\n</html>\n");
         return h.ToString();
+    }
+
+    // The item names are Korean: the game's own font goes inside the page, so they show on a machine without a Korean font.
+    private static string FontFace()
+    {
+        string path = Charts.FontFile;
+        if (!File.Exists(path)) return "";
+        return "@font-face{font-family:NanumSquareRound;src:url(data:font/ttf;base64," + Convert.ToBase64String(File.ReadAllBytes(path)) + ") format('truetype')}\n";
     }
 
     private static string Mid(Spread s, string format) => s.count == 0 ? "–" : $"{F(s.median, format)} ({F(s.p10, format)}–{F(s.p90, format)})";

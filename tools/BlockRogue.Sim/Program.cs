@@ -45,6 +45,12 @@ public static class Program
         string? recordRoot = options.Records;
         int threads = options.Threads;
         bool recording = options.Report != null;
+        // A folder the report cannot be written to is named before the runs, not after them.
+        if (options.Report != null && Report.ReportWriter.FolderProblem(options.Report) is { } problem)
+        {
+            error.WriteLine($"BlockRogue.Sim: --report {options.Report}: {problem}");
+            return 2;
+        }
 
         IRecordSource records;
         try
@@ -109,13 +115,22 @@ public static class Program
             chapters[result.chapter] = chapters.GetValueOrDefault(result.chapter) + 1;
         }
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        bool reportFailed = false;
         if (runRecords != null)
         {
             var reportClock = Stopwatch.StartNew();
             chartsReady.GetAwaiter().GetResult();
             var tables = Report.BalanceTables.Build(runRecords, new RecordIndex(records.LoadStages(), records.LoadItems()), endless);
-            Report.ReportWriter.Write(options.Report!, tables, new Report.ReportSettings(runs, seed, bot, options.Shop, endless));
-            output.WriteLine($"report: {Path.Combine(options.Report!, "report.html")} ({reportClock.ElapsedMilliseconds} ms)");
+            try
+            {
+                Report.ReportWriter.Write(options.Report!, tables, new Report.ReportSettings(runs, seed, bot, options.Shop, endless));
+                output.WriteLine($"report: {Path.Combine(options.Report!, "report.html")} ({reportClock.ElapsedMilliseconds} ms)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"BlockRogue.Sim: --report {options.Report}: {e.Message}");
+                reportFailed = true;
+            }
         }
         var inv = CultureInfo.InvariantCulture;
         int violations = checkers.Sum(c => c.Violations);
@@ -127,6 +142,6 @@ public static class Program
             "runs={0} runs_per_s={1:0.0} placements_per_s={2:0} first_stage={3:0.0}% chapter2={4:0.0}% won={5:0.0}% mean_chapter={6:0.00} exceptions={7}",
             runs, runs / seconds, placements / seconds, 100.0 * firstStage / runs, 100.0 * chapter2 / runs, 100.0 * won / runs,
             (double)chapterSum / runs, exceptions) + (check ? " violations=" + violations : "") + (options.Gc ? " " + gcAfter.Since(gcBefore, seconds) : ""));
-        return exceptions == 0 && violations == 0 && differing == 0 ? 0 : 1;
+        return exceptions == 0 && violations == 0 && differing == 0 && !reportFailed ? 0 : 1;
     }
 }

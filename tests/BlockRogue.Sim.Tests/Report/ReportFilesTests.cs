@@ -165,6 +165,22 @@ public class ReportFilesTests : IClassFixture<SmallReport>
     }
 
     [Fact]
+    public void TheReportWritesItsOwnFilesAndNothingElse() =>
+        Assert.Equal(ReportWriter.Files.Order(StringComparer.Ordinal), Directory.GetFiles(report.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+    [Theory]
+    [InlineData("/proc/blockrogue-report")]
+    [InlineData("/dev/null/report")]
+    public void AFolderThatCannotBeWrittenIsNamedBeforeTheRuns(string folder)
+    {
+        var error = new StringWriter();
+        var output = new StringWriter();
+        Assert.Equal(2, Program.Run(new[] { "--runs", "5", "--report", folder }, output, error, errorIsTerminal: false));
+        Assert.StartsWith($"BlockRogue.Sim: --report {folder}: ", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
     public void TheLastLineStaysTheSimulationsFigures()
     {
         var lines = report.Output.TrimEnd().Split('\n');

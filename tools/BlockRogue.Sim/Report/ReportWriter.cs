@@ -15,6 +15,30 @@ public static class ReportWriter
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>Every file the report writes; nothing else in the folder is touched.</summary>
+    public static readonly IReadOnlyList<string> Files = new[]
+    {
+        "report.html", "stages.csv", "items.csv", "chapters.csv", "ends.csv",
+        "ends.png", "stages.png", "items.png", "chapter_score.png", "chapter_gold.png", "chapter_deck.png",
+    };
+
+    /// <summary>Why the report cannot be written into <paramref name="folder"/> (made if missing), or null.</summary>
+    public static string? FolderProblem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     public static void Write(string folder, BalanceTables tables, ReportSettings settings)
     {
         Directory.CreateDirectory(folder);

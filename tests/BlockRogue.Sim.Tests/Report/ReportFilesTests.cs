@@ -122,15 +122,16 @@ public class ReportFilesTests : IClassFixture<SmallReport>
     {
         using var picture = SKBitmap.Decode(Path.Combine(report.Folder, file));
         Assert.NotNull(picture);
+        int bought = report.Column("items.csv", "runs_bought"), passed = report.Column("items.csv", "runs_passed");
         int rows = file switch
         {
             "stages.png" => report.Csv("stages.csv").Select(r => r[0]).Distinct().Count(),
-            "items.png" => -1,
+            // One row per item compared on enough runs each side.
+            "items.png" => report.Csv("items.csv").Count(r => int.Parse(r[bought], CultureInfo.InvariantCulture) >= BalanceTables.MinRuns && int.Parse(r[passed], CultureInfo.InvariantCulture) >= BalanceTables.MinRuns),
             _ => 0,
         };
         Assert.Equal(Charts.Width, picture.Width);
-        if (rows >= 0) Assert.Equal(rows == 0 ? Charts.Height : Charts.RowsHeight(rows), picture.Height);
-        else Assert.InRange(picture.Height, Charts.Height, Charts.RowsHeight(report.Csv("items.csv").Count));
+        Assert.Equal(rows == 0 ? Charts.Height : Charts.RowsHeight(rows), picture.Height);
         // Drawn, not blank: many colours, and dark ink (text, lines) on the light page.
         var colours = new HashSet<SKColor>();
         int dark = 0;

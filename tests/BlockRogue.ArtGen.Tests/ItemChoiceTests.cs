@@ -1,5 +1,5 @@
 using BlockRogue.ArtGen.Art;
-using BlockRogue.ArtGen.Raster;
+
 
 namespace BlockRogue.Tests.ArtGen;
 
@@ -40,9 +40,9 @@ public class ItemChoiceTests
         foreach (var motif in Motifs.All)
         {
             var layers = motif.Build(Rgba.Hex(motif.DefaultHex));
-            var art = IconLayers.Render(layers, 48, 16, Palette.Ink, 1, 2);
-            var alpha = art.AlphaMask().A;
-            Assert.True(alpha.Sum() > 48 * 48 * 0.06f, $"{motif.Name} is nearly empty");
+            using var art = IconLayers.Render(layers, 48, 16, Palette.Ink, 1, 2);
+            var alpha = Sk.Rgba8(art).Where((_, i) => i % 4 == 3).ToArray();
+            Assert.True(alpha.Sum(a => a / 255f) > 48 * 48 * 0.06f, $"{motif.Name} is nearly empty");
             // Nothing spills to the picture's edge.
             for (var i = 0; i < 48; i++)
             {

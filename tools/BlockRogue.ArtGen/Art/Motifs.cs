@@ -1,4 +1,4 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 using static BlockRogue.ArtGen.Art.S;
 
 namespace BlockRogue.ArtGen.Art;
@@ -16,10 +16,10 @@ public static class Motifs
     private static readonly Rgba Yellow = Rgba.Hex("#FFD23F");
     private static readonly Rgba GoldC = Rgba.Hex("#FFC233");
 
-    private static Layer Shine(Func<float, float, float> d, float alpha = 0.55f)
+    private static Layer Shine(SKPath d, float alpha = 0.55f)
         => new(d, Solid(Rgba.White.WithAlpha(alpha)), Outline: false, Relief: 0);
 
-    private static Layer Flat(Func<float, float, float> d, Rgba c) => new(d, Solid(c), Outline: false, Relief: 0);
+    private static Layer Flat(SKPath d, Rgba c) => new(d, Solid(c), Outline: false, Relief: 0);
 
     public static readonly Motif[] All =
     [
@@ -237,7 +237,7 @@ public static class Motifs
 
     private static List<Layer> Clover(Rgba c)
     {
-        Func<float, float, float> Leaf(float ang)
+        SKPath Leaf(float ang)
         {
             var a = Vec.Polar(0.38f, ang);
             var l = Vec.Polar(0.2f, ang - 90);
@@ -330,7 +330,7 @@ public static class Motifs
 
     private static List<Layer> Sword(Rgba c)
     {
-        Func<float, float, float> R(Func<float, float, float> f) => Scaled(Rotated(f, 45), 1.22f);
+        SKPath R(SKPath f) => Scaled(Rotated(f, 45), 1.22f);
         return
         [
             new(R(Poly([V(-0.1f, 0.3f), V(-0.1f, -0.62f), V(0, -0.86f), V(0.1f, -0.62f), V(0.1f, 0.3f)], 0.02f)), Vertical(c, -0.8f, 0.4f, 0.35f, 0.05f)),

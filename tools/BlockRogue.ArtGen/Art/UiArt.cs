@@ -106,10 +106,10 @@ public static class UiArt
                 return lit > 0 ? dark.WithAlpha(MathF.Min(1, lit * 1.2f)) : light.WithAlpha(-lit * 0.8f);
             });
             using var floor = Sk.RoundRect(centre, centre, half - wall * 0.6f, half - wall * 0.6f, radius - wall * 0.6f);
-            using var fade = Sk.Outside(floor, wall * 4);
-            using var mask = Sk.Paint(Rgba.White, SKBlendMode.DstIn);
+            // The floor, softly cut out of the walls' light and shade.
+            using var mask = Sk.Paint(Rgba.White, SKBlendMode.DstOut);
             mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, wall * 0.25f);
-            c.DrawPath(fade, mask);
+            c.DrawPath(floor, mask);
             c.Restore();
         }
         return pic;

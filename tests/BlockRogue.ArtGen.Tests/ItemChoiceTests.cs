@@ -14,6 +14,12 @@ public class ItemChoiceTests
     [InlineData("item_fire_3", "flame", null, 3)]
     [InlineData("LuckyCloverBoost", "clover", null, null)]
     [InlineData("BlueShieldUp", "arrow", "#3C6EF0", null)]
+    [InlineData("SpareDice", "dice pair", null, null)]
+    [InlineData("GoldenDice", "dice", "#FFC233", null)]
+    [InlineData("SpiritLevel", "spirit level", null, null)]
+    [InlineData("LightningBottle", "bottle", null, null)]
+    [InlineData("PiggyBank", "piggy bank", null, null)]
+    [InlineData("AlchemyPot", "cauldron", null, null)]
     public void WordsOfTheIdChooseSymbolColourAndCount(string id, string motif, string? hex, int? count)
     {
         var (m, colour, n) = ItemArt.Choose(id);

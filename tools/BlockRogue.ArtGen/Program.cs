@@ -13,6 +13,7 @@ public static class Program
         var verbose = false;
         var missingOnly = false;
         string? compare = null;
+        string? itemSheet = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,6 +27,9 @@ public static class Program
                 case "--sheet" or "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
+                case "--item-sheet" when i + 1 < args.Length:
+                    itemSheet = args[++i];
+                    break;
                 case "--compare" when i + 1 < args.Length:
                     compare = args[++i];
                     break;
@@ -36,11 +40,12 @@ public static class Program
                     verbose = true;
                     break;
                 case "-h" or "--help":
-                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--contact-sheet FILE.png] [--compare DIR] [--missing-only] [--verbose]");
+                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--contact-sheet FILE.png] [--compare DIR] [--item-sheet FILE.png] [--missing-only] [--verbose]");
                     Console.WriteLine("  --content  the content folder (default: content/ of this repository)");
                     Console.WriteLine("  --out      where the pictures go (default: <content>/Sprites)");
                     Console.WriteLine("  --contact-sheet  also write every picture with its name to FILE.png (--sheet for short)");
                     Console.WriteLine("  --compare  print how far each picture moved from its namesake under DIR (mean difference per channel)");
+                    Console.WriteLine("  --item-sheet  also write every item icon with its name, at shop and item-bar size, to FILE.png");
                     Console.WriteLine("  --missing-only  draw only pictures that do not exist yet (keeps replaced art)");
                     return 0;
                 default:
@@ -57,6 +62,11 @@ public static class Program
             foreach (var w in gen.Records.Warnings) Console.Error.WriteLine("warning: " + w);
             var (written, differences) = gen.WriteAll(outDir, sheet, compare);
             foreach (var d in differences.OrderByDescending(d => d.Max)) Console.WriteLine(d);
+            if (itemSheet is not null)
+            {
+                using var items = gen.ItemSheet();
+                File.WriteAllBytes(itemSheet, Art.Sk.Png(items));
+            }
             Console.WriteLine($"{written} pictures written to {outDir} in {watch.Elapsed.TotalSeconds:F1} s");
             return 0;
         }

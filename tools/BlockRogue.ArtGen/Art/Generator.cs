@@ -193,6 +193,34 @@ public sealed partial class Generator
         return (written, differences);
     }
 
+    /// <summary>
+    /// Every item icon as the shop shows it, with the item's name under it, and each again at item-bar size,
+    /// so that icons can be judged side by side.
+    /// </summary>
+    public SKBitmap ItemSheet(int card = 128, int bar = 56)
+    {
+        var ids = ItemIconIds().Where(id => Records.IconItemIds.Contains(id)).ToList();
+        var icons = Jobs().Where(j => j.Path.StartsWith("Item/Item/", StringComparison.Ordinal))
+            .ToDictionary(j => j.Path["Item/Item/".Length..], j => j.Draw);
+        var tile = card + 24;
+        const int cols = 8;
+        var pics = ids.Select(id => (Records.ItemNames.GetValueOrDefault(id, id), icons[id]())).ToList();
+        using var big = ContactSheet.Build(pics, font.Value, tile, cols, 17);
+        var strip = (int)MathF.Ceiling(ids.Count / (float)(cols * 2)) * (bar + 8) + 8;
+        var sheet = Sk.Picture(big.Width, big.Height + strip);
+        using var c = new SKCanvas(sheet);
+        using (var back = Sk.Paint(Palette.PanelDark)) c.DrawRect(0, 0, sheet.Width, sheet.Height, back);
+        c.DrawBitmap(big, 0, 0, SKSamplingOptions.Default, null);
+        for (var i = 0; i < pics.Count; i++)
+        {
+            var x = 8 + i % (cols * 2) * (bar + 8);
+            var y = big.Height + 8 + i / (cols * 2) * (bar + 8);
+            Sk.DrawScaled(c, pics[i].Item2, SKRect.Create(x, y, bar, bar));
+        }
+        foreach (var (_, pic) in pics) pic.Dispose();
+        return sheet;
+    }
+
     /// <summary>An 8×8 board with some blocks on it, as the play screen will look.</summary>
     private static SKBitmap BoardPreview(IReadOnlyDictionary<string, SKBitmap> pics)
     {

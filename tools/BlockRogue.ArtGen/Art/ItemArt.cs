@@ -32,8 +32,9 @@ public static partial class ItemArt
     public static (Motif Motif, Rgba Colour, int? Count) Choose(string id)
     {
         var words = Words(id);
-        Motif? motif = null;
-        var motifWord = -1;
+        // A symbol may name the whole id ("SpareDice"), before any of its words.
+        var motif = Motifs.All.FirstOrDefault(m => m.Words.Contains(string.Concat(words)));
+        var motifWord = motif is null ? -1 : words.Length;
         for (var i = words.Length - 1; i >= 0 && motif is null; i--)
         {
             motif = Motifs.All.FirstOrDefault(m => m.Words.Contains(words[i]));
@@ -75,7 +76,7 @@ public static partial class ItemArt
     {
         var (motif, colour, count) = Choose(id);
         var layers = motif.Name == "dice" && count is >= 1 and <= 6 ? Motifs.DiceWith(colour, count.Value) : motif.Build(colour);
-        return Badged(layers, colour, size, motif.Name != "dice" ? count : null, font);
+        return Badged(layers, colour, size, motif.Name != "dice" && !motif.ShowsCount ? count : null, font);
     }
 
     /// <summary>Symbol layers on the dark badge, with an optional count tag.</summary>

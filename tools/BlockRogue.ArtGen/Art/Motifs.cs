@@ -3,11 +3,14 @@ using static BlockRogue.ArtGen.Art.S;
 
 namespace BlockRogue.ArtGen.Art;
 
-/// <summary>A drawn symbol: its name, the words that choose it, its own colour, and its parts for a main colour.</summary>
-public sealed record Motif(string Name, string[] Words, string DefaultHex, Func<Rgba, List<Layer>> Build);
+/// <summary>
+/// A drawn symbol: its name, the words that choose it, its own colour, and its parts for a main colour.
+/// A symbol that already shows how many there are gets no count tag.
+/// </summary>
+public sealed record Motif(string Name, string[] Words, string DefaultHex, Func<Rgba, List<Layer>> Build, bool ShowsCount = false);
 
 /// <summary>The library of item symbols, in icon units (-1..1, y down).</summary>
-public static class Motifs
+public static partial class Motifs
 {
     private static readonly Rgba White = Rgba.Hex("#FFFDF6");
     private static readonly Rgba Ink = Palette.Ink;
@@ -21,7 +24,10 @@ public static class Motifs
 
     private static Layer Flat(SKPath d, Rgba c) => new(d, Solid(c), Outline: false, Relief: 0);
 
-    public static readonly Motif[] All =
+    /// <summary>Every symbol: the general ones, then the things items are named after.</summary>
+    public static readonly Motif[] All = [.. General(), .. Things()];
+
+    private static Motif[] General() =>
     [
         new("clock", ["clock", "time", "watch", "timer", "alarm", "tick"], "#F2474F", Clock),
         new("egg", ["egg", "hatch", "nest"], "#FFF1D6", Egg),
@@ -37,10 +43,10 @@ public static class Motifs
         new("dice", ["dice", "die", "random", "chance", "roll", "gamble"], "#FFFDF6", Dice),
         new("clover", ["clover", "luck", "lucky", "leaf", "fortune"], "#4CC24A", Clover),
         new("hourglass", ["hourglass", "sand", "wait", "patience", "slow"], "#FFC75A", Hourglass),
-        new("potion", ["potion", "elixir", "bottle", "brew", "flask", "magic", "tonic"], "#B35AF0", Potion),
+        new("potion", ["potion", "elixir", "brew", "flask", "magic", "tonic"], "#B35AF0", Potion),
         new("key", ["key", "unlock", "open", "lock"], "#FFC233", Key),
         new("magnet", ["magnet", "attract", "pull", "magnetic"], "#F2474F", Magnet),
-        new("arrow", ["up", "arrow", "rise", "grow", "growth", "level", "higher"], "#4CC24A", ArrowUp),
+        new("arrow", ["up", "arrow", "rise", "grow", "growth", "higher"], "#4CC24A", ArrowUp),
         new("sword", ["sword", "blade", "attack", "sharp", "cut", "strike"], "#C9D3E3", Sword),
         new("bomb", ["bomb", "explode", "explosion", "blast", "boom", "dynamite"], "#3A3F5C", Bomb),
         new("moon", ["moon", "night", "dark", "dream", "sleep"], "#FFE27A", Moon),

@@ -235,8 +235,8 @@ public static partial class Motifs
 
     private static List<Layer> Scales(Rgba c)
     {
-        // A round patch of hide: rows of round scales laid like roof tiles, each row over the one below.
-        var patch = Circle(0, 0.02f, 0.84f);
+        // One great scale, itself made of rows of small ones laid like roof tiles, each row over the one below.
+        var patch = Union(Circle(0, -0.14f, 0.72f), Poly([V(-0.64f, 0.2f), V(0.64f, 0.2f), V(0.06f, 0.9f), V(-0.06f, 0.9f)], 0.04f));
         var layers = new List<Layer> { new(patch, Solid(c.Deep(0.55f))) };
         for (var r = 4; r >= 0; r--)
         {
@@ -250,7 +250,7 @@ public static partial class Motifs
                 layers.Add(Flat(And(patch, Arc(x, y + 0.12f, 0.235f, 20, 160, 0.02f)), c.Deep(0.45f)));
             }
         }
-        layers.Add(new(Ring(0, 0.02f, 0.84f, 0.02f), Solid(c.Deep(0.5f)), Relief: 0));
+        layers.Add(new(Minus(patch, Scaled(patch, 0.94f)), Solid(c.Deep(0.5f)), Relief: 0));
         layers.Add(Shine(Rotated(Ellipse(-0.4f, -0.5f, 0.16f, 0.06f), -40, -0.4f, -0.5f), 0.6f));
         return layers;
     }
@@ -300,10 +300,12 @@ public static partial class Motifs
     private static List<Layer> Mop(Rgba c)
     {
         SKPath R(SKPath p) => Rotated(p, 32, 0, 0);
+        // Wet cords hanging in loose waves.
         var strands = Union(Enumerable.Range(0, 6).Select(i =>
         {
             var x = -0.4f + i * 0.16f;
-            return Capsule(x * 0.3f, 0.28f, x, 0.84f + (i % 2) * 0.06f, 0.07f);
+            var sway = i % 2 == 0 ? 0.12f : -0.12f;
+            return Line(Quad(V(x * 0.3f, 0.26f), V(x * 0.8f + sway, 0.56f), V(x, 0.88f + (i % 3) * 0.04f)), 0.075f);
         }).ToArray());
         return
         [

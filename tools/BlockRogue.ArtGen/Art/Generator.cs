@@ -125,9 +125,6 @@ public sealed partial class Generator
     /// <summary>Prints how long each picture took.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>The bundled face, for labels.</summary>
-    public Lettering Font => font.Value;
-
     /// <summary>Draws every picture (or, with <see cref="MissingOnly"/>, those not there yet) and writes those whose bytes changed.</summary>
     public int WriteAll(string outDir, string? sheetPath) => WriteAll(outDir, sheetPath, null).Written;
 

@@ -191,9 +191,11 @@ public static class Sk
         c.SaveLayer(p);
     }
 
+    /// <summary>PNG bytes, packed as tightly as zlib goes: the sprites live in the repository.</summary>
     public static byte[] Png(SKBitmap pic)
     {
-        using var data = pic.Encode(SKEncodedImageFormat.Png, 100);
+        using var pixels = pic.PeekPixels();
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("PNG encoding failed");
         return data.ToArray();
     }
 

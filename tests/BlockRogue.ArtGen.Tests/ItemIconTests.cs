@@ -87,6 +87,26 @@ public class ItemIconTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void NoTwoItemIconsAreNearlyTheSamePixels()
+    {
+        var pics = IconItemIds().Order(StringComparer.Ordinal).ToDictionary(id => id, id => Sk.Decode(File.ReadAllBytes(Path.Combine(Sprites, id + ".png"))));
+        var ids = pics.Keys.ToList();
+        var closest = (Mean: double.MaxValue, Names: "");
+        for (var i = 0; i < ids.Count; i++)
+        {
+            for (var j = i + 1; j < ids.Count; j++)
+            {
+                var d = Difference.Between(ids[i], pics[ids[i]], pics[ids[j]]);
+                var mean = (d.R + d.G + d.B) / 3;
+                if (mean < closest.Mean) closest = (mean, ids[i] + " / " + ids[j]);
+            }
+        }
+        foreach (var pic in pics.Values) pic.Dispose();
+        output.WriteLine($"closest pixels: {closest.Names} {closest.Mean:F1}");
+        Assert.True(closest.Mean > 5, $"{closest.Names} differ by only {closest.Mean:F1} of 255 a pixel");
+    }
+
+    [Fact]
     public void TheSameDrawingInOtherColoursIsNotApartAndAnotherDrawingIs()
     {
         using var font = Lettering.Load(Repo.Font);

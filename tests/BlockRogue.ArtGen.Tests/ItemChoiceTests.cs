@@ -20,6 +20,7 @@ public class ItemChoiceTests
     [InlineData("LightningBottle", "bottle", null, null)]
     [InlineData("PiggyBank", "piggy bank", null, null)]
     [InlineData("AlchemyPot", "cauldron", null, null)]
+    [InlineData("LuckyCoin", "lucky coin", null, null)]
     public void WordsOfTheIdChooseSymbolColourAndCount(string id, string motif, string? hex, int? count)
     {
         var (m, colour, n) = ItemArt.Choose(id);

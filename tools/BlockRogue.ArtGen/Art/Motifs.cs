@@ -241,7 +241,8 @@ public static partial class Motifs
         ];
     }
 
-    private static List<Layer> Clover(Rgba c)
+    /// <summary>Four heart-shaped leaves round the centre, as a plus.</summary>
+    private static SKPath CloverLeaves()
     {
         SKPath Leaf(float ang)
         {
@@ -252,7 +253,12 @@ public static partial class Motifs
             return Union(Circle(a.X + l.X * 0.9f, a.Y + l.Y * 0.9f, 0.26f), Circle(a.X + r.X * 0.9f, a.Y + r.Y * 0.9f, 0.26f),
                 Poly([V(0, 0), V(a.X + l.X * 1.6f, a.Y + l.Y * 1.6f), V(a.X + r.X * 1.6f, a.Y + r.Y * 1.6f)]));
         }
-        var leaves = Union(Leaf(-90), Leaf(0), Leaf(90), Leaf(180));
+        return Union(Leaf(-90), Leaf(0), Leaf(90), Leaf(180));
+    }
+
+    private static List<Layer> Clover(Rgba c)
+    {
+        var leaves = CloverLeaves();
         var moved = Moved(Rotated(leaves, 45), 0, -0.1f);
         return
         [

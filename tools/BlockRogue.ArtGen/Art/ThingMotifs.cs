@@ -41,6 +41,7 @@ public static partial class Motifs
         new("trowel", ["trowel", "spade", "shovel", "dig"], "#3DBE5C", Trowel),
         new("dolls", ["dolls", "doll", "twin", "twins"], "#FF6FB0", Dolls, ShowsCount: true),
         new("cauldron", ["pot", "cauldron", "alchemy", "alchemist"], "#7CF05A", Cauldron),
+        new("lucky coin", ["luckycoin", "charm"], "#FFC233", LuckyCoin),
     ];
 
     private static List<Layer> Glasses(Rgba c) =>
@@ -424,6 +425,21 @@ public static partial class Motifs
             new(Ellipse(0, -0.2f, 0.64f, 0.1f), Vertical(c, -0.3f, -0.1f, 0.3f, 0.1f), Outline: false, Relief: 0),
             new(bubbles, Solid(c.Shade(0.2f)), Relief: 0.6f),
             Shine(Rotated(Ellipse(-0.46f, 0.16f, 0.07f, 0.2f), 20, -0.46f, 0.16f), 0.35f),
+        ];
+    }
+
+    /// <summary>A gold coin struck with a four-leaf clover.</summary>
+    private static List<Layer> LuckyCoin(Rgba c)
+    {
+        var leaves = Moved(Scaled(Rotated(CloverLeaves(), 45), 0.5f), 0, -0.06f);
+        return
+        [
+            new(Circle(0, 0.08f, 0.74f), Solid(c.Deep(0.68f))),
+            new(Circle(0, -0.02f, 0.74f), Vertical(c, -0.8f, 0.7f)),
+            new(Ring(0, -0.02f, 0.55f, 0.035f), Solid(c.Deep(0.75f)), Outline: false, Relief: -1f),
+            new(Line(Quad(V(0, -0.04f), V(0.06f, 0.22f), V(0.22f, 0.36f)), 0.035f), Solid(Leaf.Deep(0.7f)), Outline: false),
+            new(leaves, Vertical(Leaf, -0.4f, 0.3f), Outline: false, Relief: 0.8f),
+            Shine(Rotated(Ellipse(-0.36f, -0.38f, 0.16f, 0.07f), -45, -0.36f, -0.38f)),
         ];
     }
 }

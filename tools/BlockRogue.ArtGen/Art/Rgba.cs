@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace BlockRogue.ArtGen.Raster;
+namespace BlockRogue.ArtGen.Art;
 
 /// <summary>A colour with straight (not premultiplied) alpha, channels in [0, 1].</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)

@@ -23,7 +23,7 @@ public sealed class FailedStartWindowTests : IDisposable
         if (!OperatingSystem.IsLinux() || VirtualDisplay.Which("xdotool") == null) return;
         ProgramWith(fault);
         using var display = VirtualDisplay.Open(privateDisplay: true);
-        using var game = new GameProcess(display.Name, new Dictionary<string, string> { [Program.NoMessageBoxVariable] = "" }, folder);
+        using var game = new GameProcess(folder, display.Name, new Dictionary<string, string> { [Program.NoMessageBoxVariable] = "" });
 
         var window = WindowCapture.FindWindow(display.Name, "BlockRogue", TimeSpan.FromSeconds(60));
         Assert.True(window != null, "no message window appeared:\n" + game.Output);
@@ -46,7 +46,7 @@ public sealed class FailedStartWindowTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         ProgramWith("no content");
         using var display = VirtualDisplay.Open(privateDisplay: true);
-        using var game = new GameProcess(display.Name, new Dictionary<string, string>(), folder);
+        using var game = new GameProcess(folder, display.Name, new Dictionary<string, string>());
 
         Assert.Equal(5, game.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("its content folder is missing", game.Output);

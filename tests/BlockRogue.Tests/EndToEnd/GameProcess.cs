@@ -19,12 +19,12 @@ internal sealed class GameProcess : IDisposable
     }
 
     public GameProcess(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
-        : this(display, environment, AppContext.BaseDirectory, args)
+        : this(AppContext.BaseDirectory, display, environment, args)
     {
     }
 
     /// <summary>The game in <paramref name="programFolder"/>; a failed start stays on standard error unless the environment clears <see cref="Program.NoMessageBoxVariable"/>.</summary>
-    public GameProcess(string display, IReadOnlyDictionary<string, string> environment, string programFolder, params string[] args)
+    public GameProcess(string programFolder, string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = Path.Combine(programFolder, "BlockRogue.dll");
         var info = new ProcessStartInfo(DotnetHost(), new[] { dll }.Concat(args))

@@ -359,8 +359,9 @@ public static class FontFileCheck
             for (int i = 0; i < lookups; i++)
             {
                 var lookup = Sub(list, T16(list, 2 + 2 * i));
-                if (T16(lookup, 0) != 2) continue;
+                int type = T16(lookup, 0);
                 int subtables = T16(lookup, 4);
+                if (type != 2) continue;
                 for (int s = 0; s < subtables; s++) PairSubtable(Sub(lookup, T16(lookup, 6 + 2 * s)));
             }
         }
@@ -373,11 +374,12 @@ public static class FontFileCheck
             if (format == 1)
             {
                 int sets = T16(table, 8);
-                T16(table, 10 + 2 * Math.Max(lastCoverage, sets - 1));
-                for (int k = 0; k < sets; k++)
+                // The rasteriser reads a set's count before it asks whether the glyph's index has a set at all.
+                for (int k = 0; k <= Math.Max(lastCoverage, sets - 1); k++)
                 {
                     var set = Sub(table, T16(table, 10 + 2 * k));
-                    Need(set, 2 + 4L * T16(set, 0), "every pair of a kerning set");
+                    int pairs = T16(set, 0);
+                    if (k < sets) Need(set, 2 + 4L * pairs, "every pair of a kerning set");
                 }
             }
             else if (format == 2)

@@ -73,7 +73,11 @@ public sealed class ContentLibrary : IRecordSource
     public static ContentLibrary Load(string recordRoot)
     {
         var root = new DirectoryInfo(Path.GetFullPath(recordRoot));
-        if (!root.Exists) throw new ContentException(recordRoot, "", "a folder of records", "no such folder");
+        if (!root.Exists)
+        {
+            throw new ContentException(recordRoot, "", "a folder of records",
+                File.Exists(root.FullName) ? "a file of that name" : "no such folder");
+        }
 
         var files = new List<(string relative, string full)>();
         var realRoots = RealRoots(root);
@@ -93,6 +97,7 @@ public sealed class ContentLibrary : IRecordSource
             }
             keys.Add(key, relative);
             using var document = Parse(relative, full);
+            JsonFields.CheckTexts(relative, document.RootElement);
             parser.Parse(relative, key, kind, document.RootElement);
         }
 

@@ -238,8 +238,6 @@ public sealed class ShopManager
         return runData.gold;
     }
 
-    public void UpgradeBlock(BlockData block, EffectData effect) => block.effects.Add(effect);
-
     private void ApplyItem(ItemData item)
     {
         switch (item.type)

@@ -12,6 +12,4 @@ public static class GameScenes
         services.Scenes.Register(SceneNames.MobileTitle, s => TitleSceneBuilder.Build(s, services, portrait: true));
         services.Scenes.Register(SceneNames.GameScene, s => GameSceneBuilder.Build(s, services));
     }
-
-    public static string TitleFor(ApplicationType type) => type == ApplicationType.Mobile ? SceneNames.MobileTitle : SceneNames.DesktopTitle;
 }

@@ -8,6 +8,7 @@ using BlockRogue.Engine.Hosting;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Timing;
@@ -146,6 +147,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Scheduler = scheduler,
             Log = log,
             Art = new GameArt(h.Assets),
+            MakeTransitions = s => new SceneTransitionManager(s),
             Audio = new ScreenAudio(audioManager, audioSystem),
             Hooks = new GameHooks(),
             ApplicationType = applicationType,

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using BlockRogue.Content;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue;
 

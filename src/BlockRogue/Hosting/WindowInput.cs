@@ -9,6 +9,8 @@ using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using Microsoft.Xna.Framework.Input;
 
+using BlockRogue.Services;
+
 namespace BlockRogue.Hosting;
 
 /// <summary>

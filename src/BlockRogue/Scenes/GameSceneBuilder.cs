@@ -1,7 +1,7 @@
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Run;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame;

@@ -1,5 +1,5 @@
 using BlockRogue.Game;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.Scenes;
 

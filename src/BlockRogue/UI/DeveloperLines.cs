@@ -1,6 +1,6 @@
 using System.Globalization;
 using BlockRogue.Engine.Scenes;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

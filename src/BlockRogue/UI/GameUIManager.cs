@@ -1,7 +1,7 @@
 using BlockRogue.Abstractions;
 using BlockRogue.BlockGame;
 using BlockRogue.Game;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame;

@@ -1,6 +1,6 @@
 using BlockRogue.BlockGame;
 using BlockRogue.Game;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Popups;

@@ -1,5 +1,5 @@
 using System.Collections;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;

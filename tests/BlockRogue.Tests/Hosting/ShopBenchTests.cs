@@ -1,4 +1,5 @@
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Tests.Game.InGame;
 using BlockRogue.UI;
 

@@ -1,4 +1,5 @@
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.Tests.Game.Hosting;
 

@@ -4,6 +4,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.Hosting;

@@ -4,6 +4,7 @@ using BlockRogue.Abstractions;
 using BlockRogue.BlockGame;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;

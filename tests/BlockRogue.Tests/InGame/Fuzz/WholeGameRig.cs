@@ -2,6 +2,7 @@ using BlockRogue.Abstractions;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;

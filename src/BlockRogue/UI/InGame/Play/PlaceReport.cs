@@ -1,7 +1,7 @@
 using System.Collections;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;

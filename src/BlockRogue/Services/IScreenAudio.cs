@@ -1,4 +1,4 @@
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// The sound the screens ask for: every call of the audio director, and the title's own events

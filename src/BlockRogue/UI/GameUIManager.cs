@@ -6,6 +6,7 @@ using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Popups;
+using BlockRogue.UI.InGame.Shop;
 
 namespace BlockRogue.UI;
 
@@ -17,6 +18,7 @@ namespace BlockRogue.UI;
 public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 {
     private readonly IScreenAudio audio;
+    private readonly AnnouncementMarkup markup = new();
 
     /// <param name="buildPanels">Builds every panel with the context their controls report through.</param>
     public GameUIManager(GameServices services, GameManager game, ICellPictures cellPictures, Func<ScreenContext, PlayerIntents, GamePanels> buildPanels)
@@ -154,9 +156,9 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
         Panels.itemSetUI.StopShakeAnimation(false);
     }
 
-    public void PlayItemEffectAnimation(string effectDescription, int index, float delay)
+    public void PlayItemEffectAnimation(ItemAnnouncement? announcement, int index, float delay)
     {
-        Panels.itemSetUI.PlayEffectAnimation(effectDescription, index, delay);
+        Panels.itemSetUI.PlayEffectAnimation(markup.For(announcement), index, delay);
         audio.SFXEffectON();
     }
 

@@ -30,7 +30,7 @@ public sealed class GameServices
     /// <summary>Seconds of the current frame as the presentation sees it (the game speed applied).</summary>
     public Func<float> DeltaTime { get; }
 
-    /// <summary>Set by <see cref="FrameStep"/> each frame.</summary>
+    /// <summary>Set by the frame step each frame.</summary>
     public float FrameTime { get; internal set; }
 
     /// <summary>Seconds since start-up (the application clock).</summary>

@@ -8,6 +8,7 @@ using BlockRogue.Engine.Hosting;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Timing;
@@ -161,6 +162,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Scheduler = scheduler,
             Log = log,
             Art = new GameArt(h.Assets),
+            MakeTransitions = s => new SceneTransitionManager(s),
             Audio = new ScreenAudio(audioManager, audioSystem),
             Hooks = new GameHooks(),
             ApplicationType = applicationType,
@@ -173,7 +175,6 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         // The player's volumes and game speed as saved; the speed paces the presentation, never the rules' outcome.
         audioManager.ChangeBGMVolume(settings.BgmVolume);
         audioManager.ChangeSFXVolume(settings.SfxVolume);
-        GameScenes.Register(services);
         var windowInput = new WindowInput(services) { DeveloperKeys = options.Dev };
         windowInput.TitleLoaded += title => title.Ready += OnTitleReady;
         input = windowInput;
@@ -182,9 +183,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
+        var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
-        services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, manager, records, log);
+        services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
         keys = new HostKeys(h);
         if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();

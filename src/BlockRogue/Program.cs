@@ -5,6 +5,7 @@ using BlockRogue.Engine;
 using BlockRogue.Engine.Assets;
 using BlockRogue.Engine.Text;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue;
 

@@ -106,17 +106,6 @@ public sealed class ContentLibrary : IRecordSource
         return new ContentLibrary(root.FullName, content, rules.Effects);
     }
 
-    /// <summary>The record root of a checkout or an install: the first "content/Records" found from here upward.</summary>
-    public static string? FindRecordRoot(string startDirectory)
-    {
-        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", RecordFolderName);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-
     /// <summary>The record at a path relative to the root, without extension, if it is a <typeparamref name="T"/>.</summary>
     public T? Load<T>(string path) where T : class => Find(path) as T;
 
@@ -147,8 +136,6 @@ public sealed class ContentLibrary : IRecordSource
     public BlockData? LoadBlock(string path) => Load<BlockData>(path);
 
     public ItemData? LoadItem(string path) => Load<ItemData>(path);
-
-    public StageData? LoadStage(string path) => Load<StageData>(path);
 
     public TutorialScript? LoadTutorial() => tutorial;
 

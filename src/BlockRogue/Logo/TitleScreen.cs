@@ -2,7 +2,7 @@ using BlockRogue.Game;
 using System.Collections;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 using BlockRogue.UI;
 using BlockRogue.UI.Widgets;
@@ -90,7 +90,6 @@ public abstract class TitleScreen : IDisposable
     public IEnumerator Wait()
     {
         yield return new WaitForSeconds(1f);
-        services.Log.Log("sssssss");
         services.Audio.PlayOneShot(LogoEvent);
         anim.SetBool("Appear", true);
         yield return new WaitForSeconds(2f);

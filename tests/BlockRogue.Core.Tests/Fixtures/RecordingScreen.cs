@@ -68,8 +68,10 @@ public sealed class RecordingScreen : NullGameScreen
     public override void StartItemShakeAnimation(int index, bool b) => Calls.Add($"StartItemShakeAnimation({index};{b})");
     public override void StopItemShakeAnimation(bool b) => Calls.Add($"StopItemShakeAnimation({b})");
     public override void StopAllItemShakeAnimation() => Calls.Add("StopAllItemShakeAnimation");
-    public override void PlayItemEffectAnimation(string text, int index, float delay)
+    public override void PlayItemEffectAnimation(ItemAnnouncement? announcement, int index, float delay)
     {
+        // "KIND value", or "" for an item that pops without a word.
+        string text = announcement is { } a ? $"{a.Kind} {a.Value}" : "";
         Announcements.Add((text, index, delay));
         Calls.Add($"PlayItemEffectAnimation({text};{index};{delay})");
     }

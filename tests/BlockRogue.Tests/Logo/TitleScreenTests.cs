@@ -40,7 +40,6 @@ public sealed class TitleScreenTests : IDisposable
         game.Run(0.95f);
         Assert.DoesNotContain("event:/newlogo", game.Audio.Played);
         game.Run(0.1f);
-        Assert.Contains("sssssss", game.Log.Lines);
         Assert.Equal(new[] { "event:/newlogo" }, game.Audio.Played);
         Assert.True(title.anim.GetBool("Appear"));
         game.Run(2f);
@@ -127,7 +126,7 @@ public sealed class TitleScreenTests : IDisposable
     [Fact]
     public void SkippingWhileTheWipeOpensOntoTheTitleOpensItAtOnce()
     {
-        var wipe = game.Services.Transitions;
+        var wipe = (SceneTransitionManager)game.Services.Transitions;
         wipe.TransitionToScene(SceneNames.DesktopTitle);
         TitleScreen? Current() => game.Services.Scenes.ActiveScene?.Find<TitleScreen>();
         game.RunUntil(() => Current() != title && wipe.transitionImage.SizeDelta.X > wipe.originalSize.X * 0.02f, 2);

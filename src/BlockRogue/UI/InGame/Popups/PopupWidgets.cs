@@ -1,6 +1,6 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

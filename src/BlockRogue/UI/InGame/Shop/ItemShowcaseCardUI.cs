@@ -2,7 +2,7 @@ using System.Globalization;
 using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using Microsoft.Xna.Framework;

@@ -1,5 +1,6 @@
 using BlockRogue.Engine.UI;
 using BlockRogue.Scenes;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -8,7 +9,7 @@ namespace BlockRogue.UI.InGame.Shop;
 internal static class ShopWidgets
 {
     /// <summary>A nine-sliced picture that lets the pointer through, sized and placed in its parent.</summary>
-    public static UIImage Frame(UINode parent, string name, GameArt art, string path, Color color, float pixelsPerUnit, Vector2 size, Vector2 position = default)
+    public static UIImage Frame(UINode parent, string name, IGameArt art, string path, Color color, float pixelsPerUnit, Vector2 size, Vector2 position = default)
     {
         var image = parent.Add(new UIImage(name, art.Get(path))
         {
@@ -23,7 +24,7 @@ internal static class ShopWidgets
     }
 
     /// <summary>A small rounded tag with an outlined one-line label; its colour is set by the caller.</summary>
-    public static (UIImage tag, UILabel label) Tag(UINode parent, string name, GameArt art, Vector2 size, Vector2 position, float fontSize)
+    public static (UIImage tag, UILabel label) Tag(UINode parent, string name, IGameArt art, Vector2 size, Vector2 position, float fontSize)
     {
         var tag = Frame(parent, name, art, GameArt.RoundedSquarePath, Color.White, 6f, size, position);
         var label = tag.Add(new UILabel("Label")

@@ -4,9 +4,8 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Timing;
-using BlockRogue.UI;
 
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// What the screens of the game share: the UI root and its pointer events, scenes, tweens, the
@@ -21,7 +20,7 @@ public sealed class GameServices
     public required TweenManager Tweens { get; init; }
     public required Scheduler Scheduler { get; init; }
     public required ILogger Log { get; init; }
-    public required GameArt Art { get; init; }
+    public required IGameArt Art { get; init; }
     public required IScreenAudio Audio { get; init; }
     public required GameHooks Hooks { get; init; }
     public required ApplicationType ApplicationType { get; init; }
@@ -31,7 +30,7 @@ public sealed class GameServices
     /// <summary>Seconds of the current frame as the presentation sees it (the game speed applied).</summary>
     public Func<float> DeltaTime { get; }
 
-    /// <summary>Set by <see cref="FrameStep"/> each frame.</summary>
+    /// <summary>Set by the frame step each frame.</summary>
     public float FrameTime { get; internal set; }
 
     /// <summary>Seconds since start-up (the application clock).</summary>
@@ -51,8 +50,11 @@ public sealed class GameServices
 
     public bool IsMobile => ApplicationType == ApplicationType.Mobile;
 
-    private SceneTransitionManager? transitions;
+    /// <summary>Makes the scene wipe over these services.</summary>
+    public required Func<GameServices, ISceneWipe> MakeTransitions { get; init; }
+
+    private ISceneWipe? transitions;
 
     /// <summary>The scene wipe, made on first use and kept for the whole application.</summary>
-    public SceneTransitionManager Transitions => transitions ??= new SceneTransitionManager(this);
+    public ISceneWipe Transitions => transitions ??= MakeTransitions(this);
 }

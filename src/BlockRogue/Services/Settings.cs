@@ -1,4 +1,4 @@
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// What the player sets in the options and keeps between launches: the two volumes, the speed of the

@@ -3,7 +3,7 @@ using System.Text.Json;
 using BlockRogue.Abstractions;
 using BlockRogue.Files;
 
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// The one file the game writes: the player's settings as a small JSON object in the user's

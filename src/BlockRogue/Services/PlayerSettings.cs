@@ -1,4 +1,4 @@
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// The settings in force while the game runs. The options popup changes them; the window reads the

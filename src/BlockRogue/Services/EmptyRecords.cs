@@ -1,7 +1,7 @@
 using BlockRogue.Abstractions;
 using BlockRogue.ScriptableData;
 
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>No records at all: screens built without content (tests of a single panel) look nothing up.</summary>
 public sealed class EmptyRecords : IRecordSource

@@ -1,6 +1,6 @@
 using BlockRogue.Abstractions;
 
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>Everything the audio director offers the screens: the stage music and its changes, volumes and effects.</summary>
 public interface IAudioDirector : IGameAudio

@@ -68,7 +68,7 @@ public sealed class PlayBench
                 openGameScene();
                 break;
             case Phase.Opening when screen() is { sceneState: SceneState.selecting } s && clock > 2.5f:
-                s.OnNextStageChoiceButtonUIPressed(0);
+                s.Intents.OnNextStageChoiceButtonUIPressed(0);
                 phase = Phase.Filling;
                 clock = 0;
                 break;

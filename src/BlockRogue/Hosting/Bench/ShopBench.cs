@@ -28,7 +28,7 @@ public sealed class ShopBench
         this.frames = frames;
         this.game = game;
         this.screen = screen;
-        screen()?.ENDSTAGE();
+        screen()?.Intents.ENDSTAGE();
     }
 
     public FrameBench? Busy => refreshed?.Busy;
@@ -76,7 +76,7 @@ public sealed class ShopBench
         {
             if (offers[i] is { type: ItemType.ITEM } && game.OnItemPurchased(i) >= 0)
             {
-                screen()?.itemBoardUI?.PurchaseItem(i);
+                screen()?.Panels.itemBoardUI.PurchaseItem(i);
                 return true;
             }
         }
@@ -94,7 +94,7 @@ public sealed class ShopBench
 
     private void Hover(bool shown)
     {
-        var card = screen()?.itemBoardUI?.currentItemUIs[0];
+        var card = screen()?.Panels.itemBoardUI.currentItemUIs[0];
         if (card?.Description is not { } description) return;
         if (shown) description.Show();
         else description.Hide();

@@ -1,6 +1,6 @@
 using BlockRogue.Engine.Scenes;
 
-namespace BlockRogue.Hosting;
+namespace BlockRogue.Services;
 
 /// <summary>
 /// Where the rules' flow controller plugs into the window. Until it is wired, the title's tutorial

@@ -43,7 +43,7 @@ public sealed class TextFieldTests : IDisposable
     public void TheShippedTextsAreFarInsideTheirLimits()
     {
         // Half the limit at most, so a real text never meets a limit by growing a little.
-        var shipped = ContentLibrary.Load(ContentLibrary.FindRecordRoot(AppContext.BaseDirectory)!);
+        var shipped = ContentLibrary.Load(ShippedContentTests.ShippedRecordRoot());
         Assert.All(shipped.items, i => Assert.InRange(i.itemName.Length, 1, TextLimits.ItemName / 2));
         Assert.All(shipped.effects.Values, e => Assert.InRange(e.effectName.Length, 1, TextLimits.EffectName / 2));
         Assert.All(shipped.tutorial!.steps, s => Assert.InRange(s.description.Length, 1, TextLimits.TutorialDescription / 2));

@@ -90,6 +90,7 @@ public abstract class TitleScreen : IDisposable
     public IEnumerator Wait()
     {
         yield return new WaitForSeconds(1f);
+        services.Log.Log("sssssss");
         services.Audio.PlayOneShot(LogoEvent);
         anim.SetBool("Appear", true);
         yield return new WaitForSeconds(2f);

@@ -40,6 +40,7 @@ public sealed class TitleScreenTests : IDisposable
         game.Run(0.95f);
         Assert.DoesNotContain("event:/newlogo", game.Audio.Played);
         game.Run(0.1f);
+        Assert.Contains("sssssss", game.Log.Lines);
         Assert.Equal(new[] { "event:/newlogo" }, game.Audio.Played);
         Assert.True(title.anim.GetBool("Appear"));
         game.Run(2f);

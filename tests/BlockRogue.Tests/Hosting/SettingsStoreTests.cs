@@ -83,6 +83,35 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileWrittenWithAByteOrderMarkIsRead()
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        File.WriteAllText(PathIn("BlockRogue", "settings.json"), "{\"gameSpeed\": 4, \"sfxVolume\": 0.5}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(0xEF, File.ReadAllBytes(PathIn("BlockRogue", "settings.json"))[0]);
+        Assert.Equal(new Settings { GameSpeed = 4, SfxVolume = 0.5f }, Store().Load());
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALinkWhereTheTemporaryFileGoesIsNeverFollowed(bool dangling)
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        var victim = PathIn("victim.txt");
+        if (!dangling) File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(PathIn("BlockRogue", "settings.json.tmp"), victim);
+
+        Assert.True(Store().Save(new Settings { GameSpeed = 2 }));
+
+        Assert.Equal(2, Store().Load().GameSpeed);
+        if (dangling) Assert.False(File.Exists(victim));
+        else Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.NotNull(new FileInfo(PathIn("BlockRogue", "settings.json.tmp")).LinkTarget);
+        Assert.Null(new FileInfo(PathIn("BlockRogue", "settings.json")).LinkTarget);
+    }
+
+    [Fact]
     public void AFolderWhereTheFileShouldBeIsNotRead()
     {
         Directory.CreateDirectory(PathIn("BlockRogue", "settings.json"));

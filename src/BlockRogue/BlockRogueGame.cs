@@ -354,6 +354,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        // The last settings committed reach the file before the process ends.
+        services?.Settings.Flush();
         services?.Transitions.Destroy();
         audioManager?.Dispose();
         audioSystem?.Dispose();

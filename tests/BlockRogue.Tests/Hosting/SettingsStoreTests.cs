@@ -33,8 +33,63 @@ public sealed class SettingsStoreTests : IDisposable
         live.BgmVolume = 0.6f;
         Assert.Equal(Settings.Default, Store().Load());
         live.Commit();
+        live.Flush();
         Assert.Equal(0.6f, Store().Load().BgmVolume);
         Assert.False(live.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void ACommitReturnsWhileTheFileIsStillBeingWritten()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int frameThread = Environment.CurrentManagedThreadId;
+        int writerThread = frameThread;
+        var live = new PlayerSettings(Settings.Default, new SettingsSaver(s =>
+        {
+            writerThread = Environment.CurrentManagedThreadId;
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+            return Store().Save(s);
+        }));
+        live.GameSpeed = 2;
+        live.Commit();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(frameThread, writerThread);
+        Assert.Equal(Settings.Default, Store().Load());
+        release.Set();
+        live.Flush();
+        Assert.Equal(2, Store().Load().GameSpeed);
+    }
+
+    [Fact]
+    public void CommitsDuringAWriteEndWithTheLastOneWrittenAndNoTwoWritesAtOnce()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var written = new List<int>();
+        int inside = 0, most = 0;
+        var saver = new SettingsSaver(s =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref inside));
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+            lock (written) written.Add(s.GameSpeed);
+            Interlocked.Decrement(ref inside);
+            return true;
+        });
+        saver.Post(new Settings { GameSpeed = 1 });
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        saver.Post(new Settings { GameSpeed = 2 });
+        saver.Post(new Settings { GameSpeed = 4 });
+        release.Set();
+        saver.Flush();
+        Assert.Equal(new[] { 1, 4 }, written);
+        Assert.Equal(1, most);
+        // A later commit starts a new write.
+        saver.Post(new Settings { GameSpeed = 2 });
+        saver.Flush();
+        Assert.Equal(new[] { 1, 4, 2 }, written);
     }
 
     [Fact]

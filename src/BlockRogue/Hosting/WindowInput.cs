@@ -1,4 +1,5 @@
 using BlockRogue.Abstractions;
+using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
@@ -60,8 +61,26 @@ public sealed class WindowInput
         return screen;
     }
 
-    /// <summary>This frame's keys (those that went down), whether Shift is held, and the pointer's press.</summary>
-    public void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
+    /// <summary>
+    /// This frame's key presses one by one in the order they came (each sees what the one before it
+    /// did, and a key pressed twice acts twice), the pointer's press with the first.
+    /// </summary>
+    public void Update(IReadOnlyList<KeyPress> presses, bool pointerPressed, UINode? pressed)
+    {
+        oneKey.Clear();
+        if (presses.Count == 0) Update(oneKey, false, false, pointerPressed, pressed);
+        for (int i = 0; i < presses.Count; i++)
+        {
+            oneKey.Clear();
+            oneKey.Add(presses[i].Key);
+            Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);
+        }
+    }
+
+    private readonly PressedKeys oneKey = new();
+
+    // One key press (or none), whether Shift was held with it, and the pointer's press.
+    private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
     {
         if (Screen is { sceneState: not SceneState.none } screen) screen.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld));
         bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);

@@ -58,4 +58,29 @@ public class WindowInputTests
         Assert.DoesNotContain(rig.Game.Audio.Calls.Skip(sounds), c => c.StartsWith("ShopTransition", StringComparison.Ordinal));
         Assert.Null(rig.Input.Screen);
     }
+
+    [Fact]
+    public void TapsShorterThanAFrameAllAct()
+    {
+        using var rig = AtTheTitle();
+        // Enter pressed and released between two frames starts the game.
+        Press(rig, Keys.Enter);
+        rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 5);
+        Assert.True(rig.InGame);
+        var screen = rig.Screen!;
+        screen.OnNextStageChoiceButtonUIPressed(0);
+        rig.Run(1f);
+        Assert.Equal(PopupState.none, screen.popupState);
+
+        // A click whose press and release both came before the frame opens the options...
+        rig.Tap(screen.optionButtonUI!.WorldPosition);
+        rig.Frame(1f / 120);
+        rig.Run(1f);
+        Assert.Equal(PopupState.option, screen.popupState);
+
+        // ...and a quick Escape closes them.
+        Press(rig, Keys.Escape);
+        rig.Run(1f);
+        Assert.Equal(PopupState.none, screen.popupState);
+    }
 }

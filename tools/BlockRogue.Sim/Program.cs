@@ -84,30 +84,11 @@ public static class Program
 
         // --check looks at the game after every action, over many more runs unless told otherwise.
         if (check && !runsGiven) runs = 10_000;
-        var results = new RunResult[runs];
-        var checkers = new List<InvariantChecker>();
-        long decisions = 0, differing = 0;
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = threads },
-            () =>
-            {
-                var checker = check ? new InvariantChecker() : null;
-                if (checker != null)
-                {
-                    lock (checkers) checkers.Add(checker);
-                }
-                return new SimRunner(records, bot, endless, verify: verify) { Checker = checker };
-            },
-            (i, _, runner) =>
-            {
-                results[i] = runner.Play(SimRunner.RunSeed(seed, i));
-                return runner;
-            },
-            runner =>
-            {
-                Interlocked.Add(ref decisions, runner.Decisions);
-                Interlocked.Add(ref differing, runner.Differing);
-            });
+        var (results, runners) = SimPool.Play(runs, threads, seed,
+            () => new SimRunner(records, bot, endless, verify: verify) { Checker = check ? new InvariantChecker() : null });
+        var checkers = runners.Select(r => r.Checker).OfType<InvariantChecker>().ToList();
+        long decisions = runners.Sum(r => r.Decisions), differing = runners.Sum(r => r.Differing);
         int firstStage = 0, chapter2 = 0, won = 0, exceptions = 0;
         long placements = 0, chapterSum = 0;
         var chapters = new SortedDictionary<int, int>();

@@ -139,6 +139,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         int seed = options.Seed ?? Environment.TickCount;
         tweens = new TweenManager(seed, log.Log);
         var h = host;
+        // Without a sound device ALSA would print its internals before the game's own line about it.
+        NativeAudioMessages.KeepOffTheConsole(log.LogToFile);
         audioSystem = AudioSystem.Create(soundBank?.GetAwaiter().GetResult() ?? LoadSoundBank(content), log.Log);
         audioManager = new AudioManager(scheduler, audioSystem, log);
         var settings = options.BenchFrames != null ? PlayerSettings.InMemory() : PlayerSettings.Load(SettingsStore.ForUser(log));

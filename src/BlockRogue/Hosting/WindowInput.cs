@@ -20,6 +20,7 @@ namespace BlockRogue.Hosting;
 public sealed class WindowInput
 {
     private readonly GameServices services;
+    private readonly PressedKeys oneKey = new();
     private bool titleSeen;
     private bool introSkipAsked;
 
@@ -76,8 +77,6 @@ public sealed class WindowInput
             Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);
         }
     }
-
-    private readonly PressedKeys oneKey = new();
 
     // One key press (or none), whether Shift was held with it, and the pointer's press.
     private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)

@@ -83,4 +83,31 @@ public class WindowInputTests
         rig.Run(1f);
         Assert.Equal(PopupState.none, screen.popupState);
     }
+
+    [Fact]
+    public void AKeyPressedTwiceInOneFrameActsTwice()
+    {
+        using var rig = AtTheTitle();
+        Press(rig, Keys.Enter);
+        rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 5);
+        rig.Screen!.OnNextStageChoiceButtonUIPressed(0);
+        rig.Run(2f);
+        Press(rig, Keys.D1);
+        rig.Run(0.5f);
+        var picked = LastKeyboardCell(rig);
+
+        rig.Press(Keys.Right);
+        rig.Press(Keys.Right);
+        rig.Frame(1f / 120);
+        rig.Run(0.5f);
+
+        Assert.Equal((picked.X + 2, picked.Y), LastKeyboardCell(rig));
+    }
+
+    private static (int X, int Y) LastKeyboardCell(WholeGameRig rig)
+    {
+        var line = rig.Game.Log.Lines.Last(l => l.StartsWith("keyboard: slot 0 at ", StringComparison.Ordinal));
+        var at = line["keyboard: slot 0 at ".Length..].Split(',');
+        return (int.Parse(at[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(at[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

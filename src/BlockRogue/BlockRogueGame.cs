@@ -361,7 +361,14 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         // The last settings committed reach the file before the process ends.
-        services?.Settings.Flush();
+        try
+        {
+            services?.Settings.Flush();
+        }
+        catch (Exception e)
+        {
+            log.Log($"settings: the last save failed ({e.GetType().Name}: {e.Message})");
+        }
         services?.Transitions.Destroy();
         audioManager?.Dispose();
         audioSystem?.Dispose();

@@ -5,6 +5,7 @@ using BlockRogue.Game;
 using BlockRogue.Engine.Assets;
 using BlockRogue.Engine.Audio;
 using BlockRogue.Engine.Hosting;
+using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Hosting;
@@ -48,7 +49,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private AudioManager? audioManager;
     private GameManager? gameManager;
     private WindowInput? input;
-    private HostKeys? keys;
+    private readonly InputQueue inputEvents = new();
+    private readonly WindowEvents windowEvents;
     private PlayBench? playBench;
     private TitleScreen? readyTitle;
     private string? pendingCapture;
@@ -100,6 +102,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "BlockRogue";
         Window.ClientSizeChanged += (_, _) => OnResize();
+        // Keys and clicks are queued as they happen, so one shorter than a frame still counts.
+        windowEvents = new WindowEvents(Window, inputEvents);
         if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
         if (options.BenchFrames is int frames && !options.BenchPlay) bench = new FrameBench(frames);
         // The sound bank is read while the window and its GL context come up (a content root of its own: they are not shared across threads).
@@ -145,11 +149,14 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var content = ContentRoot.NextToProgram(log);
         if (!Directory.Exists(content.Directory))
             throw new DirectoryNotFoundException($"The content folder is missing next to the program: {content.Directory}");
-        host = new EngineHost(GraphicsDevice, content, log, ClientSize, decodedAhead);
+        host = new EngineHost(GraphicsDevice, content, log, ClientSize, inputEvents, decodedAhead);
+        if (!inputEvents.CarriesPointerButtons) log.Log("input: no mouse-button events from SDL; the button is read once a frame");
         scheduler = new Scheduler(log);
         int seed = options.Seed ?? Environment.TickCount;
         tweens = new TweenManager(seed, log.Log);
         var h = host;
+        // Without a sound device ALSA would print its internals before the game's own line about it.
+        NativeAudioMessages.KeepOffTheConsole(log.LogToFile);
         audioSystem = AudioSystem.Create(soundBank?.GetAwaiter().GetResult() ?? LoadSoundBank(content), log.Log);
         audioManager = new AudioManager(scheduler, audioSystem, log);
         var settings = options.BenchFrames != null ? PlayerSettings.InMemory() : PlayerSettings.Load(SettingsStore.ForUser(log));
@@ -187,7 +194,6 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
         services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
-        keys = new HostKeys(h);
         if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();
     }
@@ -273,15 +279,15 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             if (host == null || services == null) return;
             if (playBench is { DrawsBare: true }) return;
             double elapsed = options.BenchFrames != null ? 1.0 / TargetFramesPerSecond : gameTime.ElapsedGameTime.TotalSeconds;
-            host.ReadInput(true);
+            host.ReadInput();
             float dt = host.Time.Advance(elapsed);
             FrameStep.Run(services, dt);
             audioSystem?.Update();
             framesSinceLoad++;
-            if (keys != null) input?.Update(keys, keys.ShiftHeld, host.AnyKeyPressed, host.PointerPressed, host.Events.Pointer.PointerPress);
-            if (host.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
-            // Tools that press the button hold it until the game has seen the press: a slow frame can miss a quick click.
-            if (input?.Title is { } title && host.PointerPressed && title.IsStartButton(host.Events.Pointer.PointerPress)) log.Log("title: start button down");
+            var frameInput = host.Input;
+            input?.Update(frameInput.Presses, frameInput.PointerPressed, frameInput.PressedNode);
+            if (frameInput.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
+            if (input?.Title is { } title && frameInput.PointerPressed && title.IsStartButton(frameInput.PressedNode)) log.Log("title: start button down");
             if (readyTitle != null && !services.Transitions.IsTransitioning)
             {
                 AnnounceReady(readyTitle);
@@ -371,11 +377,21 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        // The last settings committed reach the file before the process ends.
+        try
+        {
+            services?.Settings.Flush();
+        }
+        catch (Exception e)
+        {
+            log.Log($"settings: the last save failed ({e.GetType().Name}: {e.Message})");
+        }
         services?.Transitions.Destroy();
         audioManager?.Dispose();
         audioSystem?.Dispose();
         host?.Dispose();
         host = null;
+        windowEvents.Dispose();
         base.UnloadContent();
     }
 }

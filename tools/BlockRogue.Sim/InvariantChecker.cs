@@ -64,6 +64,8 @@ public sealed class InvariantChecker
     /// <summary>A run that stopped without its game ending (stuck, or out of actions) never ends for a player either.</summary>
     public void EndRun(bool ended, string? problem)
     {
+        // The checker outlives the run: it keeps none of the run's game.
+        board = null;
         if (problem != null && problem.StartsWith(SimRunner.Stuck, StringComparison.Ordinal)) Fail("run stuck", problem);
         else if (!ended && problem == null) Fail("run did not end", SimRunner.MaxActionsPerRun + " actions");
     }

@@ -65,37 +65,31 @@ public static class Program
 
         // --check looks at the game after every action, over many more runs unless told otherwise.
         if (check && !options.RunsGiven) runs = 10_000;
-        var results = new RunResult[runs];
         var runRecords = recording ? new RunRecord[runs] : null;
         int done = 0;
         var gcBefore = GcFigures.Now();
         var chartsReady = recording ? Report.Charts.Prepare() : Task.CompletedTask;
-        var checkers = new List<InvariantChecker>();
-        long decisions = 0, differing = 0;
         var clock = Stopwatch.StartNew();
-        RunProgress.Track(runs, () => Volatile.Read(ref done), errorIsTerminal ? error : null, () => Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = threads },
-            () =>
-            {
-                var checker = check ? new InvariantChecker() : null;
-                if (checker != null)
+        RunResult[] results = [];
+        IReadOnlyList<SimRunner> runners = [];
+        RunProgress.Track(runs, () => Volatile.Read(ref done), errorIsTerminal ? error : null, () =>
+        {
+            (results, runners) = SimPool.Play(runs, threads, seed,
+                () => new SimRunner(records, bot, endless, verify: verify)
                 {
-                    lock (checkers) checkers.Add(checker);
-                }
-                return new SimRunner(records, bot, endless, verify: verify) { Checker = checker, ShopMode = options.Shop, Recording = recording };
-            },
-            (i, _, runner) =>
-            {
-                results[i] = runner.Play(SimRunner.RunSeed(seed, i));
-                if (runRecords != null) runRecords[i] = runner.LastRecord!;
-                Interlocked.Increment(ref done);
-                return runner;
-            },
-            runner =>
-            {
-                Interlocked.Add(ref decisions, runner.Decisions);
-                Interlocked.Add(ref differing, runner.Differing);
-            }));
+                    Checker = check ? new InvariantChecker() : null,
+                    ShopMode = options.Shop,
+                    Recording = recording,
+                },
+                (i, runner) =>
+                {
+                    if (runRecords != null) runRecords[i] = runner.LastRecord!;
+                    Interlocked.Increment(ref done);
+                });
+        });
         var gcAfter = GcFigures.Now();
+        var checkers = runners.Select(r => r.Checker).OfType<InvariantChecker>().ToList();
+        long decisions = runners.Sum(r => r.Decisions), differing = runners.Sum(r => r.Differing);
         int firstStage = 0, chapter2 = 0, won = 0, exceptions = 0;
         long placements = 0, chapterSum = 0;
         var chapters = new SortedDictionary<int, int>();

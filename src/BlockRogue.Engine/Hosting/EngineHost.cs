@@ -22,13 +22,18 @@ public sealed class EngineHost : IDisposable
 
     public const int InlineIconCount = 16;
 
-    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, DecodeAhead? decodedAhead = null)
+    private readonly InputQueue queue;
+
+    /// <param name="input">The window's input events; the host reads them once a frame.</param>
+    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, InputQueue input, DecodeAhead? decodedAhead = null)
     {
         Device = device;
         Log = log;
         Content = content;
         UI = new UIRoot(screenSize);
         Events = new EventSystem(UI);
+        queue = input;
+        Input = new FrameInput(input, Events);
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log, decodedAhead);
         Fonts = FontLibrary.Load(content, log);
@@ -47,6 +52,9 @@ public sealed class EngineHost : IDisposable
 
     public EventSystem Events { get; }
 
+    /// <summary>This frame's key presses and pointer presses, from the window's events.</summary>
+    public FrameInput Input { get; }
+
     public SceneManager Scenes { get; }
 
     public AssetLibrary Assets { get; }
@@ -59,22 +67,6 @@ public sealed class EngineHost : IDisposable
 
     public Vector2 ScreenSize => UI.ScreenSize;
 
-    /// <summary>Pointer position of the last update (screen pixels, y up).</summary>
-    public Vector2 PointerPosition { get; private set; }
-
-    public bool PointerHeld { get; private set; }
-
-    /// <summary>The pointer went down in the last update.</summary>
-    public bool PointerPressed { get; private set; }
-
-    public KeyboardState Keyboard { get; private set; }
-
-    public KeyboardState PreviousKeyboard { get; private set; }
-
-    public bool KeyPressed(Keys key) => Keyboard.IsKeyDown(key) && !PreviousKeyboard.IsKeyDown(key);
-
-    /// <summary>Some key went down in the last update.</summary>
-    public bool AnyKeyPressed => Keyboard.GetPressedKeyCount() > PreviousKeyboard.GetPressedKeyCount();
 
     public void Resize(Vector2 screenSize)
     {
@@ -82,24 +74,22 @@ public sealed class EngineHost : IDisposable
         UI.Resize(screenSize);
     }
 
-    /// <summary>Reads the mouse and keyboard once and feeds the pointer events (when the window has focus).</summary>
-    public void ReadInput(bool windowActive)
+    /// <summary>
+    /// Takes the input events since the last frame (key presses in order, pointer presses and releases
+    /// where they happened), then moves the pointer to where the mouse is now.
+    /// </summary>
+    public void ReadInput()
     {
-        PreviousKeyboard = Keyboard;
-        Keyboard = windowActive ? Microsoft.Xna.Framework.Input.Keyboard.GetState() : default;
         var mouse = Mouse.GetState();
-        var position = MouseToScreen(mouse.X, mouse.Y, UI.ScreenSize.Y);
-        bool held = windowActive && mouse.LeftButton == ButtonState.Pressed;
-        FeedPointer(position, held);
-    }
-
-    /// <summary>Feeds one pointer sample (screen pixels, y up); tests and replays use this directly.</summary>
-    public void FeedPointer(Vector2 position, bool held)
-    {
-        PointerPosition = position;
-        PointerPressed = held && !PointerHeld;
-        PointerHeld = held;
-        Events.Process(position, held);
+        if (!queue.CarriesPointerButtons)
+        {
+            // No button events from the window: the button as it stands now is the best there is.
+            bool down = mouse.LeftButton == ButtonState.Pressed;
+            var at = new Vector2(mouse.X, mouse.Y);
+            if (down != Input.PointerHeld) queue.Add(down ? InputEvent.PointerDown(at) : InputEvent.PointerUp(at));
+        }
+        Input.Read(UI.ScreenSize.Y);
+        Events.Process(MouseToScreen(mouse.X, mouse.Y, UI.ScreenSize.Y), Input.PointerHeld);
     }
 
     /// <summary>Mouse coordinates (y down) to screen space (y up).</summary>

@@ -1,4 +1,5 @@
 using BlockRogue.Abstractions;
+using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
@@ -22,6 +23,7 @@ namespace BlockRogue.Hosting;
 public sealed class WindowInput
 {
     private readonly GameServices services;
+    private readonly PressedKeys oneKey = new();
     private bool titleSeen;
     private bool introSkipAsked;
 
@@ -56,8 +58,24 @@ public sealed class WindowInput
     /// <summary>A game scene has loaded: its conductor gets the flow controller and a new game, and takes the keys until another scene loads.</summary>
     public GameUIManager? StartGame(Scene scene, GameSceneBuilder gameScene) => Screen = gameScene.Start(scene);
 
-    /// <summary>This frame's keys (those that went down), whether Shift is held, and the pointer's press.</summary>
-    public void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
+    /// <summary>
+    /// This frame's key presses one by one in the order they came (each sees what the one before it
+    /// did, and a key pressed twice acts twice), the pointer's press with the first.
+    /// </summary>
+    public void Update(IReadOnlyList<KeyPress> presses, bool pointerPressed, UINode? pressed)
+    {
+        oneKey.Clear();
+        if (presses.Count == 0) Update(oneKey, false, false, pointerPressed, pressed);
+        for (int i = 0; i < presses.Count; i++)
+        {
+            oneKey.Clear();
+            oneKey.Add(presses[i].Key);
+            Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);
+        }
+    }
+
+    // One key press (or none), whether Shift was held with it, and the pointer's press.
+    private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
     {
         if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld), DeveloperKeys);
         bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);

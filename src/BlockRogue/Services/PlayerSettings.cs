@@ -4,18 +4,23 @@ namespace BlockRogue.Services;
 /// The settings in force while the game runs. The options popup changes them; the window reads the
 /// speed and reduced motion from here (and hears of changes through <see cref="Changed"/>).
 /// Changes are written to the store by <see cref="Commit"/>, so dragging a slider writes the file
-/// once, when the drag or the popup ends, not every frame.
+/// once, when the drag or the popup ends, not every frame; the writing itself happens off the frame.
 /// </summary>
 public sealed class PlayerSettings
 {
-    private readonly SettingsStore? store;
+    private readonly SettingsSaver? saver;
     private Settings current;
     private bool unsaved;
 
     public PlayerSettings(Settings initial, SettingsStore? store = null)
+        : this(initial, store == null ? null : new SettingsSaver(store.Save))
+    {
+    }
+
+    public PlayerSettings(Settings initial, SettingsSaver? saver)
     {
         current = initial.Checked();
-        this.store = store;
+        this.saver = saver;
     }
 
     /// <summary>The settings saved in <paramref name="store"/> (the defaults when there are none).</summary>
@@ -63,13 +68,16 @@ public sealed class PlayerSettings
     /// <summary>Whether there are changes the store has not been given yet.</summary>
     public bool HasUnsavedChanges => unsaved;
 
-    /// <summary>Saves the changes made since the last commit (nothing to do when there are none).</summary>
+    /// <summary>Hands the changes made since the last commit to the writer (nothing to do when there are none).</summary>
     public void Commit()
     {
         if (!unsaved) return;
         unsaved = false;
-        store?.Save(current);
+        saver?.Post(current);
     }
+
+    /// <summary>Waits until every commit so far is in the file.</summary>
+    public void Flush() => saver?.Flush();
 
     private static float Volume(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
 

@@ -96,9 +96,12 @@ public sealed class SettingsStore
     private Settings Parse(byte[] bytes)
     {
         JsonDocument document;
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the records are read past it too.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
@@ -178,12 +181,15 @@ public sealed class SettingsStore
         if (Path == null) return false;
         settings = settings.Checked();
         var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var temporary = Path + ".tmp";
+        // A fresh name opened only if nothing is there: a file or link left (or planted) beside ours is never written through.
+        var temporary = $"{Path}.{Guid.NewGuid():N}.tmp";
+        bool created = false;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     json.WriteStartObject();
@@ -204,7 +210,7 @@ public sealed class SettingsStore
             log.Log($"settings: could not be saved to {Path} ({e.Message})");
             try
             {
-                if (File.Exists(temporary)) File.Delete(temporary);
+                if (created) File.Delete(temporary);
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
@@ -215,4 +221,5 @@ public sealed class SettingsStore
     }
 
     private static readonly byte[] NewLine = Encoding.UTF8.GetBytes("\n");
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 }

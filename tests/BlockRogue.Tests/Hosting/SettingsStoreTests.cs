@@ -34,8 +34,63 @@ public sealed class SettingsStoreTests : IDisposable
         live.BgmVolume = 0.6f;
         Assert.Equal(Settings.Default, Store().Load());
         live.Commit();
+        live.Flush();
         Assert.Equal(0.6f, Store().Load().BgmVolume);
         Assert.False(live.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void ACommitReturnsWhileTheFileIsStillBeingWritten()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int frameThread = Environment.CurrentManagedThreadId;
+        int writerThread = frameThread;
+        var live = new PlayerSettings(Settings.Default, new SettingsSaver(s =>
+        {
+            writerThread = Environment.CurrentManagedThreadId;
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+            return Store().Save(s);
+        }));
+        live.GameSpeed = 2;
+        live.Commit();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(frameThread, writerThread);
+        Assert.Equal(Settings.Default, Store().Load());
+        release.Set();
+        live.Flush();
+        Assert.Equal(2, Store().Load().GameSpeed);
+    }
+
+    [Fact]
+    public void CommitsDuringAWriteEndWithTheLastOneWrittenAndNoTwoWritesAtOnce()
+    {
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var written = new List<int>();
+        int inside = 0, most = 0;
+        var saver = new SettingsSaver(s =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref inside));
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+            lock (written) written.Add(s.GameSpeed);
+            Interlocked.Decrement(ref inside);
+            return true;
+        });
+        saver.Post(new Settings { GameSpeed = 1 });
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        saver.Post(new Settings { GameSpeed = 2 });
+        saver.Post(new Settings { GameSpeed = 4 });
+        release.Set();
+        saver.Flush();
+        Assert.Equal(new[] { 1, 4 }, written);
+        Assert.Equal(1, most);
+        // A later commit starts a new write.
+        saver.Post(new Settings { GameSpeed = 2 });
+        saver.Flush();
+        Assert.Equal(new[] { 1, 4, 2 }, written);
     }
 
     [Fact]
@@ -81,6 +136,35 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllText(PathIn("BlockRogue", "settings.json"), "{\"gameSpeed\": 2, \"theme\": \"dark\"}");
         Assert.Equal(2, Store().Load().GameSpeed);
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFileWrittenWithAByteOrderMarkIsRead()
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        File.WriteAllText(PathIn("BlockRogue", "settings.json"), "{\"gameSpeed\": 4, \"sfxVolume\": 0.5}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(0xEF, File.ReadAllBytes(PathIn("BlockRogue", "settings.json"))[0]);
+        Assert.Equal(new Settings { GameSpeed = 4, SfxVolume = 0.5f }, Store().Load());
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALinkWhereTheTemporaryFileGoesIsNeverFollowed(bool dangling)
+    {
+        Directory.CreateDirectory(PathIn("BlockRogue"));
+        var victim = PathIn("victim.txt");
+        if (!dangling) File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(PathIn("BlockRogue", "settings.json.tmp"), victim);
+
+        Assert.True(Store().Save(new Settings { GameSpeed = 2 }));
+
+        Assert.Equal(2, Store().Load().GameSpeed);
+        if (dangling) Assert.False(File.Exists(victim));
+        else Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.NotNull(new FileInfo(PathIn("BlockRogue", "settings.json.tmp")).LinkTarget);
+        Assert.Null(new FileInfo(PathIn("BlockRogue", "settings.json")).LinkTarget);
     }
 
     [Fact]

@@ -73,7 +73,12 @@ internal sealed class TestGame : IDisposable
 
     public void Pointer(Vector2 screen, bool held) => Services.Events.Process(screen, held);
 
-    public void Dispose() => Services.Transitions.Destroy();
+    // As the window closes: the settings committed reach their file first.
+    public void Dispose()
+    {
+        Services.Settings.Flush();
+        Services.Transitions.Destroy();
+    }
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -58,4 +58,56 @@ public class WindowInputTests
         Assert.DoesNotContain(rig.Game.Audio.Calls.Skip(sounds), c => c.StartsWith("ShopTransition", StringComparison.Ordinal));
         Assert.Null(rig.Input.Screen);
     }
+
+    [Fact]
+    public void TapsShorterThanAFrameAllAct()
+    {
+        using var rig = AtTheTitle();
+        // Enter pressed and released between two frames starts the game.
+        Press(rig, Keys.Enter);
+        rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 5);
+        Assert.True(rig.InGame);
+        var screen = rig.Screen!;
+        screen.Intents.OnNextStageChoiceButtonUIPressed(0);
+        rig.Run(1f);
+        Assert.Equal(PopupState.none, screen.popupState);
+
+        // A click whose press and release both came before the frame opens the options...
+        rig.Tap(screen.Panels.optionButtonUI.WorldPosition);
+        rig.Frame(1f / 120);
+        rig.Run(1f);
+        Assert.Equal(PopupState.option, screen.popupState);
+
+        // ...and a quick Escape closes them.
+        Press(rig, Keys.Escape);
+        rig.Run(1f);
+        Assert.Equal(PopupState.none, screen.popupState);
+    }
+
+    [Fact]
+    public void AKeyPressedTwiceInOneFrameActsTwice()
+    {
+        using var rig = AtTheTitle();
+        Press(rig, Keys.Enter);
+        rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 5);
+        rig.Screen!.Intents.OnNextStageChoiceButtonUIPressed(0);
+        rig.Run(2f);
+        Press(rig, Keys.D1);
+        rig.Run(0.5f);
+        var picked = LastKeyboardCell(rig);
+
+        rig.Press(Keys.Right);
+        rig.Press(Keys.Right);
+        rig.Frame(1f / 120);
+        rig.Run(0.5f);
+
+        Assert.Equal((picked.X + 2, picked.Y), LastKeyboardCell(rig));
+    }
+
+    private static (int X, int Y) LastKeyboardCell(WholeGameRig rig)
+    {
+        var line = rig.Game.Log.Lines.Last(l => l.StartsWith("keyboard: slot 0 at ", StringComparison.Ordinal));
+        var at = line["keyboard: slot 0 at ".Length..].Split(',');
+        return (int.Parse(at[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(at[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

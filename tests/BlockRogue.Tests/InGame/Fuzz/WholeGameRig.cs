@@ -1,4 +1,5 @@
 using BlockRogue.Abstractions;
+using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
@@ -17,14 +18,16 @@ namespace BlockRogue.Tests.Game.InGame.Fuzz;
 /// <summary>
 /// The whole game from its title without a window: the flow controller opens the title behind the
 /// wipe, the title's start button loads the game scene, a new run reloads it and the results go
-/// back to the title. Each frame takes one pointer sample (the last one again when none was given)
-/// and this frame's keys, in the window's order: pointer, frame step, then the keys for the game
-/// screen and the title.
+/// back to the title. Each frame takes the window's queued events (every key a press and release
+/// between two frames, as the quickest tap), one pointer sample (the last one again when none was
+/// given), in the window's order: events, pointer, frame step, then the keys for the game screen and
+/// the title.
 /// </summary>
 internal sealed class WholeGameRig : IDisposable
 {
-    private readonly PressedKeys keys = new();
-    private bool anyKey;
+    private readonly InputQueue queue = new() { CarriesPointerButtons = true };
+    private readonly FrameInput frameInput;
+    private bool shiftHeld;
     private Vector2 pointerAt;
     private bool pointerHeld;
     private bool pointerPressed;
@@ -50,6 +53,7 @@ internal sealed class WholeGameRig : IDisposable
             GameScenesStarted++;
         };
         Game.Services.Scenes.SceneLoaded += OnSceneLoaded;
+        frameInput = new FrameInput(queue, Game.Services.Events);
         Manager.OpenTitle();
     }
 
@@ -76,7 +80,16 @@ internal sealed class WholeGameRig : IDisposable
     public bool InGame => ActiveScene == SceneNames.GameScene && Screen != null;
 
     /// <summary>Shift held down over the next frames (Shift+Tab steps back through the shop).</summary>
-    public bool ShiftHeld { get; set; }
+    public bool ShiftHeld
+    {
+        get => shiftHeld;
+        set
+        {
+            if (value == shiftHeld) return;
+            shiftHeld = value;
+            queue.Add(value ? InputEvent.Down(Keys.LeftShift) : InputEvent.Up(Keys.LeftShift));
+        }
+    }
 
     // As the window: the title first, then the game scene's own start.
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -93,12 +106,22 @@ internal sealed class WholeGameRig : IDisposable
     public long KeyPresses { get; private set; }
     public long Resizes { get; private set; }
 
-    /// <summary>A key that goes down in the next frame.</summary>
+    /// <summary>A key pressed and released before the next frame.</summary>
     public void Press(Keys key)
     {
-        keys.Add(key);
-        anyKey = true;
+        queue.Add(InputEvent.Down(key));
+        queue.Add(InputEvent.Up(key));
         KeyPresses++;
+    }
+
+    /// <summary>A pointer press and release before the next frame, as the window's button events give them (screen pixels, y up).</summary>
+    public void Tap(Vector2 screen)
+    {
+        var window = new Vector2(screen.X, Game.Services.UI.ScreenSize.Y - screen.Y);
+        queue.Add(InputEvent.PointerDown(window));
+        queue.Add(InputEvent.PointerUp(window));
+        pointerAt = screen;
+        PointerSamples++;
     }
 
     /// <summary>
@@ -134,6 +157,7 @@ internal sealed class WholeGameRig : IDisposable
     /// <summary>One frame of <paramref name="dt"/> seconds, then this frame's keys as the window hands them on.</summary>
     public void Frame(float dt)
     {
+        frameInput.Read(Game.Services.UI.ScreenSize.Y);
         if (!pointerFed)
         {
             // The window reads the mouse every frame: the same sample again.
@@ -143,7 +167,8 @@ internal sealed class WholeGameRig : IDisposable
         Frames++;
         bool titleBefore = TitleAtRest;
         Game.Frame(dt);
-        Input.Update(keys, ShiftHeld, anyKey, pointerPressed, Game.Services.Events.Pointer.PointerPress);
+        Input.Update(frameInput.Presses, pointerPressed || frameInput.PointerPressed,
+            frameInput.PressedNode ?? Game.Services.Events.Pointer.PointerPress);
         var lines = Game.Log.Lines;
         if (titleBefore && TitleAtRest)
         {
@@ -152,8 +177,6 @@ internal sealed class WholeGameRig : IDisposable
                     if (lines[i].StartsWith(mark, StringComparison.Ordinal)) LinesBehindTitle.Add(lines[i]);
         }
         linesSeen = lines.Count;
-        keys.Clear();
-        anyKey = false;
         pointerFed = false;
     }
 

@@ -1,0 +1,9 @@
+namespace BlockRogue.Engine.Input;
+
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    PointerDown,
+    PointerUp,
+}

@@ -3,6 +3,7 @@ using BlockRogue.Sim;
 namespace BlockRogue.Tests.Sim;
 
 /// <summary>What the simulation holds while it plays depends on its threads, not on how many runs it plays.</summary>
+[Collection(HeapCollection.Name)]
 public class SimPoolTests
 {
     [Theory]

@@ -1,6 +1,7 @@
 namespace BlockRogue.Tests.Game.Memory;
 
 /// <summary>A game left running keeps no more as it goes on: once its caches are warm, the managed heap after a full collection stays put.</summary>
+[Collection(HeapCollection.Name)]
 public class LongPlayMemoryTests
 {
     [Fact]
@@ -21,4 +22,14 @@ public class LongPlayMemoryTests
         play.Rig.Game.Log.Lines.Clear();
         return LongPlay.HeapAfterFullCollection();
     }
+}
+
+/// <summary>
+/// Tests that weigh the managed heap run alone: another test class allocating beside them would be
+/// counted as theirs.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HeapCollection
+{
+    public const string Name = "heap";
 }

@@ -42,6 +42,12 @@ public sealed class Board
     private bool moveMatchesInUse;
     private readonly List<bool> stillOnGrid = new();
 
+    // A move's lines are made from matches the board made before: those of the collection before
+    // last come back here, since what a collection hands over stays as it is until the next one.
+    // Forced lines are never reused: they are handed to the screen as they happen, which may keep them.
+    private readonly List<Match> spareMatches = new();
+    private readonly List<Match> collected = new();
+
     // Per entry of onClearEffectBlocks, a cell where its id was last seen: checking that cell first
     // spares a walk over the grid. A hint is only a guess; the cell is always read.
     private readonly List<int> clearHints = new();
@@ -241,11 +247,11 @@ public sealed class Board
     public List<Match> CheckMatches(Block block, Vector2Int pos)
     {
         var result = new List<Match>();
-        CollectMatches(block, pos, result);
+        CollectMatches(block, pos, result, false);
         return result;
     }
 
-    private void CollectMatches(Block block, Vector2Int pos, List<Match> result)
+    private void CollectMatches(Block block, Vector2Int pos, List<Match> result, bool reuse)
     {
         int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
         foreach (var o in block.Shape)
@@ -256,8 +262,8 @@ public sealed class Board
             if (o.y > maxY) maxY = o.y;
         }
         if (block.Shape.Length == 0) return;
-        for (int r = pos.y + minY; r <= pos.y + maxY; r++) AddRowMatch(r, false, result);
-        for (int c = pos.x + minX; c <= pos.x + maxX; c++) AddColumnMatch(c, false, result);
+        for (int r = pos.y + minY; r <= pos.y + maxY; r++) AddRowMatch(r, false, result, reuse);
+        for (int c = pos.x + minX; c <= pos.x + maxX; c++) AddColumnMatch(c, false, result, reuse);
     }
 
     public List<Match> CheckRowMatch(IReadOnlyList<int> rows, bool isForce)
@@ -276,33 +282,41 @@ public sealed class Board
 
     private void AddRowMatches(IReadOnlyList<int> rows, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < rows.Count; i++) AddRowMatch(rows[i], isForce, result);
+        for (int i = 0; i < rows.Count; i++) AddRowMatch(rows[i], isForce, result, false);
     }
 
     private void AddColumnMatches(IReadOnlyList<int> columnList, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < columnList.Count; i++) AddColumnMatch(columnList[i], isForce, result);
+        for (int i = 0; i < columnList.Count; i++) AddColumnMatch(columnList[i], isForce, result, false);
     }
 
-    private void AddRowMatch(int r, bool isForce, List<Match> result)
+    private void AddRowMatch(int r, bool isForce, List<Match> result, bool reuse)
     {
         // A line outside the grid (the size changed mid-stage) has nothing to clear.
         if (r < 0 || r >= Rows) return;
         if (!isForce && !IsRowFull(r)) return;
-        result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r)));
+        result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r), reuse));
     }
 
-    private void AddColumnMatch(int c, bool isForce, List<Match> result)
+    private void AddColumnMatch(int c, bool isForce, List<Match> result, bool reuse)
     {
         if (c < 0 || c >= Columns) return;
         if (!isForce && !IsColumnFull(c)) return;
-        result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c)));
+        result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c), reuse));
     }
 
     // The line's block cells are known from the bits, so its list is sized once.
-    private Match LineMatch(MatchType kind, int line, ulong held)
+    private Match LineMatch(MatchType kind, int line, ulong held, bool reuse)
     {
-        var blocks = held == 0 ? Array.Empty<(BlockType, string)>() : new (BlockType, string)[BitOperations.PopCount(held)];
+        Match match;
+        if (!reuse) match = new Match();
+        else if (spareMatches.Count == 0) match = new Match { reusable = true };
+        else
+        {
+            match = spareMatches[^1];
+            spareMatches.RemoveAt(spareMatches.Count - 1);
+        }
+        var blocks = match.blocks.Refill(BitOperations.PopCount(held));
         int k = 0;
         for (ulong rest = held; rest != 0; rest &= rest - 1)
         {
@@ -310,7 +324,11 @@ public sealed class Board
             var cell = kind == MatchType.ROW ? cells[line, at] : cells[at, line];
             blocks[k++] = (cell.Type!.Value, cell.BlockID);
         }
-        return new Match { index = line, matchType = kind, validIndices = new LinePositions(held), blocks = new LineBlocks(blocks) };
+        match.index = line;
+        match.matchType = kind;
+        match.validIndices = new LinePositions(held);
+        match.isForceMatch = false;
+        return match;
     }
 
     private bool IsRowFull(int r) => Occupancy.IsRowFull(r);
@@ -327,7 +345,7 @@ public sealed class Board
         try
         {
             matches.Clear();
-            CollectMatches(block, pos, matches);
+            CollectMatches(block, pos, matches, true);
             ResolveMatches(block, matches);
         }
         finally
@@ -548,12 +566,20 @@ public sealed class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellIndex(int x, int y) => (uint)x < Occupancy.MaxSide && (uint)y < Occupancy.MaxSide ? y << 6 | x : -1;
 
-    /// <summary>Hands over the matches gathered since the last call and empties the list.</summary>
+    /// <summary>
+    /// Hands over the matches gathered since the last call and empties the list. The list and the
+    /// board's own matches in it stay as they are until the next call, which reuses them.
+    /// </summary>
     public List<Match> GetLastMatches()
     {
-        var result = new List<Match>(lastMatches);
+        foreach (var match in collected)
+        {
+            if (match.reusable) spareMatches.Add(match);
+        }
+        collected.Clear();
+        collected.AddRange(lastMatches);
         lastMatches.Clear();
-        return result;
+        return collected;
     }
 
     public void CalculateScore(List<Match> matches)

@@ -168,12 +168,7 @@ public sealed class Board
         // The throwaway block's random first orientation is still drawn, so the game's random stream
         // moves as it always has; all four turns are tried, so the answer does not depend on it.
         Block.DrawFirstTurns(random);
-        var turns = TurnsOf(blockData);
-        for (int turn = 0; turn < turns.Length; turn++)
-        {
-            if (Occupancy.FitsSomewhere(turns[turn])) return true;
-        }
-        return false;
+        return Occupancy.FitsSomewhere(TurnsOf(blockData));
     }
 
     private ShapeMask[] TurnsOf(BlockData data)

@@ -58,6 +58,7 @@ public sealed class Board
     // The block whose placement is under way: its cells are not on the grid yet, so a clear fired
     // by its own placement events must not report it as cleared.
     private string? placingBlockId;
+    private bool started;
 
     public Board(EffectManager effects, ScoreCalculator scoreCalculator, IGameFlow flow, IRandomSource random, ILogger? logger = null)
     {
@@ -82,8 +83,17 @@ public sealed class Board
     /// </summary>
     public void Initialize(BlockGameData blockGameData, Board? previous = null)
     {
+        // A board's first start fills the lists it was made with (a stage makes a fresh board, whose
+        // lists nobody holds yet); a later start makes new ones, leaving those handed out alone.
+        if (started)
+        {
+            onClearEffectBlocks = new List<(BlockType, string)>();
+            lastMatches = new List<Match>();
+            placedBlockCounts = new Dictionary<BlockType, int>();
+        }
+        started = true;
         gameData = blockGameData;
-        onClearEffectBlocks = new List<(BlockType, string)>();
+        onClearEffectBlocks.Clear();
         clearHints.Clear();
         matchCount = 0;
         hasMatched = false;
@@ -117,8 +127,8 @@ public sealed class Board
                 }
             }
         }
-        lastMatches = new List<Match>();
-        placedBlockCounts = new Dictionary<BlockType, int>();
+        lastMatches.Clear();
+        placedBlockCounts.Clear();
         for (int t = 0; t <= (int)BlockType.T; t++) placedBlockCounts[(BlockType)t] = 0;
         flow.PlayBoardRelatedAnimation(0);
     }

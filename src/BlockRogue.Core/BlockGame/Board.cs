@@ -45,7 +45,7 @@ public sealed class Board
     // A move's lines are made from matches the board made before: those of the collection before
     // last come back here, since what a collection hands over stays as it is until the next one.
     // Forced lines are never reused: they are handed to the screen as they happen, which may keep them.
-    private readonly List<Match> spareMatches = new();
+    private List<Match> spareMatches = new();
     private readonly List<Match> collected = new();
 
     // Per entry of onClearEffectBlocks, a cell where its id was last seen: checking that cell first
@@ -53,7 +53,7 @@ public sealed class Board
     private readonly List<int> clearHints = new();
 
     // The four turns of the templates the game-over test has seen, with the shape they were made from.
-    private readonly List<(BlockData data, Vector2Int[] shape, ShapeMask[] turns)> templateMasks = new();
+    private List<(BlockData data, Vector2Int[] shape, ShapeMask[] turns)> templateMasks = new();
 
     // The block whose placement is under way: its cells are not on the grid yet, so a clear fired
     // by its own placement events must not report it as cleared.
@@ -99,6 +99,12 @@ public sealed class Board
         hasMatched = false;
         isHalfFull = false;
         int rows = Side(blockGameData.boardRows), columns = Side(blockGameData.boardColumns);
+        if (previous != null && previous != this)
+        {
+            // The turns of the templates and the spare matches serve any stage: they move on with the grid.
+            (templateMasks, previous.templateMasks) = (previous.templateMasks, templateMasks);
+            (spareMatches, previous.spareMatches) = (previous.spareMatches, spareMatches);
+        }
         if (previous != null && previous != this && previous.Rows == rows && previous.Columns == columns && rows * columns > 0)
         {
             cells = previous.cells;

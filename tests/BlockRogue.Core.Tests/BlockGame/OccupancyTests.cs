@@ -123,6 +123,32 @@ public class OccupancyTests
     }
 
     [Fact]
+    public void ANextStagesBoardAnswersForItsOwnSizeWithTheTurnsItTookOver()
+    {
+        var rig = new Rig();
+        var ten = new BlockData { id = "Ten", type = BlockType.TRIO, shape = Rig.P(Enumerable.Range(0, 10).Select(x => (x, 0)).ToArray()) };
+        Assert.False(rig.board.CanPlaceSome(ten));
+
+        NextStage(rig, 10);
+        Assert.True(rig.board.CanPlaceSome(ten));
+        for (int x = 0; x < 10; x++) rig.board.cells[x, x].BlockCell();
+        Assert.False(rig.board.CanPlaceSome(ten));
+
+        NextStage(rig, 8);
+        Assert.False(rig.board.CanPlaceSome(ten));
+        Assert.True(rig.board.CanPlaceSome(Rig.Template(BlockType.I)));
+    }
+
+    // A new board for the next stage, taking over from the one before as the game does.
+    private static void NextStage(Rig rig, int side)
+    {
+        var previous = rig.board;
+        rig.stage.boardRows = rig.stage.boardColumns = side;
+        rig.board = new Board(rig.effects, rig.calculator, rig.flow, rig.random, rig.log);
+        rig.board.Initialize(rig.stage, previous);
+    }
+
+    [Fact]
     public void ABlockStaysListedWhileAnyCellHoldsItsIdWhereverItLies()
     {
         var rig = new Rig();

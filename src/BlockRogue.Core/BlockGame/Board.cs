@@ -190,9 +190,10 @@ public sealed class Board
     private ShapeMask[] TurnsOf(BlockData data)
     {
         int stale = -1;
-        for (int i = 0; i < templateMasks.Count; i++)
+        var known = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(templateMasks);
+        for (int i = 0; i < known.Length; i++)
         {
-            var entry = templateMasks[i];
+            ref var entry = ref known[i];
             if (entry.data != data) continue;
             if (entry.shape.AsSpan().SequenceEqual(data.shape)) return entry.turns;
             stale = i;

@@ -182,8 +182,7 @@ public sealed class Occupancy
             foreach (var shape in shapes)
             {
                 if (shape.CellCount == 0) return true;
-                if (!shape.PackedFor(RowCount, ColumnCount, out UInt128 corners, out var shifts)) continue;
-                ulong starts = (ulong)corners;
+                if (!shape.PackedFor(RowCount, ColumnCount, out ulong starts, out var shifts)) continue;
                 foreach (byte shift in shifts) starts &= free >> shift;
                 if (starts != 0) return true;
             }
@@ -213,9 +212,11 @@ public sealed class Occupancy
         return false;
     }
 
-    private UInt128 Packed()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private UInt128 Packed() => packedStale ? Repack() : packed;
+
+    private UInt128 Repack()
     {
-        if (!packedStale) return packed;
         UInt128 word = UInt128.Zero;
         for (int y = 0; y < rows.Length; y++) word |= (UInt128)rows[y] << (y * ColumnCount);
         packed = word;

@@ -65,12 +65,23 @@ public sealed class ShapeMask
     private UInt128 packedCorners;
     private bool packedFits;
 
+    /// <summary>As <see cref="PackedFor"/>, for a grid of at most 64 cells.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool PackedFor(int gridRows, int gridColumns, out ulong corners, out ReadOnlySpan<byte> shifts)
+    {
+        if (gridRows != packedRows || gridColumns != packedColumns) Pack(gridRows, gridColumns);
+        corners = (ulong)packedCorners;
+        shifts = cellShifts.AsSpan(0, cellShiftCount);
+        return packedFits;
+    }
+
     /// <summary>
     /// The shape on a grid of at most <see cref="Occupancy.MaxPackedCells"/> cells numbered y · columns + x:
     /// <paramref name="corners"/> has a bit for every box corner where each cell and the anchor lie
     /// inside the grid, and the cell at corner p is bit p + a shift of <paramref name="shifts"/>.
     /// False when the box has no such place.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool PackedFor(int gridRows, int gridColumns, out UInt128 corners, out ReadOnlySpan<byte> shifts)
     {
         if (gridRows != packedRows || gridColumns != packedColumns) Pack(gridRows, gridColumns);

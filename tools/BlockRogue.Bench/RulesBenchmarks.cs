@@ -140,6 +140,26 @@ public class RulesBenchmarks
         return false;
     }
 
+    // The true floor: the grid's free cells as one word and every anchor of a turn tested at once,
+    // one shift and AND per cell of the turn (bit y · 8 + x; the corners where the box fits kept apart).
+    private (ulong corners, byte[] shifts)[] wordTurns = null!;
+    private readonly SeededRandom wordRandom = new(5);
+
+    [Benchmark]
+    public bool CanPlaceSomeWordFloor()
+    {
+        int i = 0;
+        while (i < wordRandom.Range(0, 4)) i++;
+        ulong free = ~bareGrid;
+        foreach (var (corners, shifts) in wordTurns)
+        {
+            ulong starts = corners;
+            foreach (byte shift in shifts) starts &= free >> shift;
+            if (starts != 0) return true;
+        }
+        return false;
+    }
+
     private void SetUpBareReference()
     {
         for (int y = 0; y < 8; y++)
@@ -157,8 +177,24 @@ public class RulesBenchmarks
             for (int r = 0; r < turn.Height; r++) word |= turn.Rows[r] << (r * 8);
             bareTurns[t] = (word, turn.Width, turn.Height);
         }
-        if (CanPlaceSomeBareBitsReference() != nearlyFull.CanPlaceSome(megaTemplate))
-            throw new InvalidOperationException("The reference must answer as the board does.");
+        wordTurns = new (ulong, byte[])[4];
+        for (int t = 0; t < 4; t++)
+        {
+            var (mask, width, height) = bareTurns[t];
+            ulong corners = 0;
+            for (int y = 0; y + height <= 8; y++)
+            {
+                for (int x = 0; x + width <= 8; x++) corners |= 1UL << (y * 8 + x);
+            }
+            var shifts = new List<byte>();
+            for (int bit = 0; bit < 64; bit++)
+            {
+                if ((mask >> bit & 1) != 0) shifts.Add((byte)bit);
+            }
+            wordTurns[t] = (corners, shifts.ToArray());
+        }
+        if (CanPlaceSomeBareBitsReference() != nearlyFull.CanPlaceSome(megaTemplate) || CanPlaceSomeWordFloor() != nearlyFull.CanPlaceSome(megaTemplate))
+            throw new InvalidOperationException("The references must answer as the board does.");
     }
 
     [Benchmark]

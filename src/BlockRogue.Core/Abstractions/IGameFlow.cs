@@ -35,7 +35,10 @@ public interface IGameFlow
     /// <summary>Seconds the line-clear animation of these matches takes.</summary>
     float GetMatchAnimationTime(List<Match> matches);
 
-    /// <summary>Starts the timed sequence that waits, then animates the items owning these effects.</summary>
+    /// <summary>
+    /// Starts the timed sequence that waits, then animates the items owning these effects. The list is
+    /// the effect engine's, refilled by its next report: copy what is kept past the call.
+    /// </summary>
     void PlayItemEffectAnimation(List<string> effectIdList, float matchAnimationTime);
 
     /// <summary>A stage rule fired: the screen plays its stage-rule animation.</summary>

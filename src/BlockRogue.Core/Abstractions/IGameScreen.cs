@@ -24,6 +24,11 @@ public interface IBoardView
     /// <summary>The block held at hand index <paramref name="idx"/> now lies at <paramref name="pos"/>.</summary>
     void OnBlockPlaced(int idx, Block block, Vector2Int pos);
 
+    /// <summary>
+    /// The move's lines with their per-cell chips. The list, the map and the move's own matches are
+    /// refilled by the next move: read them during the call and copy what is kept. Forced lines
+    /// (also passed to <see cref="ShowForcedClear"/>) are never reused and may be kept.
+    /// </summary>
     void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay);
 
     /// <summary>False for a screen that ignores <see cref="PlayMatchAnimation"/>: the per-cell scores are then not worked out.</summary>

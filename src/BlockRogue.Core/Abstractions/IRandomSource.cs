@@ -43,6 +43,9 @@ public sealed class SeededRandom : IRandomSource
     {
         if (maxExclusive <= minInclusive) return minInclusive;
         uint span = (uint)((long)maxExclusive - minInclusive);
+        // A span that divides 2^32 needs no rejection and its remainder is the low bits: the same
+        // number as below, without the two divisions (the fit test draws from 0 to 3 for every template).
+        if ((span & (span - 1)) == 0) return (int)(minInclusive + (long)(NextUInt() & (span - 1)));
         // Rejecting the few lowest values keeps the draw unbiased for spans that do not divide 2^32.
         uint threshold = unchecked(0u - span) % span;
         uint r;

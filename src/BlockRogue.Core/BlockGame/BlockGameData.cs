@@ -21,10 +21,25 @@ public sealed class BlockGameData
     public bool isDeckEmpty;
     public HashSet<Vector2Int> inactiveCells = new();
 
+    private bool started;
+
+    /// <summary>
+    /// Takes the run's values. A record's first start fills the maps, pile and set it was made with
+    /// (a stage makes a fresh record, whose collections nobody holds yet); a later start makes new
+    /// ones, leaving those handed out alone.
+    /// </summary>
     public void Initialize(RunData runData)
     {
-        blockScores = new Dictionary<BlockType, int>(runData.baseBlockScores);
-        matchMultipliers = new Dictionary<MatchType, int>(runData.baseMatchMultipliers);
+        if (started)
+        {
+            blockScores = new Dictionary<BlockType, int>();
+            matchMultipliers = new Dictionary<MatchType, int>();
+            deck = new List<BlockData>();
+            inactiveCells = new HashSet<Vector2Int>();
+        }
+        started = true;
+        Refill(blockScores, runData.baseBlockScores);
+        Refill(matchMultipliers, runData.baseMatchMultipliers);
         rerollCount = runData.baseRerollCount;
         drawBlockCount = runData.baseDrawBlockCount;
         boardRows = runData.baseBoardRows;
@@ -34,8 +49,15 @@ public sealed class BlockGameData
         inactiveCellCount = 0;
         isCornerBlocked = false;
         isDeckEmpty = false;
-        deck = new List<BlockData>();
-        inactiveCells = new HashSet<Vector2Int>();
+        deck.Clear();
+        inactiveCells.Clear();
+    }
+
+    private static void Refill<TKey>(Dictionary<TKey, int> target, Dictionary<TKey, int> source) where TKey : notnull
+    {
+        target.Clear();
+        target.EnsureCapacity(source.Count);
+        foreach (var (key, value) in source) target[key] = value;
     }
 
     /// <summary>The stage's multiplier: the one value under <see cref="MatchType.ROW"/>.</summary>

@@ -42,16 +42,23 @@ public sealed class Board
     private bool moveMatchesInUse;
     private readonly List<bool> stillOnGrid = new();
 
+    // A move's lines are made from matches the board made before: those of the collection before
+    // last come back here, since what a collection hands over stays as it is until the next one.
+    // Forced lines are never reused: they are handed to the screen as they happen, which may keep them.
+    private List<Match> spareMatches = new();
+    private readonly List<Match> collected = new();
+
     // Per entry of onClearEffectBlocks, a cell where its id was last seen: checking that cell first
     // spares a walk over the grid. A hint is only a guess; the cell is always read.
     private readonly List<int> clearHints = new();
 
     // The four turns of the templates the game-over test has seen, with the shape they were made from.
-    private readonly List<(BlockData data, Vector2Int[] shape, ShapeMask[] turns)> templateMasks = new();
+    private List<(BlockData data, Vector2Int[] shape, ShapeMask[] turns)> templateMasks = new();
 
     // The block whose placement is under way: its cells are not on the grid yet, so a clear fired
     // by its own placement events must not report it as cleared.
     private string? placingBlockId;
+    private bool started;
 
     public Board(EffectManager effects, ScoreCalculator scoreCalculator, IGameFlow flow, IRandomSource random, ILogger? logger = null)
     {
@@ -76,13 +83,28 @@ public sealed class Board
     /// </summary>
     public void Initialize(BlockGameData blockGameData, Board? previous = null)
     {
+        // A board's first start fills the lists it was made with (a stage makes a fresh board, whose
+        // lists nobody holds yet); a later start makes new ones, leaving those handed out alone.
+        if (started)
+        {
+            onClearEffectBlocks = new List<(BlockType, string)>();
+            lastMatches = new List<Match>();
+            placedBlockCounts = new Dictionary<BlockType, int>();
+        }
+        started = true;
         gameData = blockGameData;
-        onClearEffectBlocks = new List<(BlockType, string)>();
+        onClearEffectBlocks.Clear();
         clearHints.Clear();
         matchCount = 0;
         hasMatched = false;
         isHalfFull = false;
         int rows = Side(blockGameData.boardRows), columns = Side(blockGameData.boardColumns);
+        if (previous != null && previous != this)
+        {
+            // The turns of the templates and the spare matches serve any stage: they move on with the grid.
+            (templateMasks, previous.templateMasks) = (previous.templateMasks, templateMasks);
+            (spareMatches, previous.spareMatches) = (previous.spareMatches, spareMatches);
+        }
         if (previous != null && previous != this && previous.Rows == rows && previous.Columns == columns && rows * columns > 0)
         {
             cells = previous.cells;
@@ -111,8 +133,8 @@ public sealed class Board
                 }
             }
         }
-        lastMatches = new List<Match>();
-        placedBlockCounts = new Dictionary<BlockType, int>();
+        lastMatches.Clear();
+        placedBlockCounts.Clear();
         for (int t = 0; t <= (int)BlockType.T; t++) placedBlockCounts[(BlockType)t] = 0;
         flow.PlayBoardRelatedAnimation(0);
     }
@@ -162,20 +184,16 @@ public sealed class Board
         // The throwaway block's random first orientation is still drawn, so the game's random stream
         // moves as it always has; all four turns are tried, so the answer does not depend on it.
         Block.DrawFirstTurns(random);
-        var turns = TurnsOf(blockData);
-        for (int turn = 0; turn < turns.Length; turn++)
-        {
-            if (Occupancy.FitsSomewhere(turns[turn])) return true;
-        }
-        return false;
+        return Occupancy.FitsSomewhere(TurnsOf(blockData));
     }
 
     private ShapeMask[] TurnsOf(BlockData data)
     {
         int stale = -1;
-        for (int i = 0; i < templateMasks.Count; i++)
+        var known = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(templateMasks);
+        for (int i = 0; i < known.Length; i++)
         {
-            var entry = templateMasks[i];
+            ref var entry = ref known[i];
             if (entry.data != data) continue;
             if (entry.shape.AsSpan().SequenceEqual(data.shape)) return entry.turns;
             stale = i;
@@ -248,8 +266,8 @@ public sealed class Board
             if (o.y > maxY) maxY = o.y;
         }
         if (block.Shape.Length == 0) return;
-        for (int r = pos.y + minY; r <= pos.y + maxY; r++) AddRowMatch(r, false, result);
-        for (int c = pos.x + minX; c <= pos.x + maxX; c++) AddColumnMatch(c, false, result);
+        for (int r = pos.y + minY; r <= pos.y + maxY; r++) AddRowMatch(r, false, result, reuse: true);
+        for (int c = pos.x + minX; c <= pos.x + maxX; c++) AddColumnMatch(c, false, result, reuse: true);
     }
 
     public List<Match> CheckRowMatch(IReadOnlyList<int> rows, bool isForce)
@@ -268,33 +286,41 @@ public sealed class Board
 
     private void AddRowMatches(IReadOnlyList<int> rows, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < rows.Count; i++) AddRowMatch(rows[i], isForce, result);
+        for (int i = 0; i < rows.Count; i++) AddRowMatch(rows[i], isForce, result, false);
     }
 
     private void AddColumnMatches(IReadOnlyList<int> columnList, bool isForce, List<Match> result)
     {
-        for (int i = 0; i < columnList.Count; i++) AddColumnMatch(columnList[i], isForce, result);
+        for (int i = 0; i < columnList.Count; i++) AddColumnMatch(columnList[i], isForce, result, false);
     }
 
-    private void AddRowMatch(int r, bool isForce, List<Match> result)
+    private void AddRowMatch(int r, bool isForce, List<Match> result, bool reuse)
     {
         // A line outside the grid (the size changed mid-stage) has nothing to clear.
         if (r < 0 || r >= Rows) return;
         if (!isForce && !IsRowFull(r)) return;
-        result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r)));
+        result.Add(LineMatch(MatchType.ROW, r, Occupancy.BlockRow(r), reuse));
     }
 
-    private void AddColumnMatch(int c, bool isForce, List<Match> result)
+    private void AddColumnMatch(int c, bool isForce, List<Match> result, bool reuse)
     {
         if (c < 0 || c >= Columns) return;
         if (!isForce && !IsColumnFull(c)) return;
-        result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c)));
+        result.Add(LineMatch(MatchType.COLUMN, c, Occupancy.BlockColumn(c), reuse));
     }
 
     // The line's block cells are known from the bits, so its list is sized once.
-    private Match LineMatch(MatchType kind, int line, ulong held)
+    private Match LineMatch(MatchType kind, int line, ulong held, bool reuse)
     {
-        var blocks = held == 0 ? Array.Empty<(BlockType, string)>() : new (BlockType, string)[BitOperations.PopCount(held)];
+        Match match;
+        if (!reuse) match = new Match();
+        else if (spareMatches.Count == 0) match = new Match { reusable = true };
+        else
+        {
+            match = spareMatches[^1];
+            spareMatches.RemoveAt(spareMatches.Count - 1);
+        }
+        var blocks = match.blocks.Refill(BitOperations.PopCount(held));
         int k = 0;
         for (ulong rest = held; rest != 0; rest &= rest - 1)
         {
@@ -302,7 +328,11 @@ public sealed class Board
             var cell = kind == MatchType.ROW ? cells[line, at] : cells[at, line];
             blocks[k++] = (cell.Type!.Value, cell.BlockID);
         }
-        return new Match { index = line, matchType = kind, validIndices = new LinePositions(held), blocks = new LineBlocks(blocks) };
+        match.index = line;
+        match.matchType = kind;
+        match.validIndices = new LinePositions(held);
+        match.isForceMatch = false;
+        return match;
     }
 
     private bool IsRowFull(int r) => Occupancy.IsRowFull(r);
@@ -540,12 +570,20 @@ public sealed class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellIndex(int x, int y) => (uint)x < Occupancy.MaxSide && (uint)y < Occupancy.MaxSide ? y << 6 | x : -1;
 
-    /// <summary>Hands over the matches gathered since the last call and empties the list.</summary>
+    /// <summary>
+    /// Hands over the matches gathered since the last call and empties the list. The list and the
+    /// board's own matches in it stay as they are until the next call, which reuses them.
+    /// </summary>
     public List<Match> GetLastMatches()
     {
-        var result = new List<Match>(lastMatches);
+        foreach (var match in collected)
+        {
+            if (match.reusable) spareMatches.Add(match);
+        }
+        collected.Clear();
+        collected.AddRange(lastMatches);
         lastMatches.Clear();
-        return result;
+        return collected;
     }
 
     public void CalculateScore(List<Match> matches)

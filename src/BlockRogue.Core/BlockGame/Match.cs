@@ -12,6 +12,9 @@ public sealed class Match
     public LineBlocks blocks;
     public bool isForceMatch;
 
+    // Made by the board for a move's own lines, and taken back by it once they are handed over.
+    internal bool reusable;
+
     public override string ToString() => $"{matchType} {index} ({blocks.Count} cells{(isForceMatch ? ", forced" : "")})";
 }
 
@@ -85,41 +88,53 @@ public struct LinePositions : IReadOnlyList<int>
 }
 
 /// <summary>
-/// The (type, id) of each block cell of a line, in line order. The board sizes the array exactly
-/// when it builds the match, so a line costs one array and the list is only that reference;
-/// <see cref="Add"/> (for matches made by hand) grows it by one.
+/// The (type, id) of each block cell of a line, in line order. The board fills it in place when it
+/// builds the match, reusing the array of a match it made before, so a line costs nothing once the
+/// board has made a few; <see cref="Add"/> (for matches made by hand) appends one.
 /// </summary>
 public struct LineBlocks : IReadOnlyList<(BlockType type, string id)>
 {
     private (BlockType type, string id)[]? items;
+    private int count;
 
     /// <summary>Takes the array over as the whole list.</summary>
-    public LineBlocks((BlockType type, string id)[] filled) => items = filled;
+    public LineBlocks((BlockType type, string id)[] filled)
+    {
+        items = filled;
+        count = filled.Length;
+    }
 
-    public readonly int Count => items?.Length ?? 0;
+    public readonly int Count => count;
 
     public readonly (BlockType type, string id) this[int i]
     {
         get
         {
-            if (items == null || (uint)i >= (uint)items.Length) throw new ArgumentOutOfRangeException(nameof(i));
-            return items[i];
+            if ((uint)i >= (uint)count) throw new ArgumentOutOfRangeException(nameof(i));
+            return items![i];
         }
     }
 
-    public readonly ReadOnlySpan<(BlockType type, string id)> AsSpan() => items;
+    public readonly ReadOnlySpan<(BlockType type, string id)> AsSpan() => items.AsSpan(0, count);
 
     public void Add((BlockType type, string id) entry)
     {
-        int count = Count;
-        Array.Resize(ref items, count + 1);
-        items[count] = entry;
+        if (items == null || count == items.Length) Array.Resize(ref items, Math.Max(4, count * 2));
+        items[count++] = entry;
+    }
+
+    /// <summary>Makes the list <paramref name="length"/> entries long for the caller to fill, keeping the array when it is long enough.</summary>
+    internal Span<(BlockType type, string id)> Refill(int length)
+    {
+        if (items == null || items.Length < length) items = new (BlockType, string)[length];
+        count = length;
+        return items.AsSpan(0, length);
     }
 
     public readonly bool Contains((BlockType type, string id) entry) => AsSpan().IndexOf(entry) >= 0;
 
     public readonly IEnumerator<(BlockType type, string id)> GetEnumerator() =>
-        ((IEnumerable<(BlockType type, string id)>)(items ?? [])).GetEnumerator();
+        ((IEnumerable<(BlockType type, string id)>)new ArraySegment<(BlockType type, string id)>(items ?? [], 0, count)).GetEnumerator();
 
     readonly IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

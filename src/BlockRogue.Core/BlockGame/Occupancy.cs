@@ -24,6 +24,13 @@ public sealed class Occupancy
     // Block cells per bucket of their id: an id whose bucket is empty is on no cell, which spares
     // a walk over the grid to prove it.
     private readonly int[] idCells = new int[IdBuckets];
+    // A grid of up to 128 cells as one number, bit y · columns + x per occupied cell, so a fit test
+    // looks at every anchor at once. Made again on the first fit test after a change.
+    private UInt128 packed;
+    private bool packedStale = true;
+
+    /// <summary>The most cells a grid may have for its fit test to take every anchor at once.</summary>
+    public const int MaxPackedCells = 128;
 
     /// <summary>How many buckets the block ids are spread over.</summary>
     public const int IdBuckets = 64;
@@ -117,6 +124,7 @@ public sealed class Occupancy
     {
         if (wasBlocked != blocked)
         {
+            packedStale = true;
             ulong rowBit = 1UL << x, columnBit = 1UL << y;
             if (blocked)
             {
@@ -143,6 +151,7 @@ public sealed class Occupancy
     internal void BlockPlaced(int x, int y, int bucket)
     {
         idCells[bucket]++;
+        packedStale = true;
         rows[y] |= 1UL << x;
         columns[x] |= 1UL << y;
         BlockCells++;
@@ -153,21 +162,66 @@ public sealed class Occupancy
     internal void BlockCleared(int x, int y, int bucket)
     {
         idCells[bucket]--;
+        packedStale = true;
         rows[y] &= ~(1UL << x);
         columns[x] &= ~(1UL << y);
         BlockCells--;
     }
 
     /// <summary>Whether the shape fits at some anchor inside the grid.</summary>
-    public bool FitsSomewhere(ShapeMask shape)
+    public bool FitsSomewhere(ShapeMask shape) => FitsSomewhere(new ReadOnlySpan<ShapeMask>(in shape));
+
+    /// <summary>Whether one of the shapes fits at some anchor inside the grid.</summary>
+    public bool FitsSomewhere(ReadOnlySpan<ShapeMask> shapes)
     {
-        if (shape.CellCount == 0) return RowCount > 0 && ColumnCount > 0;
-        if (!shape.AnchorRange(RowCount, ColumnCount, out int top, out int bottom, out ulong starts)) return false;
-        for (int y = top; y <= bottom; y++)
+        int cells = RowCount * ColumnCount;
+        if (cells == 0) return false;
+        if (cells <= 64)
         {
-            if (FreeStarts(shape, y, starts) != 0) return true;
+            ulong free = ~(ulong)Packed();
+            foreach (var shape in shapes)
+            {
+                if (shape.CellCount == 0) return true;
+                if (!shape.PackedFor(RowCount, ColumnCount, out ulong starts, out var shifts)) continue;
+                foreach (byte shift in shifts) starts &= free >> shift;
+                if (starts != 0) return true;
+            }
+            return false;
+        }
+        if (cells <= MaxPackedCells)
+        {
+            UInt128 free = ~Packed();
+            foreach (var shape in shapes)
+            {
+                if (shape.CellCount == 0) return true;
+                if (!shape.PackedFor(RowCount, ColumnCount, out UInt128 starts, out var shifts)) continue;
+                foreach (byte shift in shifts) starts &= free >> shift;
+                if (starts != UInt128.Zero) return true;
+            }
+            return false;
+        }
+        foreach (var shape in shapes)
+        {
+            if (shape.CellCount == 0) return true;
+            if (!shape.AnchorRange(RowCount, ColumnCount, out int top, out int bottom, out ulong rowStarts)) continue;
+            for (int y = top; y <= bottom; y++)
+            {
+                if (FreeStarts(shape, y, rowStarts) != 0) return true;
+            }
         }
         return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private UInt128 Packed() => packedStale ? Repack() : packed;
+
+    private UInt128 Repack()
+    {
+        UInt128 word = UInt128.Zero;
+        for (int y = 0; y < rows.Length; y++) word |= (UInt128)rows[y] << (y * ColumnCount);
+        packed = word;
+        packedStale = false;
+        return word;
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class ShapeMask
 
     public void Fill(ReadOnlySpan<Vector2Int> shape, int turns = 0)
     {
+        packedRows = packedColumns = -1;
         CellCount = shape.Length;
         if (shape.Length == 0)
         {
@@ -54,6 +55,60 @@ public sealed class ShapeMask
         Array.Clear(rows, 0, height);
         foreach (var t in turned) rows[t.y - minY] |= 1UL << (t.x - minX);
         (MinX, MinY, Width, Height) = (minX, minY, width, height);
+    }
+
+    // The shape on a grid of one size with its cells as numbered bits (y · columns + x): each cell's
+    // bit with the box's corner on bit 0, and the corners the box may take. Made for the grid size last asked.
+    private int packedRows = -1, packedColumns = -1;
+    private byte[] cellShifts = Array.Empty<byte>();
+    private int cellShiftCount;
+    private UInt128 packedCorners;
+    private bool packedFits;
+
+    /// <summary>As <see cref="PackedFor"/>, for a grid of at most 64 cells.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool PackedFor(int gridRows, int gridColumns, out ulong corners, out ReadOnlySpan<byte> shifts)
+    {
+        if (gridRows != packedRows || gridColumns != packedColumns) Pack(gridRows, gridColumns);
+        corners = (ulong)packedCorners;
+        shifts = cellShifts.AsSpan(0, cellShiftCount);
+        return packedFits;
+    }
+
+    /// <summary>
+    /// The shape on a grid of at most <see cref="Occupancy.MaxPackedCells"/> cells numbered y · columns + x:
+    /// <paramref name="corners"/> has a bit for every box corner where each cell and the anchor lie
+    /// inside the grid, and the cell at corner p is bit p + a shift of <paramref name="shifts"/>.
+    /// False when the box has no such place.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool PackedFor(int gridRows, int gridColumns, out UInt128 corners, out ReadOnlySpan<byte> shifts)
+    {
+        if (gridRows != packedRows || gridColumns != packedColumns) Pack(gridRows, gridColumns);
+        corners = packedCorners;
+        shifts = cellShifts.AsSpan(0, cellShiftCount);
+        return packedFits;
+    }
+
+    private void Pack(int gridRows, int gridColumns)
+    {
+        if ((long)gridRows * gridColumns > Occupancy.MaxPackedCells)
+            throw new ArgumentOutOfRangeException(nameof(gridRows), $"a packed grid is at most {Occupancy.MaxPackedCells} cells");
+        packedRows = gridRows;
+        packedColumns = gridColumns;
+        packedFits = AnchorRange(gridRows, gridColumns, out int top, out int bottom, out ulong starts);
+        packedCorners = UInt128.Zero;
+        cellShiftCount = 0;
+        if (!packedFits) return;
+        for (int y = top; y <= bottom; y++) packedCorners |= (UInt128)starts << (y * gridColumns);
+        int cells = 0;
+        for (int r = 0; r < Height; r++) cells += System.Numerics.BitOperations.PopCount(rows[r]);
+        if (cellShifts.Length < cells) cellShifts = new byte[cells];
+        for (int r = 0; r < Height; r++)
+        {
+            for (ulong m = rows[r]; m != 0; m &= m - 1)
+                cellShifts[cellShiftCount++] = (byte)(r * gridColumns + System.Numerics.BitOperations.TrailingZeroCount(m));
+        }
     }
 
     /// <summary>

@@ -11,14 +11,31 @@ public sealed partial class GameManager
     // A wait holds only its length, so the fixed ones are made once.
     private static readonly WaitForSeconds WaitQuarter = new(0.25f), WaitBeforeScore = new(0.3f), WaitProduct = new(0.2f);
 
-    /// <summary>Per match, the chips of every cell along the line (0 for empty and obstacle cells).</summary>
+    // The map handed to the screen with a move's lines, and the chip lists it held: both are refilled
+    // for the next move, so the screen reads them during the call and copies what it keeps.
+    private readonly Dictionary<Match, List<int>> scoreDictionary = new();
+    private readonly List<List<int>> spareChipLists = new();
+
+    /// <summary>
+    /// Per match, the chips of every cell along the line (0 for empty and obstacle cells). The map
+    /// and its lists are the game's own and are refilled by the next call.
+    /// </summary>
     public Dictionary<Match, List<int>> GetScoreDictionary(List<Match> matches)
     {
-        var result = new Dictionary<Match, List<int>>();
+        var result = scoreDictionary;
+        foreach (var chips in result.Values) spareChipLists.Add(chips);
+        result.Clear();
         foreach (var match in matches)
         {
             int length = match.matchType == MatchType.ROW ? blockGame.boardColumns : blockGame.boardRows;
-            var chips = new List<int>(length);
+            List<int> chips;
+            if (spareChipLists.Count == 0) chips = new List<int>(length);
+            else
+            {
+                chips = spareChipLists[^1];
+                spareChipLists.RemoveAt(spareChipLists.Count - 1);
+                chips.Clear();
+            }
             int next = 0;
             for (int i = 0; i < length; i++)
             {
@@ -38,37 +55,73 @@ public sealed partial class GameManager
     {
         // Nothing fired and no lines to wait for: the sequence would do nothing, so none is started.
         if (effectIdList.Count == 0 && !(matchAnimationTime > 0)) return;
-        StartGameSequence(ItemEffectAnimationSequence(effectIdList, matchAnimationTime), "ItemEffectAnimation");
+        // The report is the engine's to refill: the sequence reads a copy of its own, given back when it ends.
+        List<string> ids;
+        if (spareIdLists.Count == 0) ids = new List<string>(effectIdList.Count);
+        else
+        {
+            ids = spareIdLists[^1];
+            spareIdLists.RemoveAt(spareIdLists.Count - 1);
+        }
+        ids.AddRange(effectIdList);
+        StartGameSequence(ItemEffectAnimation(ids, matchAnimationTime, ownIds: true), "ItemEffectAnimation");
+    }
+
+    private readonly List<List<string>> spareIdLists = new();
+
+    // The clear waits are a few lengths (lines × cell delay): each is made once.
+    private readonly Dictionary<float, WaitForSeconds> clearWaits = new();
+
+    private WaitForSeconds ClearWait(float seconds)
+    {
+        if (clearWaits.TryGetValue(seconds, out var wait)) return wait;
+        if (clearWaits.Count >= 64) clearWaits.Clear();
+        return clearWaits[seconds] = new WaitForSeconds(seconds);
     }
 
     /// <summary>Waits for the line clears, then announces the fired item effects one by one, then counts the score in.</summary>
-    public IEnumerator ItemEffectAnimationSequence(List<string> effectIdList, float matchAnimationTime)
+    public IEnumerator ItemEffectAnimationSequence(List<string> effectIdList, float matchAnimationTime) =>
+        ItemEffectAnimation(effectIdList, matchAnimationTime, ownIds: false);
+
+    private IEnumerator ItemEffectAnimation(List<string> effectIdList, float matchAnimationTime, bool ownIds)
     {
-        yield return matchAnimationTime > 0 ? new WaitForSeconds(matchAnimationTime) : null;
-
-        var items = runData.activeItems;
-        foreach (var id in effectIdList)
+        try
         {
-            if (IsItemEffect(items, id)) continue;
-            var effect = FirstActiveEffect(id);
-            if (effect != null && effect.type == EffectType.MULTIPLIER_MODIFIER) UpdateMultiplierByAdd(effect.effectValue);
-        }
+            yield return matchAnimationTime > 0 ? ClearWait(matchAnimationTime) : null;
 
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            foreach (var effect in item.effects)
+            var items = runData.activeItems;
+            foreach (var id in effectIdList)
             {
-                if (!Fired(effectIdList, effect.id)) continue;
-                ProcessItemEffectAnimation(effect, i, 0.25f);
-                yield return WaitQuarter;
+                if (IsItemEffect(items, id)) continue;
+                var effect = FirstActiveEffect(id);
+                if (effect != null && effect.type == EffectType.MULTIPLIER_MODIFIER) UpdateMultiplierByAdd(effect.effectValue);
             }
-        }
 
-        if (matchAnimationTime > 0)
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                foreach (var effect in item.effects)
+                {
+                    if (!Fired(effectIdList, effect.id)) continue;
+                    ProcessItemEffectAnimation(effect, i, 0.25f);
+                    yield return WaitQuarter;
+                }
+            }
+
+            if (matchAnimationTime > 0)
+            {
+                yield return WaitBeforeScore;
+                StartGameSequence(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
+            }
+
+        }
+        finally
         {
-            yield return WaitBeforeScore;
-            StartGameSequence(CalculateScoreAnimationSequence(), "CalculateScoreAnimation");
+            if (ownIds)
+            {
+                effectIdList.Clear();
+                spareIdLists.Add(effectIdList);
+            }
         }
     }
 

@@ -24,7 +24,8 @@ public sealed partial class EffectManager
     private readonly IRandomSource random;
     private readonly ILogger logger;
     private int nestingDepth;
-    private List<string> emptyReport = new();
+    private readonly List<string> report = new();
+    private bool reporting;
     private bool nestingReported;
 
     public EffectManager(IGameFlow flow, IRandomSource random, ILogger? logger = null)
@@ -177,10 +178,21 @@ public sealed partial class EffectManager
     private void Report(float delay)
     {
         if (IsStageEffectTriggered(lastTriggeredEffects)) flow.PlayStageEffectAnimation();
-        // Most moves fire nothing: their report is one empty list kept for it (nobody adds to a report).
-        if (emptyReport.Count != 0) emptyReport = new List<string>();
-        var fired = lastTriggeredEffects.Count == 0 ? emptyReport : new List<string>(lastTriggeredEffects);
+        // The report is one list refilled each time: the flow reads it during the call and copies
+        // what it keeps. A report made while one is being read gets a list of its own.
+        var fired = reporting ? new List<string>() : report;
+        fired.Clear();
+        fired.AddRange(lastTriggeredEffects);
         lastTriggeredEffects.Clear();
-        flow.PlayItemEffectAnimation(fired, delay);
+        bool outer = !reporting;
+        reporting = true;
+        try
+        {
+            flow.PlayItemEffectAnimation(fired, delay);
+        }
+        finally
+        {
+            if (outer) reporting = false;
+        }
     }
 }

@@ -168,6 +168,22 @@ public class BoardPlacementTests
         Assert.Null(cell.Type);
     }
 
+    [Fact]
+    public void ABoardStartedAgainStartsEmptyAndLeavesItsOldListsAlone()
+    {
+        var rig = new Rig();
+        Assert.True(rig.Place(rig.MakeBlock(BlockType.T), 0, 0));
+        var oldBlocks = rig.board.onClearEffectBlocks;
+        var oldCounts = rig.board.placedBlockCounts;
+
+        rig.board.Initialize(rig.stage);
+
+        Assert.Empty(rig.board.onClearEffectBlocks);
+        Assert.Equal(0, rig.board.placedBlockCounts[BlockType.T]);
+        Assert.Single(oldBlocks);
+        Assert.Equal(1, oldCounts[BlockType.T]);
+    }
+
     private static string Snapshot(Board board) =>
         string.Join("|", board.cells.Cast<Cell>().Select(c => $"{c.Type}:{c.BlockID}:{c.IsBlocked}"));
 

@@ -55,9 +55,12 @@ public class OccupancyTests
         Assert.Equal(0, rig.board.Occupancy.BlockCells);
     }
 
+    // Every side the game plays on, grids of one word and of two (up to 128 cells) and a larger one.
     public static TheoryData<int, int, int> Boards => new()
     {
         { 8, 8, 1 }, { 8, 8, 2 }, { 4, 4, 3 }, { 10, 10, 4 }, { 5, 9, 5 }, { 9, 5, 6 },
+        { 5, 5, 7 }, { 6, 6, 8 }, { 7, 7, 9 }, { 9, 9, 10 }, { 10, 10, 11 }, { 16, 4, 12 },
+        { 4, 16, 13 }, { 11, 11, 14 }, { 8, 16, 15 }, { 12, 11, 16 }, { 3, 7, 17 },
     };
 
     [Theory]
@@ -69,6 +72,9 @@ public class OccupancyTests
             Rig.P((2, 1), (3, 1)),           // the anchor lies outside the shape
             Rig.P((-2, -1), (-1, -1), (-1, 0)), // everything left of and above the anchor
             Rig.P((0, 0), (4, 0)),            // a gap inside the box
+            Rig.P((0, 0), (9, 0)),            // as wide as the widest board
+            Rig.P((0, 0), (1, 1), (2, 2), (3, 3)), // a diagonal, whose cells share no row or column
+            Rig.P((0, 0), (0, 0), (1, 0)),    // a cell listed twice
             Rig.P(),
         }).ToArray();
         var random = new SeededRandom((ulong)seed);
@@ -80,10 +86,18 @@ public class OccupancyTests
             {
                 if (random.Range(0, 100) < fill) cell.SetBlock(BlockType.Z, "z");
             }
-            foreach (var shape in shapes)
+            // Asked again after the grid changes, the answer follows the change.
+            for (int pass = 0; pass < 3; pass++)
             {
-                var template = new BlockData { id = "X", type = BlockType.TRIO, shape = shape };
-                Assert.Equal(TriedEverywhere(rig.board, shape), rig.board.CanPlaceSome(template));
+                foreach (var shape in shapes)
+                {
+                    var template = new BlockData { id = "X", type = BlockType.TRIO, shape = shape };
+                    Assert.Equal(TriedEverywhere(rig.board, shape), rig.board.CanPlaceSome(template));
+                }
+                var cell = rig.board.cells[random.Range(0, rows), random.Range(0, columns)];
+                if (pass == 0) cell.Initialize();
+                else cell.BlockCell();
+                rig.board.ForceMatches(MatchType.ROW, new[] { random.Range(0, rows) });
             }
         }
     }
@@ -106,6 +120,32 @@ public class OccupancyTests
         Assert.Equal(4, rig.random.RangeCalls - before);
         template.shape = Rig.Shapes[BlockType.O];
         Assert.False(rig.board.CanPlaceSome(template));
+    }
+
+    [Fact]
+    public void ANextStagesBoardAnswersForItsOwnSizeWithTheTurnsItTookOver()
+    {
+        var rig = new Rig();
+        var ten = new BlockData { id = "Ten", type = BlockType.TRIO, shape = Rig.P(Enumerable.Range(0, 10).Select(x => (x, 0)).ToArray()) };
+        Assert.False(rig.board.CanPlaceSome(ten));
+
+        NextStage(rig, 10);
+        Assert.True(rig.board.CanPlaceSome(ten));
+        for (int x = 0; x < 10; x++) rig.board.cells[x, x].BlockCell();
+        Assert.False(rig.board.CanPlaceSome(ten));
+
+        NextStage(rig, 8);
+        Assert.False(rig.board.CanPlaceSome(ten));
+        Assert.True(rig.board.CanPlaceSome(Rig.Template(BlockType.I)));
+    }
+
+    // A new board for the next stage, taking over from the one before as the game does.
+    private static void NextStage(Rig rig, int side)
+    {
+        var previous = rig.board;
+        rig.stage.boardRows = rig.stage.boardColumns = side;
+        rig.board = new Board(rig.effects, rig.calculator, rig.flow, rig.random, rig.log);
+        rig.board.Initialize(rig.stage, previous);
     }
 
     [Fact]

@@ -53,7 +53,8 @@ public sealed class RecordingFlow : HeadlessGameFlow
 
     public override void PlayItemEffectAnimation(List<string> effectIdList, float matchAnimationTime)
     {
-        Reports.Add((effectIdList, matchAnimationTime));
+        // The engine refills its report list: what is kept is a copy.
+        Reports.Add((new List<string>(effectIdList), matchAnimationTime));
         Calls.Add($"Report[{string.Join(",", effectIdList)}]@{matchAnimationTime:0.00}");
     }
 

@@ -7,6 +7,7 @@ using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.InGame.Tutorial;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

@@ -4,6 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using BlockRogue.Logo;
 using BlockRogue.UI;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

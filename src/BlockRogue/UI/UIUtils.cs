@@ -4,40 +4,24 @@ using BlockRogue.Abstractions;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI;
 
 /// <summary>
-/// What every panel shares: the colour and name tables of item kinds and rarities, panel slides,
+/// What every panel shares: the colour tables (kept in <see cref="ItemPalette"/>) and name tables of item kinds and rarities, panel slides,
 /// accent fades, the bounce and the slow rocking, colour parsing and the two description filters.
 /// Stateless: the tables are fixed and every motion goes to the tween manager it is given.
 /// </summary>
 public static class UIUtils
 {
-    public static readonly IReadOnlyDictionary<ItemEffectType, Color> effectColors = new Dictionary<ItemEffectType, Color>
-    {
-        [ItemEffectType.SCORE] = Hex(0x4738FF),
-        [ItemEffectType.DECK] = Hex(0xE36F2A),
-        [ItemEffectType.GOLD] = Hex(0xD9A738),
-        [ItemEffectType.OTHER] = Hex(0x8C8C8C),
-    };
+    public static readonly IReadOnlyDictionary<ItemEffectType, Color> effectColors = ItemPalette.Effects;
 
-    public static readonly IReadOnlyDictionary<ItemRarity, Color> rarityColors = new Dictionary<ItemRarity, Color>
-    {
-        [ItemRarity.COMMON] = Hex(0x46D941),
-        [ItemRarity.RARE] = Hex(0x4FADFF),
-        [ItemRarity.EPIC] = Hex(0xA353FF),
-        [ItemRarity.LEGENDARY] = Hex(0xD2001D),
-    };
+    public static readonly IReadOnlyDictionary<ItemRarity, Color> rarityColors = ItemPalette.Rarities;
 
     /// <summary>Three entries only: callers look every other item type up as <see cref="ItemType.ADD_BLOCK"/>.</summary>
-    public static readonly IReadOnlyDictionary<ItemType, Color> itemTypeColors = new Dictionary<ItemType, Color>
-    {
-        [ItemType.ITEM] = Hex(0xFFBE00),
-        [ItemType.BOOST] = Hex(0x66C7E4),
-        [ItemType.ADD_BLOCK] = Hex(0xBEE466),
-    };
+    public static readonly IReadOnlyDictionary<ItemType, Color> itemTypeColors = ItemPalette.ItemTypes;
 
     public static readonly IReadOnlyDictionary<ItemType, string> itemTypeNames = new Dictionary<ItemType, string>
     {
@@ -59,8 +43,6 @@ public static class UIUtils
     private static readonly (string Name, int Value, Regex Word)[] BlockNames = Enum.GetValues<BlockType>()
         .Select(t => (t.ToString(), (int)t, new Regex(@"\b" + t + @"\b", RegexOptions.CultureInvariant)))
         .ToArray();
-
-    private static Color Hex(int rgb) => new((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF, 255);
 
     // ---- slides ----
 

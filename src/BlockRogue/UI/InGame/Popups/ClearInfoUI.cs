@@ -2,6 +2,7 @@ using System.Globalization;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

@@ -6,6 +6,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

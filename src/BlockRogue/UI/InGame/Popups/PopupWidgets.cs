@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

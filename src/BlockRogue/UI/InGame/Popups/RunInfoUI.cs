@@ -4,6 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.Timing;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

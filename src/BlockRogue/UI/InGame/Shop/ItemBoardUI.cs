@@ -1,9 +1,9 @@
 using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

@@ -2,8 +2,8 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using BlockRogue.Engine.UI;
 using BlockRogue.Engine.Tweening;
-using BlockRogue.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;

@@ -1,5 +1,5 @@
 using BlockRogue.Engine.UI;
-using BlockRogue.Scenes;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;

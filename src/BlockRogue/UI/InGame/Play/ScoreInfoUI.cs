@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -33,15 +34,15 @@ public sealed class ScoreInfoUI : UINode
     {
         this.ctx = ctx;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
         if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
         var size = layout.Panel.Size;
 
         playingContent = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Playing")));
-        PanelParts.Label(playingContent, "ScoreCaption", layout.ScoreCaption, layout.CaptionFontSize, layout.Caption, "현재 점수");
-        currentScoreText = PanelParts.Label(playingContent, "CurrentScoreText", layout.Score, layout.ScoreFontSize, layout.Ink);
+        Parts.Label(playingContent, "ScoreCaption", layout.ScoreCaption, layout.CaptionFontSize, layout.Caption, "현재 점수");
+        currentScoreText = Parts.Label(playingContent, "CurrentScoreText", layout.Score, layout.ScoreFontSize, layout.Ink);
         // The bar's rounded track clips the fill, so a thin fill keeps the round ends.
-        var track = PanelParts.Frame(playingContent, "ScoreSliderTrack", art, GameArt.RoundedSquarePath, layout.Bar, layout.BarTrack, 5f);
+        var track = Parts.Frame(playingContent, "ScoreSliderTrack", art, GameArt.RoundedSquarePath, layout.Bar, layout.BarTrack, 5f);
         track.IsMask = true;
         scoreSlider = Spot.At(0, 0, layout.Bar.Size.X, layout.Bar.Size.Y).Place(track.Add(new UIImage("ScoreSlider")
         {
@@ -51,11 +52,11 @@ public sealed class ScoreInfoUI : UINode
             Color = layout.BarFill,
             RaycastTarget = false,
         }));
-        PanelParts.Label(playingContent, "ScoreAtLeastCaption", layout.TargetCaption, layout.CaptionFontSize, layout.Caption, "목표 점수",
+        Parts.Label(playingContent, "ScoreAtLeastCaption", layout.TargetCaption, layout.CaptionFontSize, layout.Caption, "목표 점수",
             HorizontalAlignment.Left);
-        scoreAtLeastText = PanelParts.Label(playingContent, "ScoreAtLeastText", layout.Target, layout.TargetFontSize, layout.Ink,
+        scoreAtLeastText = Parts.Label(playingContent, "ScoreAtLeastText", layout.Target, layout.TargetFontSize, layout.Ink,
             alignment: HorizontalAlignment.Right);
-        descriptionText = PanelParts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
+        descriptionText = Parts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
         descriptionText.SetActive(false);
 
         score = new NumberLabel(currentScoreText, NumberText.Score);

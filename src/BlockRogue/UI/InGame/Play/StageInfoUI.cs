@@ -4,6 +4,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.Timing;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -48,24 +49,24 @@ public sealed class StageInfoUI : UINode
         this.ctx = ctx;
         this.layout = layout;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
         if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
 
-        chapterStageTextLayout = PanelParts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
+        chapterStageTextLayout = Parts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
         chapterText = Row(layout.ChapterRow, "Chapter", "챕터");
         stageText = Row(layout.StageRow, "Stage", "스테이지");
-        chapterStageText = PanelParts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
+        chapterStageText = Parts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
             outline: layout.Outline, outlineWidth: 3);
 
-        stageDescriptionTextLayout = PanelParts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
+        stageDescriptionTextLayout = Parts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
             layout.DescriptionColor, 2.4f);
         var box = layout.Description.Size;
-        stageDescriptionText = PanelParts.Label(stageDescriptionTextLayout, "StageDescriptionText", Spot.At(0, 0, box.X - 24, box.Y - 16),
+        stageDescriptionText = Parts.Label(stageDescriptionTextLayout, "StageDescriptionText", Spot.At(0, 0, box.X - 24, box.Y - 16),
             layout.DescriptionFontSize, layout.Text, outline: layout.Outline);
         stageDescriptionText.WordWrap = true;
         stageDescriptionText.LineSpacing = 1.1f;
-        noRulesText = PanelParts.Label(stageDescriptionTextLayout, "NoRulesText", Spot.At(0, 0, box.X - 24, box.Y - 16),
-            layout.DescriptionFontSize, layout.Placeholder, RuleText.None);
+        noRulesText = Parts.Label(stageDescriptionTextLayout, "NoRulesText", Spot.At(0, 0, box.X - 24, box.Y - 16), layout.DescriptionFontSize,
+            layout.Placeholder, RuleText.None);
         noRulesText.SetActive(false);
 
         // The banner runs inside the rules box, clipped to its rounded shape.
@@ -80,7 +81,7 @@ public sealed class StageInfoUI : UINode
         for (int i = 0; i < layout.BannerLabels; i++)
         {
             float x = (i - (layout.BannerLabels - 1) / 2f) * layout.BannerSpacing;
-            PanelParts.Label(scrollingTextMask, "ScrollingText" + i, Spot.At(x, 0, layout.BannerSpacing, box.Y), ShoppingBannerSize, layout.Text,
+            Parts.Label(scrollingTextMask, "ScrollingText" + i, Spot.At(x, 0, layout.BannerSpacing, box.Y), ShoppingBannerSize, layout.Text,
                 outline: layout.Outline, outlineWidth: 3);
         }
         scrollingTextMask.SetActive(false);
@@ -90,9 +91,9 @@ public sealed class StageInfoUI : UINode
     {
         var node = row.Place(chapterStageTextLayout.Add(new UINode(name + "Row")));
         float w = row.Size.X, h = row.Size.Y, captionW = w * layout.CaptionShare;
-        PanelParts.Label(node, name + "Caption", Spot.At(-w / 2 + captionW / 2, 0, captionW, h), layout.CaptionFontSize, layout.Caption, caption,
+        Parts.Label(node, name + "Caption", Spot.At(-w / 2 + captionW / 2, 0, captionW, h), layout.CaptionFontSize, layout.Caption, caption,
             HorizontalAlignment.Right);
-        return PanelParts.Label(node, name + "Text", Spot.At(captionW + 6 + (w - captionW - 6) / 2 - w / 2, 0, w - captionW - 6, h),
+        return Parts.Label(node, name + "Text", Spot.At(captionW + 6 + (w - captionW - 6) / 2 - w / 2, 0, w - captionW - 6, h),
             layout.CaptionFontSize + 4, layout.Text, "-", HorizontalAlignment.Left, layout.Outline);
     }
 

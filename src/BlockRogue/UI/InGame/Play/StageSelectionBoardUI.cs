@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -40,9 +41,9 @@ public sealed class StageSelectionBoardUI : UINode
         var size = layout.Board.Size;
         // Children stand on the board's middle whatever its pivot.
         var body = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Body")));
-        outerLayout = PanelParts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
+        outerLayout = Parts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
         if (layout.Title is { } title)
-            PanelParts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, Title, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
+            Parts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, Title, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
 
         places = new PlaceReports(ctx.Services, this);
         nextStageChoiceUI = new NextStageChoiceUI[layout.Choices.Length];

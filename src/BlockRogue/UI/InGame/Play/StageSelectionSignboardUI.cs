@@ -1,4 +1,5 @@
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -24,8 +25,8 @@ public sealed class StageSelectionSignboardUI : UINode
         layout.Board.Place(this);
         AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY + outsidePositionOffsetY);
         var size = layout.Board.Size;
-        outerLayout = PanelParts.FramedBox(this, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
-        stageSelectionSignboardText = PanelParts.Label(this, "StageSelectionSignboardText", Spot.At(0, 2, size.X - 40, size.Y - 20), layout.FontSize,
+        outerLayout = Parts.FramedBox(this, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
+        stageSelectionSignboardText = Parts.Label(this, "StageSelectionSignboardText", Spot.At(0, 2, size.X - 40, size.Y - 20), layout.FontSize,
             layout.Text, outline: layout.Outline, outlineWidth: 3);
         stageSelectionSignboardText.LineSpacing = 1.1f;
         // Only the desktop layout shows it: it waits off screen until the first open.

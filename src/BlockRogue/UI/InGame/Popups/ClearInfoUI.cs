@@ -50,15 +50,15 @@ public sealed class ClearInfoUI : PopupUI
     {
         this.layout = layout;
         var s = ctx.Services;
-        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
-        seungRi = PopupWidgets.Title(this, layout.Frame, WonTitle, PopupPalette.Won);
+        (outer, inner) = Parts.PopupFrame(this, s.Art, layout.Frame);
+        seungRi = Parts.Title(this, layout.Frame, WonTitle, PopupPalette.Won);
 
         int n = 0;
         UILabel Row(string key, string name)
         {
             int i = n++;
             var rows = i < layout.FirstColumnCount ? layout.FirstColumn : layout.SecondColumn;
-            return PopupWidgets.StatRow(s, this, rows, i < layout.FirstColumnCount ? i : i - layout.FirstColumnCount, key, name);
+            return Parts.StatRow(this, s.Art, rows, i < layout.FirstColumnCount ? i : i - layout.FirstColumnCount, key, name);
         }
         elapsedTimeText = Row("ElapsedTime", "플레이 시간");
         maximumScoreText = Row("MaximumScore", "최고 점수");
@@ -69,14 +69,15 @@ public sealed class ClearInfoUI : PopupUI
         rerolledCountText = Row("RerolledCount", "리롤 횟수");
         buyedCountText = Row("BuyedCount", "구매 횟수");
         var mostWell = Row("MostPlacedBlock", "가장 많이 놓은 블록");
-        mostPlacedBlockImage = PopupWidgets.Picture(s, mostWell.Parent!, "MostPlacedBlockImage", ItemPictures.PresetFolder + BlockType.I, Vector2.Zero, layout.PictureSize);
+        mostPlacedBlockImage = Parts.Picture(mostWell.Parent!, "MostPlacedBlockImage", s.Art, ItemPictures.PresetFolder + BlockType.I,
+            Spot.Sized(new Vector2(layout.PictureSize, layout.PictureSize)));
         seedText = Row("Seed", "시드");
 
-        infiniteButton = PopupWidgets.Button(s, this, "InfiniteButtonUI", InfiniteCaption, layout.Infinite, PopupPalette.Endless);
+        infiniteButton = Parts.Button(this, "InfiniteButtonUI", s, InfiniteCaption, layout.Infinite, PopupPalette.Endless);
         infiniteButton.SetOnClickMethod(ctx.Intents.InfiniteMode);
-        newRunButton = PopupWidgets.Button(s, this, "NewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Confirm);
+        newRunButton = Parts.Button(this, "NewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Confirm);
         newRunButton.SetOnClickMethod(ctx.Intents.MakeNewRun);
-        backToMainButton = PopupWidgets.Button(s, this, "BackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
+        backToMainButton = Parts.Button(this, "BackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
         backToMainButton.SetOnClickMethod(ctx.Intents.BackToMain);
     }
 

@@ -75,7 +75,7 @@ public sealed class DeckInfoUI : PopupUI
     {
         this.layout = layout;
         var s = ctx.Services;
-        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
+        (outerLayout, innerLayout) = Parts.PopupFrame(this, s.Art, layout.Frame);
 
         basicContainer = Add(new UINode("BasicContainer") { AnchoredPosition = layout.ContainerPosition });
         specialContainer = Add(new UINode("SpecialContainer") { AnchoredPosition = layout.ContainerPosition });
@@ -88,22 +88,23 @@ public sealed class DeckInfoUI : PopupUI
         }
 
         // An empty tab says why it is empty, where the boost tab says it: the middle of the panel.
-        noSpecialText = PopupWidgets.Label(specialContainer, "NoSpecialText", NoSpecialText, layout.EmptyFont, Color.White,
-            layout.BoostAreaPosition - layout.ContainerPosition, new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true,
-            outline: PopupPalette.Outline);
+        noSpecialText = Parts.Label(specialContainer, "NoSpecialText",
+            Spot.Of(layout.BoostAreaPosition - layout.ContainerPosition, new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3)),
+            layout.EmptyFont, Color.White, NoSpecialText, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.EmptyFont),
+            wrap: true);
 
         boostInfoContainer = Add(new UINode("BoostInfoContainer") { AnchoredPosition = layout.BoostAreaPosition });
-        boostInfoGridLayout = PopupWidgets.Box(s, boostInfoContainer, "BoostInfoGridLayout", Vector2.Zero, layout.BoostAreaSize, PopupPalette.Well);
-        noBoostText = PopupWidgets.Label(boostInfoContainer, "NoBoostText", NoBoostText, layout.EmptyFont, Color.White, Vector2.Zero,
-            new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true, outline: PopupPalette.Outline);
+        boostInfoGridLayout = Parts.Box(boostInfoContainer, "BoostInfoGridLayout", s.Art, Spot.Sized(layout.BoostAreaSize), PopupPalette.Well);
+        noBoostText = Parts.Label(boostInfoContainer, "NoBoostText", Spot.Sized(new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3)),
+            layout.EmptyFont, Color.White, NoBoostText, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.EmptyFont), wrap: true);
 
-        basicSwitchButtonUI = PopupWidgets.Button(s, this, "BasicSwitchButtonUI", BasicCaption, layout.BasicTab, PopupPalette.Chosen);
+        basicSwitchButtonUI = Parts.Button(this, "BasicSwitchButtonUI", s, BasicCaption, layout.BasicTab, PopupPalette.Chosen);
         basicSwitchButtonUI.SetOnClickMethod(OnBasicSwitchButtonUIClick);
-        specialSwitchButtonUI = PopupWidgets.Button(s, this, "SpecialSwitchButtonUI", SpecialCaption, layout.SpecialTab, PopupPalette.NotChosen);
+        specialSwitchButtonUI = Parts.Button(this, "SpecialSwitchButtonUI", s, SpecialCaption, layout.SpecialTab, PopupPalette.NotChosen);
         specialSwitchButtonUI.SetOnClickMethod(OnSpecialSwitchButtonUIClick);
-        boostInfoSwitchButtonUI = PopupWidgets.Button(s, this, "BoostInfoSwitchButtonUI", BoostCaption, layout.BoostTab, PopupPalette.NotChosen);
+        boostInfoSwitchButtonUI = Parts.Button(this, "BoostInfoSwitchButtonUI", s, BoostCaption, layout.BoostTab, PopupPalette.NotChosen);
         boostInfoSwitchButtonUI.SetOnClickMethod(OnBoostInfoSwitchButtonUIClick);
-        backButtonUI = PopupWidgets.Button(s, this, "DeckInfoBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI = Parts.Button(this, "DeckInfoBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnDeckInfoBackButtonUIPressed);
 
         ShowTab(Tab.Basic);
@@ -204,7 +205,7 @@ public sealed class DeckInfoUI : PopupUI
         {
             int index = i;
             var spot = SlotLayout.Grid(i / columns, i % columns, rows, columns, new Vector2(layout.BoostPitch * shrink, layout.BoostPitch * shrink));
-            var icon = PopupWidgets.Button(ctx.Services, boostInfoGridLayout, "BoostIconUI" + i.ToString(CultureInfo.InvariantCulture), "",
+            var icon = Parts.Button(boostInfoGridLayout, "BoostIconUI" + i.ToString(CultureInfo.InvariantCulture), ctx.Services, "",
                 new ButtonSpot(spot, new Vector2(layout.BoostIconSize * shrink), 10), PopupPalette.Soft, shadow: false);
             var picture = icon.button!.Add(new UIImage("BoostImage", GetImage(boosts[i])) { PreserveAspect = true, RaycastTarget = false });
             picture.StretchToParent(layout.BoostIconSize * shrink * 0.1f);
@@ -250,12 +251,14 @@ public sealed class DeckInfoUI : PopupUI
         {
             var (key, picture) = effectNames[c];
             if (!record.TryGetValue(key, out int times)) continue;
-            var icon = PopupWidgets.Picture(ctx.Services, row.upgradeContainer, key, ItemPictures.UpgradeFolder + picture,
-                new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), layout.UpgradeIconSize);
+            var icon = Parts.Picture(row.upgradeContainer, key, ctx.Services.Art, ItemPictures.UpgradeFolder + picture,
+                Spot.Of(new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), new Vector2(layout.UpgradeIconSize, layout.UpgradeIconSize)));
             icon.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
-            var label = PopupWidgets.Label(icon, "Count", times.ToString(CultureInfo.InvariantCulture), layout.UpgradeCountFont, Color.White,
-                new Vector2(layout.UpgradeIconSize * 0.36f, -layout.UpgradeIconSize * 0.3f),
-                new Vector2(layout.UpgradeIconSize * 0.7f, layout.UpgradeCountFont * 1.3f), outline: PopupPalette.Outline);
+            var label = Parts.Label(icon, "Count",
+                Spot.Of(new Vector2(layout.UpgradeIconSize * 0.36f, -layout.UpgradeIconSize * 0.3f),
+                    new Vector2(layout.UpgradeIconSize * 0.7f, layout.UpgradeCountFont * 1.3f)),
+                layout.UpgradeCountFont, Color.White, times.ToString(CultureInfo.InvariantCulture),
+                outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.UpgradeCountFont));
             label.HorizontalAlignment = HorizontalAlignment.Center;
         }
     }
@@ -290,22 +293,27 @@ public sealed class DeckRow : UINode
     {
         var s = ctx.Services;
         SizeDelta = layout.RowSize;
-        background = PopupWidgets.Box(s, this, "Background", Vector2.Zero, layout.RowSize, PopupPalette.Soft);
+        background = Parts.Box(this, "Background", s.Art, Spot.Sized(layout.RowSize), PopupPalette.Soft);
         information = Add(new UINode("Information") { SizeDelta = layout.RowSize });
-        var nameBox = PopupWidgets.Box(s, information, "NameBox", new Vector2(layout.NameX, 0), layout.NameSize, PopupPalette.Well);
-        nameText = PopupWidgets.Label(nameBox, "NameText", "", layout.NameFont, Color.White, Vector2.Zero, layout.NameSize, outline: PopupPalette.Outline);
-        picture = PopupWidgets.Picture(s, information, "Picture", ItemPictures.PresetFolder + type, new Vector2(layout.PictureX, 0), layout.PictureSize);
-        var countBox = PopupWidgets.Box(s, information, "CountBox", new Vector2(layout.CountX, 0), layout.ValueSize, PopupPalette.Well);
-        countText = PopupWidgets.Label(countBox, "CountText", "", layout.ValueFont, Color.White, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
-        var scoreBox = PopupWidgets.Box(s, information, "ScoreBox", new Vector2(layout.ScoreX, 0), layout.ValueSize, PopupPalette.Well);
-        scoreText = PopupWidgets.Label(scoreBox, "ScoreText", "", layout.ValueFont, PopupPalette.Gold, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
+        var nameBox = Parts.Box(information, "NameBox", s.Art, Spot.Of(new Vector2(layout.NameX, 0), layout.NameSize), PopupPalette.Well);
+        nameText = Parts.Label(nameBox, "NameText", Spot.Sized(layout.NameSize), layout.NameFont, Color.White, "", outline: PopupPalette.Outline,
+            outlineWidth: Parts.FontOutline(layout.NameFont));
+        picture = Parts.Picture(information, "Picture", s.Art, ItemPictures.PresetFolder + type,
+            Spot.Of(new Vector2(layout.PictureX, 0), new Vector2(layout.PictureSize, layout.PictureSize)));
+        var countBox = Parts.Box(information, "CountBox", s.Art, Spot.Of(new Vector2(layout.CountX, 0), layout.ValueSize), PopupPalette.Well);
+        countText = Parts.Label(countBox, "CountText", Spot.Sized(layout.ValueSize), layout.ValueFont, Color.White, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.ValueFont));
+        var scoreBox = Parts.Box(information, "ScoreBox", s.Art, Spot.Of(new Vector2(layout.ScoreX, 0), layout.ValueSize), PopupPalette.Well);
+        scoreText = Parts.Label(scoreBox, "ScoreText", Spot.Sized(layout.ValueSize), layout.ValueFont, PopupPalette.Gold, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.ValueFont));
         upgradeContainer = Add(new UINode("UpgradeContainer") { AnchoredPosition = new Vector2(layout.UpgradeLeft, 0) });
         upgradeContainer.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f));
         upgradeContainer.SizeDelta = layout.DescriptionSize;
         if (Enums.IsSpecialBlockType(type))
         {
-            descriptionText = PopupWidgets.Label(upgradeContainer, "DescriptionText", "", layout.DescriptionFont, Color.White,
-                Vector2.Zero, layout.DescriptionSize, HorizontalAlignment.Left, wrap: true, outline: PopupPalette.Outline);
+            descriptionText = Parts.Label(upgradeContainer, "DescriptionText", Spot.Sized(layout.DescriptionSize), layout.DescriptionFont,
+                Color.White, "", alignment: HorizontalAlignment.Left, outline: PopupPalette.Outline,
+                outlineWidth: Parts.FontOutline(layout.DescriptionFont), wrap: true);
         }
     }
 }

@@ -52,8 +52,8 @@ public sealed class OptionUI : PopupUI
     {
         var s = ctx.Services;
         settings = s.Settings;
-        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
-        PopupWidgets.Title(this, layout.Frame, TitleText);
+        (outerLayout, innerLayout) = Parts.PopupFrame(this, s.Art, layout.Frame);
+        Parts.Title(this, layout.Frame, TitleText);
 
         RowName(layout, "BGMName", "배경음", layout.BgmY);
         (bgmSlider, bgmValueText) = Slider(layout, "BGMVolumeSliderUI", layout.BgmY);
@@ -68,23 +68,23 @@ public sealed class OptionUI : PopupUI
         {
             int speed = Settings.GameSpeeds[i];
             var spot = new ButtonSpot(new Vector2(layout.SpeedFirstX + i * layout.SpeedPitch, layout.SpeedY), layout.ChoiceSize, layout.ChoiceFont);
-            var button = PopupWidgets.Button(s, this, "GameSpeed" + speed.ToString(CultureInfo.InvariantCulture) + "ButtonUI",
+            var button = Parts.Button(this, "GameSpeed" + speed.ToString(CultureInfo.InvariantCulture) + "ButtonUI", s,
                 speed.ToString(CultureInfo.InvariantCulture) + "배속", spot, PopupPalette.NotChosen);
             button.SetOnClickMethod(() => OnSpeedChosen(speed));
             speedButtons[i] = button;
         }
 
         RowName(layout, "MotionName", "움직임 줄이기", layout.MotionY);
-        reducedMotionButtonUI = PopupWidgets.Button(s, this, "ReducedMotionButtonUI", OffCaption,
+        reducedMotionButtonUI = Parts.Button(this, "ReducedMotionButtonUI", s, OffCaption,
             new ButtonSpot(new Vector2(layout.MotionX, layout.MotionY), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
         reducedMotionButtonUI.SetOnClickMethod(OnReducedMotionPressed);
 
-        newRunButtonUI = PopupWidgets.Button(s, this, "OptionNewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Endless);
+        newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
-        backToMainButtonUI = PopupWidgets.Button(s, this, "OptionBackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
+        backToMainButtonUI = Parts.Button(this, "OptionBackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
         backToMainButtonUI.SetOnClickMethod(() => Confirm(backToMainButtonUI, BackToMainCaption, ctx.Intents.BackToMain));
 
-        backButtonUI = PopupWidgets.Button(s, this, "OptionBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI = Parts.Button(this, "OptionBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnOptionBackButtonUIPressed);
         ShowSettings();
     }
@@ -180,8 +180,8 @@ public sealed class OptionUI : PopupUI
     private static string Percent(float volume) => ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void RowName(OptionLayout layout, string name, string text, float y) =>
-        PopupWidgets.Label(this, name, text, layout.NameFont, Color.White, new Vector2(layout.NameX, y),
-            new Vector2(layout.NameWidth, layout.RowHeight), HorizontalAlignment.Left, outline: PopupPalette.Outline);
+        Parts.Label(this, name, Spot.Of(new Vector2(layout.NameX, y), new Vector2(layout.NameWidth, layout.RowHeight)), layout.NameFont,
+            Color.White, text, alignment: HorizontalAlignment.Left, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.NameFont));
 
     private (UISlider Slider, UILabel Value) Slider(OptionLayout layout, string name, float y)
     {
@@ -217,8 +217,9 @@ public sealed class OptionUI : PopupUI
         slider.Handle = handle;
         // The file is written once the drag ends, not at every step of it.
         slider.PointerUp += _ => settings.Commit();
-        var value = PopupWidgets.Label(this, name + "Value", "", layout.ValueFont, Color.White, new Vector2(layout.ValueX, y),
-            new Vector2(layout.ValueWidth, layout.RowHeight), HorizontalAlignment.Right, outline: PopupPalette.Outline);
+        var value = Parts.Label(this, name + "Value", Spot.Of(new Vector2(layout.ValueX, y), new Vector2(layout.ValueWidth, layout.RowHeight)),
+            layout.ValueFont, Color.White, "", alignment: HorizontalAlignment.Right, outline: PopupPalette.Outline,
+            outlineWidth: Parts.FontOutline(layout.ValueFont));
         return (slider, value);
     }
 }

@@ -72,7 +72,8 @@ public sealed class ItemBoardUI : UINode
 
         if (layout.Title != null)
         {
-            ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 80, layout.TitlePosition);
+            Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 80, layout.TitleFontSize * 1.4f)),
+                layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);
         }
 
         sections = new UINode[3];
@@ -99,7 +100,7 @@ public sealed class ItemBoardUI : UINode
         descriptionLayer = Add(new UINode("Descriptions") { BlocksRaycasts = false });
         descriptionLayer.StretchToParent();
 
-        focusRing = ShopWidgets.Frame(this, "FocusRing", art, GameArt.CellFramePath, ShopPalette.FocusRing, 1.2f, layout.Card.Size);
+        focusRing = Parts.Frame(this, "FocusRing", art, GameArt.CellFramePath, Spot.Sized(layout.Card.Size), ShopPalette.FocusRing, 1.2f);
         focusRing.SetActive(false);
 
         SetActive(false);
@@ -110,9 +111,10 @@ public sealed class ItemBoardUI : UINode
         var art = ctx.Services.Art;
         var color = SectionColor(k);
         var section = Add(new UINode(name) { AnchoredPosition = layout.SectionOrigins[k] });
-        var backing = ShopWidgets.Frame(section, "Backing", art, GameArt.PanelPath, ShopPalette.SectionPanel, 1.6f, layout.SectionSize, layout.SectionCentre);
-        var header = ShopWidgets.Frame(backing, "Header", art, GameArt.RoundedSquarePath, color, 4f,
-            new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight), new Vector2(0, -8));
+        var backing = Parts.Frame(section, "Backing", art, GameArt.PanelPath, Spot.Of(layout.SectionCentre, layout.SectionSize),
+            ShopPalette.SectionPanel, 1.6f);
+        var header = Parts.Frame(backing, "Header", art, GameArt.RoundedSquarePath,
+            Spot.Of(new Vector2(0, -8), new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight)), color, 4f);
         header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         var title = header.Add(new UILabel("Title", SectionTitles[k])
         {
@@ -123,7 +125,7 @@ public sealed class ItemBoardUI : UINode
         title.StretchToParent();
         // A faint place for each card, so a slot with nothing on offer reads as empty.
         foreach (var rest in layout.CardRests)
-            ShopWidgets.Frame(section, "EmptySlot", art, GameArt.CardFramePath, ShopPalette.EmptySlot, 1.4f, layout.Card.Size, rest);
+            Parts.Frame(section, "EmptySlot", art, GameArt.CardFramePath, Spot.Of(rest, layout.Card.Size), ShopPalette.EmptySlot, 1.4f);
         return section;
     }
 

@@ -4,6 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -57,7 +58,7 @@ public sealed class ItemSetUI : UINode
         SizeDelta = layout.PanelSize;
 
         var art = ctx.Services.Art;
-        ShopWidgets.Frame(this, "Panel", art, GameArt.PanelPath, ShopPalette.BarPanel, 1.5f, Vector2.Zero).StretchToParent();
+        Parts.Frame(this, "Panel", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), ShopPalette.BarPanel, 1.5f).StretchToParent();
 
         slotMarks = Add(new UINode("SlotMarks") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
         leavingRow = Add(new UINode("LeavingIcons") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
@@ -74,7 +75,8 @@ public sealed class ItemSetUI : UINode
         itemCountText.AnchoredPosition = layout.CounterPosition;
         itemCountText.SizeDelta = layout.CounterSize;
 
-        showItemFullImage = ShopWidgets.Frame(this, "ShowItemFullImage", art, GameArt.PanelPath, new Color(0f, 0f, 0f, 0.8f), 1.5f, Vector2.Zero);
+        showItemFullImage = Parts.Frame(this, "ShowItemFullImage", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), new Color(0f, 0f, 0f, 0.8f),
+            1.5f);
         showItemFullImage.StretchToParent();
         fullLabel = showItemFullImage.Add(new UILabel("Label", "아이템 칸이 가득 찼습니다!")
         {
@@ -172,8 +174,8 @@ public sealed class ItemSetUI : UINode
         float scale = ItemScale;
         for (int k = 0; k < count; k++)
         {
-            var mark = ShopWidgets.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath, ShopPalette.BarSlot, 3f,
-                layout.PictureSize, new Vector2(start + spacing * k, 0));
+            var mark = Parts.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath,
+                Spot.Of(new Vector2(start + spacing * k, 0), layout.PictureSize), ShopPalette.BarSlot, 3f);
             mark.Scale = new Vector2(scale);
             slotPlaces[k] = places.Add(mark, "item slot " + k.ToString(CultureInfo.InvariantCulture), shown: false);
         }

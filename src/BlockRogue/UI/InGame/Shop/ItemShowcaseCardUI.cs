@@ -5,6 +5,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -40,7 +41,8 @@ public sealed class ItemShowcaseCardUI : UINode
         });
         Background.StretchToParent();
 
-        ShopWidgets.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, ShopPalette.PicturePlate, 3f, layout.PlateSize, layout.PicturePosition);
+        Parts.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PicturePosition, layout.PlateSize),
+            ShopPalette.PicturePlate, 3f);
 
         Picture = Body.Add(new UIImage("Picture") { PreserveAspect = true, RaycastTarget = false });
         Picture.SizeDelta = layout.PictureSize;
@@ -60,7 +62,8 @@ public sealed class ItemShowcaseCardUI : UINode
         NameLabel.SizeDelta = layout.NameSize;
         NameLabel.AnchoredPosition = layout.NamePosition;
 
-        var pill = ShopWidgets.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, ShopPalette.PricePill, 5f, layout.PriceSize, layout.PricePosition);
+        var pill = Parts.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PricePosition, layout.PriceSize),
+            ShopPalette.PricePill, 5f);
         PriceLabel = pill.Add(new UILabel("Price")
         {
             FontSize = layout.PriceFontSize,
@@ -69,7 +72,8 @@ public sealed class ItemShowcaseCardUI : UINode
         });
         PriceLabel.StretchToParent();
 
-        (RarityTag, RarityName) = ShopWidgets.Tag(Body, "RarityTag", services.Art, layout.RaritySize, layout.RarityPosition, layout.RarityFontSize);
+        (RarityTag, RarityName) = Parts.Tag(Body, "RarityTag", services.Art, Spot.Of(layout.RarityPosition, layout.RaritySize),
+            layout.RarityFontSize);
 
         Button = Add(new UIImage("Button") { Color = Color.Transparent, RaycastTarget = true });
         Button.StretchToParent();

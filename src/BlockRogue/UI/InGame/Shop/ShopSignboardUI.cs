@@ -2,6 +2,7 @@ using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -37,7 +38,8 @@ public sealed class ShopSignboardUI : UINode
         });
         board.StretchToParent();
 
-        ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 60, layout.TitlePosition);
+        Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 60, layout.TitleFontSize * 1.4f)),
+            layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);
 
         stageInfoText = Add(new UILabel("StageInfoText", "")
         {

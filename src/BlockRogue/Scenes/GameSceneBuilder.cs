@@ -81,7 +81,7 @@ public static class GameSceneBuilder
         conductor.handKeyboard = new HandKeyboard(hand) { CanAct = conductor.KeyboardMayPlay };
         conductor.itemSetUI.ItemDiscarded += conductor.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
-        if (!mobile) board.SetFitReferences(conductor.itemSetUI, mat, new FitReference(hand, new Vector2(hand.InsidePositionX, hand.AnchoredPosition.Y)), hand.Container);
+        if (!mobile) board.SetFitReferences(conductor.itemSetUI, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
         conductor.Roots.Add(canvas);
 
         var popups = PopupLayerUI.Create(scene, ctx);

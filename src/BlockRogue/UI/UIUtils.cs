@@ -5,6 +5,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI;
@@ -47,17 +48,17 @@ public static class UIUtils
     // ---- slides ----
 
     /// <summary>Slides the panel's X or Y to <paramref name="insidePosition"/> (out-back, overshoot 1). Any other axis does nothing.</summary>
-    public static Tween? OpenUI(TweenManager tweens, UINode panel, string axis, float insidePosition, float duration) =>
+    public static Tween? OpenUI(TweenManager tweens, UINode panel, SlideAxis axis, float insidePosition, float duration) =>
         Slide(tweens, panel, axis, insidePosition, duration)?.SetEase(Ease.OutBack, 1f);
 
     /// <summary>Slides the panel out to <paramref name="insidePosition"/> + <paramref name="outsidePositionOffset"/> (in-back, overshoot 1).</summary>
-    public static Tween? CloseUI(TweenManager tweens, UINode panel, string axis, float insidePosition, float outsidePositionOffset, float duration) =>
+    public static Tween? CloseUI(TweenManager tweens, UINode panel, SlideAxis axis, float insidePosition, float outsidePositionOffset, float duration) =>
         Slide(tweens, panel, axis, insidePosition + outsidePositionOffset, duration)?.SetEase(Ease.InBack, 1f);
 
-    private static Tweener<float>? Slide(TweenManager tweens, UINode panel, string axis, float to, float duration) => axis switch
+    private static Tweener<float>? Slide(TweenManager tweens, UINode panel, SlideAxis axis, float to, float duration) => axis switch
     {
-        "X" => panel.TweenAnchorPosX(tweens, to, duration),
-        "Y" => panel.TweenAnchorPosY(tweens, to, duration),
+        SlideAxis.X => panel.TweenAnchorPosX(tweens, to, duration),
+        SlideAxis.Y => panel.TweenAnchorPosY(tweens, to, duration),
         _ => null,
     };
 

@@ -192,7 +192,7 @@ public sealed class StageSelectionTests : IDisposable
         Assert.DoesNotContain(rig.Log, l => l.StartsWith("layout: stage choice", StringComparison.Ordinal));
         board.OpenStageSelectionBoardUI(Color.Purple);
         rig.Run(0.5f);
-        Assert.Equal(StageSelectionBoardUI.windowsInsidePositionY, board.AnchoredPosition.Y);
+        Assert.Equal(StageSelectionBoardLayout.Desktop.Slide.Inside, board.AnchoredPosition.Y);
         float height = rig.Rig.Game.Services.UI.ScreenSize.Y;
         var lines = rig.Log.Where(l => l.StartsWith("layout: stage choice", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
@@ -228,7 +228,7 @@ public sealed class StageSelectionTests : IDisposable
         sign.OpenStageSelectionSignboardUI();
         rig.Run(0.3f);
         Assert.True(sign.ActiveInHierarchy);
-        Assert.Equal(StageSelectionSignboardUI.insidePositionY, sign.AnchoredPosition.Y);
+        Assert.Equal(StageSelectionSignboardLayout.Desktop.Slide.Inside, sign.AnchoredPosition.Y);
         sign.CloseStageSelectionSignboardUI();
         rig.Run(0.3f);
         Assert.Equal(820, sign.AnchoredPosition.Y);

@@ -10,15 +10,13 @@ namespace BlockRogue.UI.InGame.Play;
 /// The stage score with a bar towards the target while playing, and a one-line prompt while
 /// choosing a stage or shopping. Slides along Y in the desktop layout; static on mobile.
 /// </summary>
-public sealed class ScoreInfoUI : UINode
+public sealed class ScoreInfoUI : UINode, ISlidingPanel
 {
-    public const float insidePositionY = 80f;
-    public const float outsidePositionOffsetY = 540f;
-    public const float duration = 0.2f;
     public const string SelectingPrompt = "선택하세요!";
     public const string ShoppingPrompt = "구매하세요!";
 
     private readonly ScreenContext ctx;
+    private readonly PanelSlider slider;
     private readonly UINode playingContent;
     private readonly NumberLabel score;
     private readonly NumberLabel target;
@@ -35,7 +33,7 @@ public sealed class ScoreInfoUI : UINode
         this.ctx = ctx;
         var art = ctx.Services.Art;
         Parts.Background(this, art, layout.Panel, layout.PanelColor);
-        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide, startsOpen: true);
         var size = layout.Panel.Size;
 
         playingContent = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Playing")));
@@ -119,15 +117,12 @@ public sealed class ScoreInfoUI : UINode
         UIUtils.SetTextColorByScalar(Tweens, descriptionText, uiColor, 1f / 30f);
     }
 
-    public void OpenScoreInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
-    }
+    public void OpenScoreInfoUI() => Open(default);
 
-    public void CloseScoreInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
-    }
+    public void CloseScoreInfoUI() => Close();
+
+    /// <summary>Slides in where the layout slides it (the portrait panel stays put); its tint comes from <see cref="SetUIColor"/>.</summary>
+    public void Open(Color accent) => slider.In();
+
+    public void Close() => slider.Out();
 }

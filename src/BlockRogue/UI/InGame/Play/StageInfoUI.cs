@@ -14,11 +14,8 @@ namespace BlockRogue.UI.InGame.Play;
 /// fires, shaking while one is about to), an endless banner while shopping or choosing a stage.
 /// Slides along Y in the desktop layout; static on mobile.
 /// </summary>
-public sealed class StageInfoUI : UINode
+public sealed class StageInfoUI : UINode, ISlidingPanel
 {
-    public const float insidePositionY = 271f;
-    public const float outsidePositionOffsetY = 540f;
-    public const float duration = 0.2f;
     public const string ShoppingBanner = "SHOP · SHOP ·";
     public const string SelectingBanner = "SELECT STAGE ·";
     public const int ShoppingBannerSize = 35;
@@ -28,6 +25,7 @@ public sealed class StageInfoUI : UINode
 
     private readonly ScreenContext ctx;
     private readonly StageInfoLayout layout;
+    private readonly PanelSlider slider;
     private readonly UILabel noRulesText;
     private Sequence? banner;
     private Tween? warningReturn;
@@ -50,7 +48,7 @@ public sealed class StageInfoUI : UINode
         this.layout = layout;
         var art = ctx.Services.Art;
         Parts.Background(this, art, layout.Panel, layout.PanelColor);
-        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide, startsOpen: true);
 
         chapterStageTextLayout = Parts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
         chapterText = Row(layout.ChapterRow, "Chapter", "챕터");
@@ -252,17 +250,14 @@ public sealed class StageInfoUI : UINode
         UIUtils.SetImageColorByScalar(Tweens, stageDescriptionTextLayout, uiColor, 0.75f, 0.5f);
     }
 
-    public void OpenStageInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
-    }
+    public void OpenStageInfoUI() => Open(default);
 
-    public void CloseStageInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
-    }
+    public void CloseStageInfoUI() => Close();
+
+    /// <summary>Slides in where the layout slides it (the portrait panel stays put); its tint comes from <see cref="SetUIColor"/>.</summary>
+    public void Open(Color accent) => slider.In();
+
+    public void Close() => slider.Out();
 
     protected override void OnDestroyed() => StopBanner();
 }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 namespace BlockRogue.UI.InGame.Play;
 
 /// <summary>
-/// The board of stage choices (a child of the canvas; its y is the panel's own constant) and the
+/// The board of stage choices (a child of the canvas; its y is the slide's) and the
 /// two choice cards on it. The board's pivot is its centre on desktop and its top edge on mobile,
 /// where it hangs from y 325 under the item bar.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed record StageSelectionBoardLayout(
     public Spot? Title { get; init; }
     public float TitleFontSize { get; init; } = 44;
 
+    public required PanelSlide Slide { get; init; }
+
     public Color InnerColor { get; init; } = new(30, 34, 56, 240);
     public Color TitleColor { get; init; } = Color.White;
 
@@ -26,7 +28,10 @@ public sealed record StageSelectionBoardLayout(
         FrameWidth: 14,
         // The cards stand a little high: pressed, they drop onto their shadow inside the frame.
         Choices: [Spot.At(-238, 22, 440, 560), Spot.At(238, 22, 440, 560)],
-        Choice: NextStageChoiceLayout.Desktop);
+        Choice: NextStageChoiceLayout.Desktop)
+    {
+        Slide = new PanelSlide(SlideAxis.Y, -128, -1080, 0.2f),
+    };
 
     public static readonly StageSelectionBoardLayout Mobile = new(
         Board: Spot.At(0, 0, 1040, 800).WithPivot(0.5f, 1f),
@@ -35,6 +40,8 @@ public sealed record StageSelectionBoardLayout(
         Choice: NextStageChoiceLayout.Mobile)
     {
         Title = Spot.At(0, 346, 900, 70),
+        // The portrait screen is taller than the slide: the closed board goes clear off it.
+        Slide = new PanelSlide(SlideAxis.Y, 325, -1920, 0.2f),
     };
 
     public static StageSelectionBoardLayout For(bool mobile) => mobile ? Mobile : Desktop;

@@ -15,10 +15,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class ClearInfoUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = 1536f;
-    public const float duration = 0.4f;
-    public const float backdropDuration = 0.2f;
 
     public const string WonTitle = "승리!";
     public const string LostTitle = "패배";
@@ -46,7 +42,7 @@ public sealed class ClearInfoUI : PopupUI
     public readonly ButtonUI backToMainButton;
 
     public ClearInfoUI(ScreenContext ctx, ClearInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "ClearInfoUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "ClearInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
@@ -129,9 +125,9 @@ public sealed class ClearInfoUI : PopupUI
 
     public void OpenClearInfoUI(bool isCleared)
     {
-        Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, backdropDuration);
+        Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, layout.BackdropDuration);
         ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
     }
 
-    public void CloseClearInfoUI() => Hide(backdropDuration);
+    public void CloseClearInfoUI() => Hide(layout.BackdropDuration);
 }

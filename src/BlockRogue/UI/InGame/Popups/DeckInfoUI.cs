@@ -21,15 +21,11 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class DeckInfoUI : PopupUI
 {
-    public const float insidePositionX = 0f;
-    public const float outsidePositionX = 1920f;
-    public const float duration = 0.2f;
     public const float WINDOWS_ROW_OFFSET = 112f;
     public const float MOBILE_ROW_OFFSET = 70f;
     public const float WINDOWS_COLUMN_OFFSET = 112f;
     public const float MOBILE_COLUMN_OFFSET = 45f;
     public const float ROW_REF = 320f;
-    public const float SpecialNameFontSize = 32f;
 
     public const string BasicCaption = "기본 블록";
     public const string SpecialCaption = "특수 블록";
@@ -71,7 +67,7 @@ public sealed class DeckInfoUI : PopupUI
     public bool isShowingBoostDetail;
 
     public DeckInfoUI(ScreenContext ctx, DeckInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "DeckInfoUI", popupBlurImage, reporter, new PopupSlide("X", insidePositionX, outsidePositionX, duration))
+        : base(ctx, "DeckInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
@@ -232,7 +228,7 @@ public sealed class DeckInfoUI : PopupUI
         row.picture.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + name);
         if (Enums.IsSpecialBlockType(blockType))
         {
-            row.nameText.FontSize = SpecialNameFontSize;
+            row.nameText.FontSize = layout.SpecialNameFont;
             var text = new StringBuilder();
             var item = ctx.Records.LoadItem("Item/Block/AddBlock" + UIUtils.ToCamelCase(name));
             if (item != null)
@@ -272,9 +268,9 @@ public sealed class DeckInfoUI : PopupUI
         UIUtils.SetImageColorByScalar(Tweens, boostInfoGridLayout, uiColor, 0.8f, 0.05f);
     }
 
-    public void OpenDeckInfoUI() => Show(PopupPalette.Backdrop, duration);
+    public void OpenDeckInfoUI() => Show(PopupPalette.Backdrop, SlideDuration);
 
-    public void CloseDeckInfoUI() => Hide(duration);
+    public void CloseDeckInfoUI() => Hide(SlideDuration);
 }
 
 /// <summary>One row of the deck popup: background, then name, picture, count and score, then the upgrades (or, for a special type, what it does).</summary>

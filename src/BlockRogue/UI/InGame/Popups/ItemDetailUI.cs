@@ -17,9 +17,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class ItemDetailUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string PurchaseCaption = "구매";
     public const string DiscardCaption = "버리기";
@@ -45,7 +42,7 @@ public sealed class ItemDetailUI : PopupUI
 
     public ItemDetailUI(ScreenContext ctx, ItemDetailLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
         : base(ctx, "ItemDetailUI", popupBlurImage, reporter,
-            new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+            layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
@@ -143,7 +140,7 @@ public sealed class ItemDetailUI : PopupUI
     public void OpenItemDetailUI()
     {
         if (!HasItem) return;
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
     }
 
     /// <summary>
@@ -151,7 +148,7 @@ public sealed class ItemDetailUI : PopupUI
     /// under a boost) still holds it and fades once none does, so <paramref name="isClosingPopupBlur"/>
     /// false (the deck popup stays) and true (the card was alone) both come out right.
     /// </summary>
-    public void CloseItemDetailUI(bool isClosingPopupBlur) => Hide(duration);
+    public void CloseItemDetailUI(bool isClosingPopupBlur) => Hide(SlideDuration);
 
     protected override void OnClosed() => StopWobble();
 

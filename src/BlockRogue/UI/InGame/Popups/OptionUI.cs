@@ -16,9 +16,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class OptionUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string TitleText = "설정";
     public const string BackCaption = "닫기";
@@ -48,7 +45,7 @@ public sealed class OptionUI : PopupUI
     public readonly ButtonUI backButtonUI;
 
     public OptionUI(ScreenContext ctx, OptionLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "OptionUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "OptionUI", popupBlurImage, reporter, layout.Slide)
     {
         var s = ctx.Services;
         settings = s.Settings;
@@ -101,14 +98,14 @@ public sealed class OptionUI : PopupUI
     public void OpenOptionUI()
     {
         ShowSettings();
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
     }
 
     public void CloseOptionUI()
     {
         Disarm();
         settings.Commit();
-        Hide(duration);
+        Hide(SlideDuration);
     }
 
     /// <summary>The controls as the settings stand (no intents raised).</summary>

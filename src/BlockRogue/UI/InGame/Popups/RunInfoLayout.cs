@@ -7,7 +7,8 @@ namespace BlockRogue.UI.InGame.Popups;
 public sealed record RunInfoLayout
 {
     public required PopupFrame Frame { get; init; }
-    public required float OutsidePositionY { get; init; }
+    /// <summary>Slides in from off screen; the backdrop fades over the same time.</summary>
+    public required PanelSlide Slide { get; init; }
     public required StatRows Rows { get; init; }
     public required float PictureSize { get; init; }
     public required Vector2 TipPosition { get; init; }
@@ -18,7 +19,7 @@ public sealed record RunInfoLayout
     public static readonly RunInfoLayout Desktop = new()
     {
         Frame = new PopupFrame(new Vector2(920, 800), 18, 326, 56),
-        OutsidePositionY = RunInfoUI.outsidePositionY,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1080, 0.2f),
         Rows = new StatRows(new Vector2(0, 228), 80, 780, 68, 380, 330, 36, 38),
         PictureSize = 66,
         TipPosition = new Vector2(0, -212),
@@ -30,7 +31,7 @@ public sealed record RunInfoLayout
     public static readonly RunInfoLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(980, 1300), 22, 545, 76),
-        OutsidePositionY = -1920,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1920, 0.2f),
         Rows = new StatRows(new Vector2(0, 380), 122, 900, 104, 440, 400, 46, 50),
         PictureSize = 96,
         TipPosition = new Vector2(0, -290),

@@ -16,9 +16,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class RunInfoUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string TitleText = "진행 정보";
     public const string BackCaption = "닫기";
@@ -67,7 +64,7 @@ public sealed class RunInfoUI : PopupUI
     public bool isUpdatingTime;
 
     public RunInfoUI(ScreenContext ctx, RunInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "RunInfoUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "RunInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         var s = ctx.Services;
         (outer, inner) = Parts.PopupFrame(this, s.Art, layout.Frame);
@@ -134,14 +131,14 @@ public sealed class RunInfoUI : PopupUI
 
     public void OpenRunInfoUI()
     {
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
         isUpdatingTime = true;
         if (clock is not { IsRunning: true }) clock = ctx.Services.Scheduler.Start(UpdateElapsedTime(), "UpdateElapsedTime");
     }
 
     public void CloseRunInfoUI()
     {
-        Hide(duration);
+        Hide(SlideDuration);
         isUpdatingTime = false;
     }
 

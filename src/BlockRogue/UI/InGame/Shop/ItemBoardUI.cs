@@ -18,10 +18,6 @@ namespace BlockRogue.UI.InGame.Shop;
 /// </summary>
 public sealed class ItemBoardUI : UINode
 {
-    public const float windowsInsidePositionY = -128f;
-    public const float mobileInsidePositionY = -175f;
-    public const float outsidePositionOffsetY = -1000f;
-    public const float duration = 0.2f;
 
     public const int CardCount = 6;
     public const string RerollButtonName = "ItemRerollButtonUI";
@@ -49,7 +45,7 @@ public sealed class ItemBoardUI : UINode
     private readonly PlaceReport rerollPlace;
     private readonly PlaceReport nextStagePlace;
     private readonly PlaceReport?[] cardPlaces = new PlaceReport?[CardCount];
-    private Tween? slide;
+    private readonly PanelSlider slider;
     private int refreshGeneration;
     private int pendingRefresh;
 
@@ -58,7 +54,8 @@ public sealed class ItemBoardUI : UINode
         this.ctx = ctx;
         this.layout = layout;
         SizeDelta = layout.Size;
-        AnchoredPosition = new Vector2(layout.X, InsidePositionY + outsidePositionOffsetY);
+        AnchoredPosition = new Vector2(layout.X, 0);
+        slider = new PanelSlider(Tweens, this, layout.Slide);
         places = new PlaceReports(ctx.Services, this);
 
         var art = ctx.Services.Art;
@@ -131,7 +128,6 @@ public sealed class ItemBoardUI : UINode
 
     private static Color SectionColor(int k) => UIUtils.itemTypeColors[SectionColorKeys[k]];
 
-    private float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
 
     private TweenManager Tweens => ctx.Services.Tweens;
 
@@ -300,26 +296,29 @@ public sealed class ItemBoardUI : UINode
 
     // ---- open and close ----
 
-    public void OpenItemBoardUI()
+    public void OpenItemBoardUI() => Open(default);
+
+    public void CloseItemBoardUI() => Close();
+
+    /// <summary>Slides in; its cards and buttons answer once it stands still.</summary>
+    public void Open(Color accent)
     {
         SetActive(true);
         Alpha = 1f;
-        slide?.Kill();
         IsOpen = false;
-        slide = UIUtils.OpenUI(Tweens, this, "Y", InsidePositionY, duration)?.OnComplete(() =>
+        slider.In()?.OnComplete(() =>
         {
             IsOpen = true;
             UpdatePlaces();
         });
     }
 
-    public void CloseItemBoardUI()
+    /// <summary>Slides out; once out it is not drawn.</summary>
+    public void Close()
     {
-        slide?.Kill();
         IsOpen = false;
         UpdatePlaces();
-        // A thousand below leaves the top of the tall portrait board on screen: once out, it is not drawn.
-        slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration)?.OnComplete(() => Alpha = 0f);
+        slider.Out()?.OnComplete(() => Alpha = 0f);
     }
 
     // ---- developer lines ----

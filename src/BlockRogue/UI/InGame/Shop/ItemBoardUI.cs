@@ -223,7 +223,7 @@ public sealed class ItemBoardUI : UINode
         card.SetActive(true);
         card.SetItem(item);
         int slot = card.Index;
-        card.Pressed = () => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot);
+        card.SetOnClickMethod(() => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot));
     }
 
     public void PlayRerollAnimation(IReadOnlyList<ItemData?> items, int rerollCost)
@@ -471,7 +471,7 @@ public sealed class ItemBoardUI : UINode
         {
             case RerollFocus: rerollButton.Click(); break;
             case NextStageFocus: nextStageButton.Click(); break;
-            default: currentItemUIs[index]?.Press(); break;
+            default: currentItemUIs[index]?.Click(); break;
         }
     }
 }

@@ -15,10 +15,12 @@ namespace BlockRogue.UI.InGame.Shop;
 /// hover scaling and pop-up punch; the picture rocks on a child of its own and the two kinds of
 /// shake bob two nested holders, so stopping one motion never stops another.
 /// </summary>
-public sealed class ItemSetSlotUI : UINode
+public sealed class ItemSetSlotUI : PressableUI
 {
-    public ItemSetSlotUI(GameServices services, ItemSetLayout layout) : base("ItemIcon")
+    public ItemSetSlotUI(GameServices services, ItemSetLayout layout) : base(services, "ItemIcon")
     {
+        // The bar plays the menu sound as it opens the item's detail.
+        playsClickSound = false;
         SizeDelta = layout.IconSize;
 
         HitArea = Add(new UIImage("HitArea") { Color = Color.Transparent, RaycastTarget = true });
@@ -111,6 +113,8 @@ public sealed class ItemSetSlotUI : UINode
 
     /// <summary>True once the icon is on its way out: it answers the pointer no more.</summary>
     public bool IsLeaving { get; set; }
+
+    public override bool IsEnabled => !IsLeaving && InteractableInHierarchy;
 
     internal Tween? hoverTween;
     internal Tween? punchTween;

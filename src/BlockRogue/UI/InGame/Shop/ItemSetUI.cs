@@ -137,12 +137,12 @@ public sealed class ItemSetUI : UINode
             icon.Description.Text = GetDescription(item);
             icon.DiscardButton.SetOnClickMethod(() => ctx.Intents.OnItemSetDiscardButtonUIPressed(i));
 
-            icon.PointerEnter += _ => OnIconEnter(icon, scale);
-            icon.PointerExit += _ => OnIconExit(icon, scale);
-            icon.PointerClick += _ =>
+            icon.HoverChanged += hovered =>
             {
-                if (!icon.IsLeaving) OnItemClick(i);
+                if (hovered) OnIconEnter(icon, scale);
+                else OnIconExit(icon, scale);
             };
+            icon.SetOnClickMethod(() => OnItemClick(i));
 
             icon.SetSiblingIndex(i);
             itemIcons.Add(icon);

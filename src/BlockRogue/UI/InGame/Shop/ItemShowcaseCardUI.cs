@@ -1,5 +1,4 @@
 using System.Globalization;
-using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
@@ -16,16 +15,14 @@ namespace BlockRogue.UI.InGame.Shop;
 /// rocks idly), the upgrade badge, the name, the price and the button that asks for the detail.
 /// Hover growth and the press dip live on a body of their own so they never fight the refresh.
 /// </summary>
-public sealed class ItemShowcaseCardUI : UINode
+public sealed class ItemShowcaseCardUI : PressableUI
 {
-    private readonly GameServices services;
     private readonly ShowcaseCardLayout layout;
     private Tween? hoverTween;
-    private bool hovered;
 
-    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index) : base("Card" + index.ToString(CultureInfo.InvariantCulture))
+    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index)
+        : base(services, "Card" + index.ToString(CultureInfo.InvariantCulture))
     {
-        this.services = services;
         this.layout = layout;
         Index = index;
         SizeDelta = layout.Size;
@@ -77,11 +74,6 @@ public sealed class ItemShowcaseCardUI : UINode
 
         Button = Add(new UIImage("Button") { Color = Color.Transparent, RaycastTarget = true });
         Button.StretchToParent();
-        Button.PointerEnter += OnEnter;
-        Button.PointerExit += OnExit;
-        Button.PointerDown += _ => Body.Scale = new Vector2(0.97f);
-        Button.PointerUp += _ => Body.Scale = new Vector2(hovered ? layout.HoverScale : 1f);
-        Button.PointerClick += _ => Press();
     }
 
     /// <summary>Slot of the shop list this card shows.</summary>
@@ -115,9 +107,6 @@ public sealed class ItemShowcaseCardUI : UINode
 
     public Vector2 RestPosition { get; set; }
 
-    /// <summary>What pressing the card does; replaced whenever the card gets a new item.</summary>
-    public Action? Pressed { get; set; }
-
     /// <summary>Whether the card takes presses: off while it is bought or refreshing.</summary>
     public bool AcceptsInput
     {
@@ -125,7 +114,7 @@ public sealed class ItemShowcaseCardUI : UINode
         set
         {
             Interactable = value;
-            if (!value && hovered) OnExit(null);
+            if (!value) Unhover();
         }
     }
 
@@ -157,28 +146,18 @@ public sealed class ItemShowcaseCardUI : UINode
         Badge.SetActive(true);
     }
 
-    /// <summary>The press of the card's button, from the pointer or the keyboard: only a card that shows what it sells answers.</summary>
-    public void Press()
+    /// <summary>Only a card that shows what it sells answers, to the pointer or the keyboard.</summary>
+    public override bool IsEnabled => IsAvailable && InteractableInHierarchy;
+
+    protected override void ShowHover(bool hovered)
     {
-        if (!IsAvailable || !InteractableInHierarchy) return;
-        services.Audio.SFXSelectMenu();
-        Pressed?.Invoke();
+        Grow(hovered ? layout.HoverScale : 1f);
+        if (hovered) Description?.Show();
+        else Description?.Hide();
     }
 
-    private void OnEnter(PointerEventData? _)
-    {
-        if (!AcceptsInput) return;
-        hovered = true;
-        Grow(layout.HoverScale);
-        Description?.Show();
-    }
-
-    private void OnExit(PointerEventData? _)
-    {
-        hovered = false;
-        Grow(1f);
-        Description?.Hide();
-    }
+    protected override void ShowPress(bool pressed) =>
+        Body.Scale = new Vector2(pressed ? 0.97f : isHovered ? layout.HoverScale : 1f);
 
     private void Grow(float scale)
     {

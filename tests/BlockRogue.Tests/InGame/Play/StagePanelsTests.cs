@@ -74,6 +74,27 @@ public sealed class StageInfoUITests : IDisposable
     }
 
     [Fact]
+    public void TheBannerStopsWhenAStageStartsAndWithItsPanel()
+    {
+        var label = panel.scrollingTextMask.GetChild(0);
+        panel.InitializeShopping();
+        rig.Run(0.5f);
+        panel.InitializePlaying(1, 1, Stage("리롤 불가"));
+        float x = label.AnchoredPosition.X;
+        rig.Run(1f);
+        Assert.Equal(x, label.AnchoredPosition.X);
+
+        panel.InitializeSelecting();
+        rig.Run(0.5f);
+        Assert.NotEqual(x, label.AnchoredPosition.X);
+        panel.Destroy();
+        x = label.AnchoredPosition.X;
+        rig.Run(1f);
+        Assert.Equal(x, label.AnchoredPosition.X);
+        Assert.False(rig.Rig.Context.Services.Tweens.IsTweening(panel.scrollingTextMask));
+    }
+
+    [Fact]
     public void TheWarningRunsWhileEitherRequesterStillWantsIt()
     {
         panel.InitializePlaying(1, 1, Stage("리롤 불가"));

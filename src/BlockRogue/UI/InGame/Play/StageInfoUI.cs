@@ -1,4 +1,3 @@
-using System.Collections;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
@@ -27,7 +26,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
     private readonly StageInfoLayout layout;
     private readonly PanelSlider slider;
     private readonly UILabel noRulesText;
-    private Sequence? banner;
+    private Tween? banner;
     private Tween? warningReturn;
     private Tween? warningColorReturn;
 
@@ -158,31 +157,35 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         }
         UIUtils.BounceText(Tweens, scrollingTextMask, 0.3f, 0.2f);
         StopBanner();
-        banner = ctx.Services.Scheduler.Start(Scroll(), "StageInfoUI banner");
+        banner = Scroll();
     }
 
-    private IEnumerator Scroll()
+    // One endless linear run of the row, from where the labels stand: a label that passes the
+    // left end comes back a whole row further on, so the labels keep their spacing exactly.
+    private Tween Scroll()
     {
-        while (!IsDestroyed)
+        float wrap = BannerWrap;
+        var starts = new float[scrollingTextMask.ChildCount];
+        for (int i = 0; i < starts.Length; i++) starts[i] = scrollingTextMask.GetChild(i).AnchoredPosition.X;
+        float shift = 0f;
+        void Place(float travelled)
         {
-            yield return null;
-            float dx = layout.BannerSpeed * ctx.Services.DeltaTime();
-            float wrap = BannerWrap;
-            for (int i = 0; i < scrollingTextMask.ChildCount; i++)
+            shift = travelled;
+            for (int i = 0; i < starts.Length && i < scrollingTextMask.ChildCount; i++)
             {
                 var label = scrollingTextMask.GetChild(i);
-                var p = label.AnchoredPosition;
-                p.X -= dx;
-                // A whole row further on, so the labels keep their spacing exactly.
-                if (p.X < -wrap) p.X += 2 * wrap;
-                label.AnchoredPosition = p;
+                float x = starts[i] + wrap - travelled;
+                x -= 2 * wrap * MathF.Floor(x / (2 * wrap));
+                label.AnchoredPosition = new Vector2(x - wrap, label.AnchoredPosition.Y);
             }
         }
+        return Tweens.To(() => shift, Place, 2 * wrap, 2 * wrap / layout.BannerSpeed, scrollingTextMask)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
     private void StopBanner()
     {
-        ctx.Services.Scheduler.Stop(banner);
+        banner?.Kill();
         banner = null;
     }
 

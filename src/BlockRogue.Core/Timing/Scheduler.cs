@@ -42,15 +42,6 @@ public sealed class Scheduler
         sequence.End();
     }
 
-    public void StopAll()
-    {
-        snapshot.Clear();
-        snapshot.AddRange(running);
-        running.Clear();
-        foreach (var s in snapshot) s.End();
-        snapshot.Clear();
-    }
-
     /// <summary>Advances time by one frame of <paramref name="deltaSeconds"/> and resumes what is due.</summary>
     public void Update(float deltaSeconds)
     {

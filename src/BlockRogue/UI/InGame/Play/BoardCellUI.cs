@@ -189,15 +189,6 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         if (blockedSprite != null) Sprite = blockedSprite;
     }
 
-    /// <summary>Takes the picture of another cell, without a shadow.</summary>
-    public void CopyVisualFrom(BoardCellUI cellUI)
-    {
-        ClearShadow();
-        Sprite = cellUI.Sprite;
-        Glow = cellUI.Glow;
-        GlowColor = cellUI.GlowColor;
-    }
-
     // ---- animations ---------------------------------------------------------------------------
 
     /// <summary>Highlight after <paramref name="preDelay"/>, then the shrink <paramref name="postDelay"/> later.</summary>

@@ -17,6 +17,7 @@ public sealed record StageSelectionBoardLayout(
     /// <summary>A title on the board itself, where no signboard stands above it (mobile); none when null.</summary>
     public Spot? Title { get; init; }
     public float TitleFontSize { get; init; } = 44;
+    public string TitleText { get; init; } = "스테이지를 선택하세요";
 
     public required PanelSlide Slide { get; init; }
 

@@ -14,7 +14,6 @@ public sealed class StageSelectionBoardUI : UINode, ISlidingPanel
 {
     public const string GREEN_COLOR = "10D275";
     public const string RED_COLOR = "D2101B";
-    public const string Title = "스테이지를 선택하세요";
 
     private readonly ScreenContext ctx;
     private readonly PanelSlider slider;
@@ -35,7 +34,7 @@ public sealed class StageSelectionBoardUI : UINode, ISlidingPanel
         var body = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Body")));
         outerLayout = Parts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
         if (layout.Title is { } title)
-            Parts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, Title, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
+            Parts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, layout.TitleText, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
 
         places = new PlaceReports(ctx.Services, this);
         nextStageChoiceUI = new NextStageChoiceUI[layout.Choices.Length];

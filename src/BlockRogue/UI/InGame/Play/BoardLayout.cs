@@ -17,6 +17,23 @@ public sealed record BoardLayout
     // ---- the plate under the grid ----
 
     /// <summary>Plate margin around the grid, in cell units of 96.</summary>
+    // ---- a cell's motions ----
+
+    /// <summary>A shadow fades in or out this fast.</summary>
+    public float ShadowDuration { get; init; } = 0.1f;
+
+    /// <summary>A cleared cell lights up over this time, then shrinks away over <see cref="ShrinkDuration"/>.</summary>
+    public float HighlightDuration { get; init; } = 0.2f;
+
+    public float ShrinkDuration { get; init; } = 0.3f;
+
+    /// <summary>A cell's score number rises this far over <see cref="ScoreRiseDuration"/> and fades over <see cref="ScoreFadeDuration"/>.</summary>
+    public float ScoreRise { get; init; } = 10f;
+
+    public float ScoreRiseDuration { get; init; } = 0.3f;
+
+    public float ScoreFadeDuration { get; init; } = 0.8f;
+
     /// <summary>Per-cell step of a cascade the rules did not time (a forced clear outside a placement).</summary>
     public float ForcedClearDelay { get; init; } = 0.01f;
 

@@ -16,7 +16,7 @@ namespace BlockRogue.UI.InGame.Shop;
 /// staggered wobble, and a bought card shrinks away until the next refresh. The cards, the reroll
 /// and the next-stage button can also be reached from the keyboard (<see cref="HandleKeys"/>).
 /// </summary>
-public sealed class ItemBoardUI : UINode
+public sealed class ItemBoardUI : UINode, ISlidingPanel
 {
 
     public const int CardCount = 6;

@@ -64,15 +64,8 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
         AnchoredPosition = new Vector2(layout.X, 0);
         slider = new PanelSlider(services.Tweens, this, layout.Slide);
 
-        var panel = services.Art.Get(GameArt.PanelPath);
         var rounded = services.Art.Get(GameArt.RoundedSquarePath);
-        plate = Add(new UIImage("Plate", panel)
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 1f,
-            Color = layout.PlateColor,
-            RaycastTarget = false,
-        });
+        plate = Parts.Frame(this, "Plate", services.Art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), layout.PlateColor);
 
         stageClearText = Add(new UINode("StageClearText"));
         stageClearBand = stageClearText.Add(new UIImage("Band", rounded)

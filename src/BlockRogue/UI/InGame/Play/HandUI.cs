@@ -37,12 +37,7 @@ public sealed class HandUI : UINode, ISlidingPanel
         AnchoredPosition = new Vector2(0, layout.PositionY);
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
 
-        Frame = Add(new UIImage("HandFrame", ctx.Services.Art.Get(GameArt.PanelPath))
-        {
-            Type = ImageType.Sliced,
-            Color = layout.FrameColor,
-            RaycastTarget = false,
-        });
+        Frame = Parts.Frame(this, "HandFrame", ctx.Services.Art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), layout.FrameColor);
         Frame.StretchToParent();
         Container = Add(new UINode("BlockContainer")
         {

@@ -29,13 +29,7 @@ public sealed class ItemShowcaseCardUI : PressableUI
 
         Body = Add(new UINode("Body"));
         Body.StretchToParent();
-        Background = Body.Add(new UIImage("Background", services.Art.Get(GameArt.CardFramePath))
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 1.4f,
-            Color = sectionColor,
-            RaycastTarget = false,
-        });
+        Background = Parts.Frame(Body, "Background", services.Art, GameArt.CardFramePath, Spot.Sized(Vector2.Zero), sectionColor, 1.4f);
         Background.StretchToParent();
 
         Parts.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PicturePosition, layout.PlateSize),

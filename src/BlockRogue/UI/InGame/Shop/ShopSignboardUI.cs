@@ -28,13 +28,7 @@ public sealed class ShopSignboardUI : UINode, ISlidingPanel
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
 
         var art = ctx.Services.Art;
-        var board = Add(new UIImage("Board", art.Get(GameArt.PanelPath))
-        {
-            Type = ImageType.Sliced,
-            Color = ShopPalette.SignBoard,
-            RaycastTarget = false,
-        });
-        board.StretchToParent();
+        Parts.Frame(this, "Board", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), ShopPalette.SignBoard).StretchToParent();
 
         Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 60, layout.TitleFontSize * 1.4f)),
             layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);

@@ -113,13 +113,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         var header = Parts.Frame(backing, "Header", art, GameArt.RoundedSquarePath,
             Spot.Of(new Vector2(0, -8), new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight)), color, 4f);
         header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var title = header.Add(new UILabel("Title", SectionTitles[k])
-        {
-            FontSize = layout.HeaderFontSize,
-            Color = ShopPalette.CardInk,
-            WordWrap = false,
-        });
-        title.StretchToParent();
+        Parts.Label(header, "Title", Spot.Sized(Vector2.Zero), layout.HeaderFontSize, ShopPalette.CardInk, SectionTitles[k]).StretchToParent();
         // A faint place for each card, so a slot with nothing on offer reads as empty.
         foreach (var rest in layout.CardRests)
             Parts.Frame(section, "EmptySlot", art, GameArt.CardFramePath, Spot.Of(rest, layout.Card.Size), ShopPalette.EmptySlot, 1.4f);

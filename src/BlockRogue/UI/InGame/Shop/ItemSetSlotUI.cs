@@ -58,16 +58,8 @@ public sealed class ItemSetSlotUI : PressableUI
         Description.StretchToParent(layout.DescriptionPadding);
         DescriptionPanel.Fit = Description;
 
-        EffectText = Add(new UILabel("EffectText")
-        {
-            FontSize = layout.EffectFontSize,
-            Color = Color.White,
-            OutlineColor = ShopPalette.TextOutline,
-            OutlineWidth = 3,
-            WordWrap = false,
-        });
-        EffectText.SizeDelta = layout.EffectTextSize;
-        EffectText.AnchoredPosition = layout.EffectTextPosition;
+        EffectText = Parts.Label(this, "EffectText", Spot.Of(layout.EffectTextPosition, layout.EffectTextSize), layout.EffectFontSize, Color.White,
+            outline: ShopPalette.TextOutline, outlineWidth: 3);
         EffectText.SetActive(false);
 
         var look = new ButtonLook(layout.DiscardSize, ShopPalette.Discard, layout.DiscardFontSize)

@@ -64,26 +64,13 @@ public sealed class ItemSetUI : UINode
         leavingRow = Add(new UINode("LeavingIcons") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
         iconRow = Add(new UINode("Icons") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
 
-        itemCountText = Add(new UILabel("ItemCountText", "0/0")
-        {
-            FontSize = layout.CounterFontSize,
-            Color = Color.White,
-            OutlineColor = ShopPalette.TextOutline,
-            OutlineWidth = 2,
-            WordWrap = false,
-        });
-        itemCountText.AnchoredPosition = layout.CounterPosition;
-        itemCountText.SizeDelta = layout.CounterSize;
+        itemCountText = Parts.Label(this, "ItemCountText", Spot.Of(layout.CounterPosition, layout.CounterSize), layout.CounterFontSize, Color.White,
+            "0/0", outline: ShopPalette.TextOutline);
 
         showItemFullImage = Parts.Frame(this, "ShowItemFullImage", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), new Color(0f, 0f, 0f, 0.8f),
             1.5f);
         showItemFullImage.StretchToParent();
-        fullLabel = showItemFullImage.Add(new UILabel("Label", "아이템 칸이 가득 찼습니다!")
-        {
-            FontSize = layout.OverlayFontSize,
-            Color = Color.White,
-            WordWrap = false,
-        });
+        fullLabel = Parts.Label(showItemFullImage, "Label", Spot.Sized(Vector2.Zero), layout.OverlayFontSize, Color.White, "아이템 칸이 가득 찼습니다!");
         fullLabel.StretchToParent();
         showItemFullImage.SetActive(false);
 

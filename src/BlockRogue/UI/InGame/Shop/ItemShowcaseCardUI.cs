@@ -55,12 +55,7 @@ public sealed class ItemShowcaseCardUI : PressableUI
 
         var pill = Parts.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PricePosition, layout.PriceSize),
             ShopPalette.PricePill, 5f);
-        PriceLabel = pill.Add(new UILabel("Price")
-        {
-            FontSize = layout.PriceFontSize,
-            Color = ShopPalette.Price,
-            WordWrap = false,
-        });
+        PriceLabel = Parts.Label(pill, "Price", Spot.Sized(Vector2.Zero), layout.PriceFontSize, ShopPalette.Price);
         PriceLabel.StretchToParent();
 
         (RarityTag, RarityName) = Parts.Tag(Body, "RarityTag", services.Art, Spot.Of(layout.RarityPosition, layout.RaritySize),

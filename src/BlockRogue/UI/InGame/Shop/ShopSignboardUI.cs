@@ -33,14 +33,8 @@ public sealed class ShopSignboardUI : UINode, ISlidingPanel
         Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 60, layout.TitleFontSize * 1.4f)),
             layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);
 
-        stageInfoText = Add(new UILabel("StageInfoText", "")
-        {
-            FontSize = layout.StageFontSize,
-            Color = Color.White,
-            WordWrap = false,
-        });
-        stageInfoText.SizeDelta = new Vector2(layout.Size.X - 60, layout.StageFontSize * 1.3f);
-        stageInfoText.AnchoredPosition = layout.StagePosition;
+        stageInfoText = Parts.Label(this, "StageInfoText", Spot.Of(layout.StagePosition, new Vector2(layout.Size.X - 60, layout.StageFontSize * 1.3f)),
+            layout.StageFontSize, Color.White);
 
         if (!ctx.IsMobile) BuildLights(layout);
         SetActive(false);

@@ -8,6 +8,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Timing;
@@ -30,6 +31,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private static readonly Vector2 DesktopSize = new(1920, 1080);
     private static readonly Vector2 MobileSize = new(1080, 1920);
 
+    /// <summary>The smallest window is this fraction of the layout's reference size, each way.</summary>
+    public const int MinimumShare = 4;
+
+    private readonly Vector2 minimumSize;
     private readonly GameOptions options;
     private readonly GameLog log;
     private readonly GraphicsDeviceManager graphics;
@@ -78,7 +83,16 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        var size = FitToDisplay(options.MobileLayout ? MobileSize : DesktopSize);
+        var wanted = options.MobileLayout ? MobileSize : DesktopSize;
+        var size = FitToDisplay(wanted, out var screen);
+        // Smaller than this, the layout has no room and a window of 1 × 0 would run unseen.
+        minimumSize = wanted / MinimumShare;
+        if (size.X < minimumSize.X || size.Y < minimumSize.Y)
+        {
+            log.Log($"The screen is {screen.X}x{screen.Y}, smaller than the smallest window the game is drawn in " +
+                    $"({minimumSize.X}x{minimumSize.Y}): part of the window lies off the screen.");
+            size = Vector2.Max(size, minimumSize);
+        }
         graphics.PreferredBackBufferWidth = (int)size.X;
         graphics.PreferredBackBufferHeight = (int)size.Y;
         IsFixedTimeStep = options.BenchFrames == null;
@@ -112,9 +126,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     public long FramesDrawn { get; private set; }
 
     /// <summary>The layout's reference size, shrunk (never grown) to fit the display.</summary>
-    private static Vector2 FitToDisplay(Vector2 wanted)
+    private static Vector2 FitToDisplay(Vector2 wanted, out Vector2 screen)
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        screen = mode == null ? Vector2.Zero : new Vector2(mode.Width, mode.Height);
         if (mode == null || mode.Width <= 0 || mode.Height <= 0) return wanted;
         float k = Math.Min(1f, Math.Min(mode.Width / wanted.X, mode.Height / wanted.Y));
         return new Vector2(MathF.Floor(wanted.X * k), MathF.Floor(wanted.Y * k));
@@ -124,6 +139,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        SdlCalls.SetMinimumSize(Window.Handle, (int)minimumSize.X, (int)minimumSize.Y);
         log.Log($"window: {ClientSize.X}x{ClientSize.Y}, layout {(options.MobileLayout ? "mobile" : "desktop")}, " +
                 $"{TargetFramesPerSecond} fps asked, vsync off, {GraphicsDevice.Adapter.Description}");
         if (options.BenchEmpty) return;
@@ -147,6 +163,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Scheduler = scheduler,
             Log = log,
             Art = new GameArt(h.Assets),
+            MakeTransitions = s => new SceneTransitionManager(s),
             Audio = new ScreenAudio(audioManager, audioSystem),
             Hooks = new GameHooks(),
             ApplicationType = applicationType,
@@ -159,7 +176,6 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         // The player's volumes and game speed as saved; the speed paces the presentation, never the rules' outcome.
         audioManager.ChangeBGMVolume(settings.BgmVolume);
         audioManager.ChangeSFXVolume(settings.SfxVolume);
-        GameScenes.Register(services);
         var windowInput = new WindowInput(services) { DeveloperKeys = options.Dev };
         windowInput.TitleLoaded += title => title.Ready += OnTitleReady;
         input = windowInput;
@@ -168,9 +184,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
+        var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
-        services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, manager, records, log);
+        services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
         keys = new HostKeys(h);
         if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();

@@ -1,7 +1,11 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using BlockRogue.Content;
+using BlockRogue.Engine;
+using BlockRogue.Engine.Assets;
+using BlockRogue.Engine.Text;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue;
 
@@ -24,9 +28,9 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        // The records are read while the rest of the start-up (the log, the display, the window system) comes up.
-        string recordRoot = Path.Combine(AppContext.BaseDirectory, "content", ContentLibrary.RecordFolderName);
-        var recordsLoading = Task.Run(() => (records: LoadRecords(recordRoot, out var why), why));
+        // The fonts and records are checked while the rest of the start-up (the log, the display, the window system) comes up.
+        string contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        var recordsLoading = Task.Run(() => (records: LoadContent(contentFolder, out var why), why));
         // Where the switches write is checked first, so a mistake there is named before anything starts.
         if (options.CaptureDirectory != null && ScreenCapture.FolderProblem(options.CaptureDirectory) is { } captureProblem)
         {
@@ -44,31 +48,69 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 3;
         }
+        // Without its content folder the game would open a window only to find nothing to show in it.
+        if (ContentFolderProblem(contentFolder) is { } missing) return Refuse(missing, 5, log);
         XErrors.Install();
         try
         {
             using var game = new BlockRogueGame(options, log);
-            // Broken records still stop the game before its window opens.
+            // Broken records or fonts still stop the game before its window opens.
             var (records, problemWithContent) = recordsLoading.GetAwaiter().GetResult();
-            if (records == null)
-            {
-                Console.Error.WriteLine(problemWithContent);
-                return 5;
-            }
+            if (records == null) return Refuse(problemWithContent, 5, log);
             game.Run(records);
             if (XErrors.LastError is { } xError && game.FramesDrawn == 0)
-            {
-                Console.Error.WriteLine($"BlockRogue could not draw: the X server refused a request ({xError}).\n" + OpenGlHint);
-                return 4;
-            }
+                return Refuse($"BlockRogue could not draw: the X server refused a request ({xError}).\n" + OpenGlHint, 4, log);
             return game.ExitCode;
+        }
+        catch (FontFileException e)
+        {
+            return Refuse(CannotStart + e.Message, 5, log);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(Explain(e));
             log.LogToFile($"start-up failure: {e}");
-            return 4;
+            return Refuse(Explain(e), 4, log);
         }
+    }
+
+    private const string CannotStart = "BlockRogue cannot start: ";
+
+    /// <summary>Set (to anything) to keep a failed start to standard error, as tests and scripts want.</summary>
+    public const string NoMessageBoxVariable = "BLOCKROGUE_NO_MESSAGE_BOX";
+
+    // A player who started the game from a file manager never sees standard error: the same text goes into a message box.
+    private static int Refuse(string message, int code, GameLog log)
+    {
+        Console.Error.WriteLine(message);
+        log.LogToFile(message);
+        if (ShowsMessageBox(Environment.GetEnvironmentVariable(NoMessageBoxVariable), Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            if (!SdlCalls.ShowError("BlockRogue", message)) X11ErrorBox.Show("BlockRogue cannot start", message);
+        }
+        return code;
+    }
+
+    /// <summary>Whether a failed start is shown in a message box: not when asked not to, and not without a display to show it on.</summary>
+    public static bool ShowsMessageBox(string? suppress, string? display) =>
+        string.IsNullOrEmpty(suppress) && (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrWhiteSpace(display));
+
+    /// <summary>Why the content folder cannot be used at all, or null.</summary>
+    public static string? ContentFolderProblem(string folder)
+    {
+        if (Directory.Exists(folder)) return null;
+        if (File.Exists(folder)) return CannotStart + $"{folder} is a file, but it should be the game's content folder.";
+        return CannotStart + $"its content folder is missing: {folder}\n  It belongs next to the program; install the game again, or copy the content folder back.";
+    }
+
+    /// <summary>The game's fonts checked and its records loaded from a content folder; null with the reason when either is unusable.</summary>
+    public static ContentLibrary? LoadContent(string contentFolder, out string problem)
+    {
+        if (FontLibrary.Problem(new ContentRoot(contentFolder)) is { } fonts)
+        {
+            problem = CannotStart + fonts;
+            return null;
+        }
+        return LoadRecords(Path.Combine(contentFolder, ContentLibrary.RecordFolderName), out problem);
     }
 
     /// <summary>The game's records from the content folder next to the program; null with the reason when they are broken.</summary>
@@ -79,9 +121,14 @@ public static class Program
             problem = "";
             return ContentLibrary.Load(root);
         }
+        catch (ContentException e) when (e.Field.Length == 0 && e.File == root)
+        {
+            // The folder itself, not a record in it.
+            problem = CannotStart + $"the record folder {root}: expected a folder of records, found {e.Found}.";
+        }
         catch (ContentException e)
         {
-            problem = "BlockRogue cannot start: a content record is broken.\n  " + e.Message;
+            problem = CannotStart + "a content record is broken.\n  " + e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,5 @@
 using BlockRogue.ArtGen.Art;
-using BlockRogue.ArtGen.Raster;
+
 
 namespace BlockRogue.Tests.ArtGen;
 
@@ -14,6 +14,13 @@ public class ItemChoiceTests
     [InlineData("item_fire_3", "flame", null, 3)]
     [InlineData("LuckyCloverBoost", "clover", null, null)]
     [InlineData("BlueShieldUp", "arrow", "#3C6EF0", null)]
+    [InlineData("SpareDice", "dice pair", null, null)]
+    [InlineData("GoldenDice", "dice", "#FFC233", null)]
+    [InlineData("SpiritLevel", "spirit level", null, null)]
+    [InlineData("LightningBottle", "bottle", null, null)]
+    [InlineData("PiggyBank", "piggy bank", null, null)]
+    [InlineData("AlchemyPot", "cauldron", null, null)]
+    [InlineData("LuckyCoin", "lucky coin", null, null)]
     public void WordsOfTheIdChooseSymbolColourAndCount(string id, string motif, string? hex, int? count)
     {
         var (m, colour, n) = ItemArt.Choose(id);
@@ -40,9 +47,9 @@ public class ItemChoiceTests
         foreach (var motif in Motifs.All)
         {
             var layers = motif.Build(Rgba.Hex(motif.DefaultHex));
-            var art = IconLayers.Render(layers, 48, 16, Palette.Ink, 1, 2);
-            var alpha = art.AlphaMask().A;
-            Assert.True(alpha.Sum() > 48 * 48 * 0.06f, $"{motif.Name} is nearly empty");
+            using var art = IconLayers.Render(layers, 48, 16, Palette.Ink, 1, 2);
+            var alpha = Sk.Rgba8(art).Where((_, i) => i % 4 == 3).ToArray();
+            Assert.True(alpha.Sum(a => a / 255f) > 48 * 48 * 0.06f, $"{motif.Name} is nearly empty");
             // Nothing spills to the picture's edge.
             for (var i = 0; i < 48; i++)
             {

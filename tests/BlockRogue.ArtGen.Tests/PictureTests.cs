@@ -1,6 +1,5 @@
 using BlockRogue.ArtGen.Art;
-using BlockRogue.ArtGen.Fonts;
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.Tests.ArtGen;
 
@@ -12,13 +11,13 @@ public class PictureTests
     [InlineData(15)]
     public void ACellIsOpaqueInsideAndClearAtTheCorners(int type)
     {
-        var cell = BlockArt.Cell(type, 128);
-        Assert.Equal(0f, cell.AlphaAt(0, 0));
-        Assert.Equal(0f, cell.AlphaAt(127, 127));
+        using var cell = BlockArt.Cell(type, 128);
+        Assert.Equal(0, cell.GetPixel(0, 0).Alpha);
+        Assert.Equal(0, cell.GetPixel(127, 127).Alpha);
         for (var i = 8; i < 120; i += 7)
         {
-            Assert.Equal(1f, cell.AlphaAt(i, 64), 3);
-            Assert.Equal(1f, cell.AlphaAt(64, i), 3);
+            Assert.Equal(255, cell.GetPixel(i, 64).Alpha);
+            Assert.Equal(255, cell.GetPixel(64, i).Alpha);
         }
     }
 
@@ -39,12 +38,12 @@ public class PictureTests
     [Fact]
     public void TheWipeIsOpaqueAroundAClearDisc()
     {
-        var t = UiArt.Transition(256);
-        Assert.Equal(0f, t.AlphaAt(128, 128));
-        Assert.Equal(0f, t.AlphaAt(128, 20));
-        Assert.Equal(1f, t.AlphaAt(0, 0), 3);
-        Assert.Equal(1f, t.AlphaAt(255, 128), 3);
-        Assert.Equal(Palette.PanelDark.ToHex(), t.Get(2, 2).ToHex());
+        using var t = UiArt.Transition(256);
+        Assert.Equal(0, t.GetPixel(128, 128).Alpha);
+        Assert.Equal(0, t.GetPixel(128, 20).Alpha);
+        Assert.Equal(255, t.GetPixel(0, 0).Alpha);
+        Assert.Equal(255, t.GetPixel(255, 128).Alpha);
+        Assert.Equal(Palette.PanelDark.Colour(), t.GetPixel(2, 2));
     }
 
     [Theory]
@@ -55,7 +54,7 @@ public class PictureTests
     public void NineSliceMiddlesStretchWithoutSeams(string name)
     {
         // Between the left and right borders every row must be one colour, or stretching would smear the corners.
-        Canvas pic = name switch
+        using var pic = name switch
         {
             "Panel" => UiArt.Panel(),
             "Button" => UiArt.Button(),
@@ -63,15 +62,16 @@ public class PictureTests
             _ => UiArt.CardFrame(),
         };
         var b = UiArt.Slices[name];
-        var px = pic.ToRgba8();
-        for (var y = 0; y < pic.H; y++)
+        var px = Sk.Rgba8(pic);
+        var w = pic.Width;
+        for (var y = 0; y < pic.Height; y++)
         {
-            for (var x = b[0]; x < pic.W - b[2]; x++)
+            for (var x = b[0]; x < w - b[2]; x++)
             {
                 for (var ch = 0; ch < 4; ch++)
                 {
-                    var here = px[(y * pic.W + x) * 4 + ch];
-                    var first = px[(y * pic.W + b[0]) * 4 + ch];
+                    var here = px[(y * w + x) * 4 + ch];
+                    var first = px[(y * w + b[0]) * 4 + ch];
                     Assert.True(Math.Abs(here - first) <= 2, $"{name}: row {y} changes between x={b[0]} and x={x}");
                 }
             }
@@ -81,22 +81,37 @@ public class PictureTests
     [Fact]
     public void TheFontGivesLatinAndHangulOutlines()
     {
-        var font = TrueTypeFont.Load(Repo.Font);
-        Assert.NotEqual(0, font.GlyphIndex('B'));
-        Assert.NotEqual(0, font.GlyphIndex('블'));
-        var mask = font.TextPath("블록", 4, 60, 48).Fill(120, 80);
-        var ink = mask.A.Sum();
-        Assert.InRange(ink, 500f, 120 * 80 * 0.8f);
+        using var font = Lettering.Load(Repo.Font);
+        Assert.True(font.HasGlyph('B'));
+        Assert.True(font.HasGlyph('블'));
+        using var path = font.TextPath("블록", 4, 60, 48);
+        using var pic = Sk.Picture(120, 80);
+        using (var c = new SKCanvas(pic))
+        using (var p = Sk.Paint(Rgba.White))
+        {
+            c.DrawPath(path, p);
+        }
+        var ink = Sk.Rgba8(pic).Where((_, i) => i % 4 == 3).Sum(a => a / 255.0);
+        Assert.InRange(ink, 500, 120 * 80 * 0.8);
         Assert.True(font.Measure("블록 로그", 48) > font.Measure("블록", 48));
+        // Tracking widens the text by its share of the em between each pair of letters.
+        Assert.Equal(font.Measure("블록", 48) + 0.1f * 48, font.Measure("블록", 48, 0.1f), 2);
     }
 
     [Fact]
-    public void APathCoversItsAreaExactly()
+    public void PixelsSurviveAPngRoundTripAndTheBytesAreStable()
     {
-        var square = VectorPath.Polygon(new Vec(10.5f, 10.25f), new Vec(30.5f, 10.25f), new Vec(30.5f, 20.25f), new Vec(10.5f, 20.25f));
-        var m = square.Fill(40, 40);
-        Assert.Equal(200f, m.A.Sum(), 1);
-        Assert.Equal(0.5f, m.A[15 * 40 + 10], 2);
-        Assert.Equal(1f, m.A[15 * 40 + 20], 3);
+        using var pic = Sk.Picture(37, 23);
+        using (var c = new SKCanvas(pic))
+        using (var shade = Sk.Shaded(Rgba.Hex("#27C3F2"), 0, 23, 0.3f, 0.4f))
+        using (var p = Sk.Paint(shade))
+        {
+            c.DrawCircle(18, 11, 10, p);
+        }
+        var png = Sk.Png(pic);
+        Assert.Equal(png, Sk.Png(pic));
+        using var back = Sk.Decode(png);
+        Assert.Equal((37, 23), (back.Width, back.Height));
+        Assert.Equal(Sk.Rgba8(pic), Sk.Rgba8(back));
     }
 }

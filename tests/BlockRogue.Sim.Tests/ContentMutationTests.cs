@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BlockRogue.Abstractions;
 using BlockRogue.Content;
+using BlockRogue.Engine.Text;
+using BlockRogue.Tests.Engine.Text;
 using BlockRogue.ScriptableData;
 using BlockRogue.Sim;
 using Xunit.Abstractions;
@@ -101,6 +103,7 @@ public class ContentMutationTests
             return NamesAFile(e, mutation, root) ? null : "refused without naming a file: " + e.Message;
         }
         refused = false;
+        if (mutation.mustRefuse) return "loaded, though it must be refused";
         var checker = new InvariantChecker();
         var (stages, items) = Offers(library, mutation);
         foreach (var bot in new[] { "greedy", "random" })
@@ -120,6 +123,58 @@ public class ContentMutationTests
         }
         return checker.Violations == 0 ? null : "invariants broken: " + string.Join("; ", checker.Examples.Take(3));
     }
+
+    /// <summary>
+    /// Seeded damage to the bundled font: every cut, every run of random bytes and every changed byte
+    /// is refused by the font check, which reads the file without handing it to the rasteriser.
+    /// </summary>
+    [Fact]
+    public void EveryCorruptFontIsRefusedByTheCheck()
+    {
+        var font = FontBytes.Shipped();
+        var random = new Random(23);
+        var accepted = new List<string>();
+        for (int i = 0; i < FontMutations; i++)
+        {
+            var (what, bytes) = CorruptFont(font, random);
+            if (FontFileCheck.Check(bytes).IsUsable) accepted.Add(what);
+        }
+        Assert.True(accepted.Count == 0, "passed the check: " + string.Join("; ", accepted.Take(10)));
+        Assert.True(FontFileCheck.Check(font).IsUsable);
+    }
+
+    public const int FontMutations = 200;
+
+    private static (string what, byte[] bytes) CorruptFont(byte[] font, Random random)
+    {
+        switch (random.Next(4))
+        {
+            case 0:
+                int cut = random.Next(font.Length);
+                return ("cut at " + cut, font[..cut]);
+            case 1:
+                var noise = new byte[random.Next(1, 1 << 16)];
+                random.NextBytes(noise);
+                // Sometimes behind a real header, so the directory is read before the noise.
+                if (random.Next(2) == 0) font[..12].CopyTo(noise, 0);
+                return ("random bytes", noise);
+            case 2:
+                var flipped = (byte[])font.Clone();
+                int at = random.Next(12 + 16 * 18, font.Length);
+                flipped[at] ^= (byte)(1 << random.Next(8));
+                return ("bit flipped at " + at, flipped);
+            default:
+                // A count or offset the rasteriser follows, pointed past its table, with the checksum mended.
+                var (table, field, value) = StructuralFaults[random.Next(StructuralFaults.Length)];
+                return ($"{table}+{field} = {value}", FontBytes.Patch16(font, table, field, value));
+        }
+    }
+
+    private static readonly (string table, int field, int value)[] StructuralFaults =
+    {
+        ("maxp", 4, 0xFFFF), ("hhea", 34, 0), ("hhea", 34, 0xFFFF), ("head", 50, 2), ("loca", 2, 0xFFFF), ("loca", 0, 0xFFFF),
+        ("cmap", 2, 0x7FFF), ("glyf", 0, 0x7FFF), ("kern", 10, 0xFFFF), ("GPOS", 8, 0xFFFF),
+    };
 
     /// <summary>The stages and items a mutation changed: a stage is offered in both slots, an item (or the
     /// add-block item of a changed block) in the first shop.</summary>

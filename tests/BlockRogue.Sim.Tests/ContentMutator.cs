@@ -6,8 +6,8 @@ using BlockRogue.Content;
 
 namespace BlockRogue.Tests.Sim;
 
-/// <summary>One seeded change to a copy of the records: its kind, what it did, and every file it touched.</summary>
-internal sealed record Mutation(string kind, string description, IReadOnlyList<string> touched);
+/// <summary>One seeded change to a copy of the records: its kind, what it did, every file it touched, and whether it must be refused.</summary>
+internal sealed record Mutation(string kind, string description, IReadOnlyList<string> touched, bool mustRefuse = false);
 
 /// <summary>
 /// Breaks a working copy of the records the way a hostile modder or a careless author would, one
@@ -18,8 +18,20 @@ internal sealed class ContentMutator : IDisposable
     public static readonly string[] Kinds =
     {
         "delete a field", "wrong type", "extreme number", "extreme effect", "bad enum name", "another member", "broken JSON", "not UTF-8",
-        "duplicate id", "missing reference", "escaping reference", "repeated entries",
+        "duplicate id", "missing reference", "escaping reference", "repeated entries", "long text", "lone surrogate",
     };
+
+    // The texts a record shows, with their limits.
+    private static readonly Dictionary<string, int> TextFields = new()
+    {
+        ["itemName"] = TextLimits.ItemName,
+        ["effectName"] = TextLimits.EffectName,
+        ["description"] = TextLimits.TutorialDescription,
+        ["visualTemplate"] = TextLimits.VisualTemplate,
+    };
+
+    // Stands for the escape "\ud800", which no JSON writer would write.
+    private const string LoneMark = "\\u0001lone\\u0001";
 
     private static readonly string[] EnumFields = { "type", "scope", "trigger", "triggerMode", "rarity", "effectType" };
     private static readonly string[] ReferenceFields = { "block", "modifyingEffect", "visualTemplate" };
@@ -69,8 +81,18 @@ internal sealed class ContentMutator : IDisposable
             _ => null,
         };
         var touched = new List<string> { file };
+        bool mustRefuse = false;
         switch (kind)
         {
+            case "long text":
+                if (LongText(node, random, out mustRefuse) is not { } change) return Apply(random);
+                what = change;
+                Write(file, node);
+                break;
+            case "lone surrogate":
+                what = LoneSurrogate(file, node, random);
+                mustRefuse = true;
+                break;
             case "broken JSON":
                 what = BreakJson(file, random);
                 break;
@@ -91,7 +113,49 @@ internal sealed class ContentMutator : IDisposable
                 Write(file, node);
                 break;
         }
-        return new Mutation(kind, file + ": " + what, touched);
+        return new Mutation(kind, file + ": " + what, touched, mustRefuse);
+    }
+
+    /// <summary>A shown text at its limit, just past it, or far past it (with and without spaces).</summary>
+    private static string? LongText(JsonNode node, IRandomSource random, out bool mustRefuse)
+    {
+        mustRefuse = false;
+        var texts = Slots(node).Where(s => TextFields.ContainsKey(s.key) && s.value?.GetValueKind() == JsonValueKind.String).ToList();
+        if (texts.Count == 0) return null;
+        var slot = Pick(texts, random);
+        int limit = TextFields[slot.key];
+        int length = new[] { limit, limit + 1, 30_000, 100_000 }[random.Range(0, 4)];
+        bool spaced = random.Range(0, 2) == 0;
+        var text = string.Concat(Enumerable.Range(0, length).Select(i => spaced && i % 5 == 4 ? ' ' : (char)('가' + i % 11172)));
+        // The visual template is a path: letters only, so only its length is at fault.
+        if (slot.key == "visualTemplate") text = new string('a', length);
+        Set(slot, JsonValue.Create(text));
+        mustRefuse = length > limit;
+        return slot.path + " = " + length + " characters" + (spaced ? " with spaces" : "");
+    }
+
+    /// <summary>Half a surrogate pair escaped in a text or in a field name.</summary>
+    private string LoneSurrogate(string file, JsonNode node, IRandomSource random)
+    {
+        var slots = Slots(node).Where(s => s.parent is JsonObject || s.value?.GetValueKind() == JsonValueKind.String).ToList();
+        var slot = Pick(slots, random);
+        string where;
+        if (slot.value?.GetValueKind() == JsonValueKind.String && random.Range(0, 3) > 0)
+        {
+            var text = slot.value.GetValue<string>();
+            Set(slot, JsonValue.Create(text[..random.Range(0, text.Length + 1)] + "\u0001lone\u0001"));
+            where = slot.path;
+        }
+        else
+        {
+            var parent = (JsonObject)slot.parent!;
+            parent.Remove(slot.key);
+            parent[slot.key + "\u0001lone\u0001"] = slot.value;
+            where = "the name of " + slot.path;
+        }
+        var json = node.ToJsonString().Replace(LoneMark, random.Range(0, 2) == 0 ? "\\ud800" : "\\udfff", StringComparison.Ordinal);
+        Write(file, Encoding.UTF8.GetBytes(json));
+        return where + " has a lone surrogate escape";
     }
 
     /// <summary>Puts every touched file back as shipped (or removes it when it was added).</summary>

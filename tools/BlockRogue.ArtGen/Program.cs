@@ -12,6 +12,8 @@ public static class Program
         string? content = null;
         var verbose = false;
         var missingOnly = false;
+        string? compare = null;
+        string? itemSheet = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -22,8 +24,14 @@ public static class Program
                 case "--content" when i + 1 < args.Length:
                     content = args[++i];
                     break;
-                case "--sheet" when i + 1 < args.Length:
+                case "--sheet" or "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
+                    break;
+                case "--item-sheet" when i + 1 < args.Length:
+                    itemSheet = args[++i];
+                    break;
+                case "--compare" when i + 1 < args.Length:
+                    compare = args[++i];
                     break;
                 case "--missing-only":
                     missingOnly = true;
@@ -32,10 +40,12 @@ public static class Program
                     verbose = true;
                     break;
                 case "-h" or "--help":
-                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--sheet FILE.png] [--missing-only] [--verbose]");
+                    Console.WriteLine("usage: BlockRogue.ArtGen [--content DIR] [--out DIR] [--contact-sheet FILE.png] [--compare DIR] [--item-sheet FILE.png] [--missing-only] [--verbose]");
                     Console.WriteLine("  --content  the content folder (default: content/ of this repository)");
                     Console.WriteLine("  --out      where the pictures go (default: <content>/Sprites)");
-                    Console.WriteLine("  --sheet    also write a contact sheet of every picture to FILE.png");
+                    Console.WriteLine("  --contact-sheet  also write every picture with its name to FILE.png (--sheet for short)");
+                    Console.WriteLine("  --compare  print how far each picture moved from its namesake under DIR (mean difference per channel)");
+                    Console.WriteLine("  --item-sheet  also write every item icon with its name, at shop and item-bar size, to FILE.png");
                     Console.WriteLine("  --missing-only  draw only pictures that do not exist yet (keeps replaced art)");
                     return 0;
                 default:
@@ -50,7 +60,13 @@ public static class Program
             var watch = Stopwatch.StartNew();
             var gen = new Generator(content) { Verbose = verbose, MissingOnly = missingOnly };
             foreach (var w in gen.Records.Warnings) Console.Error.WriteLine("warning: " + w);
-            var written = gen.WriteAll(outDir, sheet);
+            var (written, differences) = gen.WriteAll(outDir, sheet, compare);
+            foreach (var d in differences.OrderByDescending(d => d.Max)) Console.WriteLine(d);
+            if (itemSheet is not null)
+            {
+                using var items = gen.ItemSheet();
+                File.WriteAllBytes(itemSheet, Art.Sk.Png(items));
+            }
             Console.WriteLine($"{written} pictures written to {outDir} in {watch.Elapsed.TotalSeconds:F1} s");
             return 0;
         }

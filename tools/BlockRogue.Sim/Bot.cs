@@ -19,20 +19,28 @@ public abstract class Bot
 
     public virtual int ChooseStage(GameManager game) => Random.Range(0, 2);
 
-    /// <summary>Buys what it can afford, most expensive first, keeping one slot of gold for nothing.</summary>
+    private readonly List<int> affordable = new();
+
+    /// <summary>When set, the shop buys any affordable item, each equally likely, instead of the most valued.</summary>
+    public IRandomSource? ShopRandom { get; set; }
+
+    /// <summary>Buys what it can afford, most valued first (or at random), until nothing more fits.</summary>
     public virtual void Shop(GameManager game)
     {
         for (int guard = 0; guard < 8; guard++)
         {
+            affordable.Clear();
             int best = -1;
             for (int i = 0; i < game.shopItems.Count; i++)
             {
                 var item = game.shopItems[i];
                 if (item == null || item.cost > game.runData.gold) continue;
                 if (item.type == ItemType.ITEM && game.runData.activeItems.Count >= game.runData.maxItemCount) continue;
-                if (best < 0 || Value(item) > Value(game.shopItems[best]!)) best = i;
+                affordable.Add(i);
+                if (ShopRandom == null && (best < 0 || Value(item) > Value(game.shopItems[best]!))) best = i;
             }
-            if (best < 0) return;
+            if (affordable.Count == 0) return;
+            if (ShopRandom != null) best = affordable[ShopRandom.Range(0, affordable.Count)];
             if (game.OnItemPurchased(best) < 0) return;
         }
     }

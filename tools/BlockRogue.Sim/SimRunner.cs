@@ -33,6 +33,7 @@ public sealed class SimRunner
 
     private readonly bool verify;
     private RecordCopy? copy;
+    private RecordIndex? index;
 
     public SimRunner(IRecordSource records, string botName, bool endless, int endlessChapters = 6, bool verify = false)
     {
@@ -60,26 +61,42 @@ public sealed class SimRunner
     /// <summary>When set, checks the game after every action (--check).</summary>
     public InvariantChecker? Checker { get; init; }
 
+    /// <summary>What the bot buys: <see cref="ShopModes.Value"/> (dearest first) or <see cref="ShopModes.Random"/>.</summary>
+    public string ShopMode { get; init; } = ShopModes.Value;
+
+    /// <summary>When set, every run notes what the balance report needs (<see cref="LastRecord"/>).</summary>
+    public bool Recording { get; init; }
+
+    /// <summary>What the last run noted, when <see cref="Recording"/>.</summary>
+    public RunRecord? LastRecord { get; private set; }
+
     /// <summary>When set, sees the scene's managers before the game starts (to script offers, as the tutorial does).</summary>
     public Action<GameSceneManagers>? Prepare { get; init; }
 
     public RunResult Play(ulong seed)
     {
-        var screen = new SimScreen();
+        var screen = Recording ? new RecordingScreen(index ??= new RecordIndex(records.LoadStages(), records.LoadItems())) : new SimScreen();
         Checker?.BeginRun(seed);
-        var result = Play(seed, screen);
+        var result = Play(seed, screen, out var game);
         Checker?.EndRun(screen.Ended || result.won, result.exception);
+        if (screen is RecordingScreen recorder)
+        {
+            recorder.Finish(game, result);
+            LastRecord = recorder.Record!;
+        }
         return result;
     }
 
-    private RunResult Play(ulong seed, SimScreen screen)
+    private RunResult Play(ulong seed, SimScreen screen, out GameManager game)
     {
         var scheduler = new Scheduler(new QuietLog());
         // A fresh copy of the records for every run: made once per runner, then set back before each run.
         if (copy == null) copy = new RecordCopy(records);
         else copy.Refresh();
-        var game = new GameManager(copy, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
+        game = new GameManager(copy, scheduler, new SeededRandom(seed), ApplicationType.Windows, logger: new QuietLog());
         Bot bot = botName == "random" ? new RandomBot(new SeededRandom(seed, 99)) : new GreedyBot(new SeededRandom(seed, 99));
+        // Its own stream, so buying at random leaves the bot's other draws as they were.
+        if (ShopMode == ShopModes.Random) bot.ShopRandom = new SeededRandom(seed, 98);
         var reference = verify ? new ReferenceGreedyBot(new SeededRandom(seed, 99)) : null;
         int placements = 0;
         bool clearedFirst = false;
@@ -108,7 +125,17 @@ public sealed class SimRunner
                 {
                     screen.ShopOpen = false;
                     clearedFirst = true;
-                    bot.Shop(game);
+                    if (screen is RecordingScreen recorder)
+                    {
+                        var before = game.shopItems.ToArray();
+                        int gold = game.runData.gold;
+                        bot.Shop(game);
+                        recorder.NoteShop(game, before, gold);
+                    }
+                    else
+                    {
+                        bot.Shop(game);
+                    }
                     game.StartStageSelection();
                     selecting = true;
                     continue;

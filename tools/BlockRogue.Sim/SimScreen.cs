@@ -4,7 +4,7 @@ using BlockRogue.ScriptableData;
 namespace BlockRogue.Sim;
 
 /// <summary>The screen the simulator plays against: it only notes when the shop opens and when the game ends.</summary>
-public sealed class SimScreen : NullGameScreen
+public class SimScreen : NullGameScreen
 {
     public bool ShopOpen { get; set; }
 

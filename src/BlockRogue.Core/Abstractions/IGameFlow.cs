@@ -43,4 +43,10 @@ public interface IGameFlow
 
     /// <summary>Lines cleared by force; outside a placement the screen clears them at once (their price comes with the next placement).</summary>
     void ShowForcedClear(List<Match> matches);
+
+    /// <summary>The item bar is full: the screen says so.</summary>
+    void PlayItemFullAnimation();
+
+    /// <summary>The deck counter shows these figures.</summary>
+    void UpdateDeckCount(int deckCount, int maxDeckCount);
 }

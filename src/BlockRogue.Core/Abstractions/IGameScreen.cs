@@ -80,7 +80,8 @@ public interface IItemBarView
     void StartItemShakeAnimation(int index, bool isBlockRelated);
     void StopItemShakeAnimation(bool isBlockRelated);
     void StopAllItemShakeAnimation();
-    void PlayItemEffectAnimation(string effectDescription, int index, float delay);
+    /// <summary>Item <paramref name="index"/> of the bar pops and says <paramref name="announcement"/>; none: it pops without a word (a newly bought item).</summary>
+    void PlayItemEffectAnimation(ItemAnnouncement? announcement, int index, float delay);
     void PlayItemFullAnimation();
 }
 

@@ -237,14 +237,6 @@ public sealed class Board
         return placed;
     }
 
-    /// <summary>The completed lines spanned by a block just placed at <paramref name="pos"/>; rows first.</summary>
-    public List<Match> CheckMatches(Block block, Vector2Int pos)
-    {
-        var result = new List<Match>();
-        CollectMatches(block, pos, result);
-        return result;
-    }
-
     private void CollectMatches(Block block, Vector2Int pos, List<Match> result)
     {
         int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;

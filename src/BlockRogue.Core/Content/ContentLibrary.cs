@@ -73,7 +73,11 @@ public sealed class ContentLibrary : IRecordSource
     public static ContentLibrary Load(string recordRoot)
     {
         var root = new DirectoryInfo(Path.GetFullPath(recordRoot));
-        if (!root.Exists) throw new ContentException(recordRoot, "", "a folder of records", "no such folder");
+        if (!root.Exists)
+        {
+            throw new ContentException(recordRoot, "", "a folder of records",
+                File.Exists(root.FullName) ? "a file of that name" : "no such folder");
+        }
 
         var files = new List<(string relative, string full)>();
         var realRoots = RealRoots(root);
@@ -93,23 +97,13 @@ public sealed class ContentLibrary : IRecordSource
             }
             keys.Add(key, relative);
             using var document = Parse(relative, full);
+            JsonFields.CheckTexts(relative, document.RootElement);
             parser.Parse(relative, key, kind, document.RootElement);
         }
 
         var rules = new ContentRules(content);
         rules.Apply();
         return new ContentLibrary(root.FullName, content, rules.Effects);
-    }
-
-    /// <summary>The record root of a checkout or an install: the first "content/Records" found from here upward.</summary>
-    public static string? FindRecordRoot(string startDirectory)
-    {
-        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", RecordFolderName);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     /// <summary>The record at a path relative to the root, without extension, if it is a <typeparamref name="T"/>.</summary>
@@ -142,8 +136,6 @@ public sealed class ContentLibrary : IRecordSource
     public BlockData? LoadBlock(string path) => Load<BlockData>(path);
 
     public ItemData? LoadItem(string path) => Load<ItemData>(path);
-
-    public StageData? LoadStage(string path) => Load<StageData>(path);
 
     public TutorialScript? LoadTutorial() => tutorial;
 

@@ -38,6 +38,52 @@ internal sealed class JsonFields
         return reader;
     }
 
+    /// <summary>
+    /// Refuses a text anywhere in the document (a value or a field name) that escapes half of a
+    /// surrogate pair ("\ud800"): it is no character, and the reader would fail on it later without a file name.
+    /// </summary>
+    public static void CheckTexts(string file, JsonElement element, string path = "")
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                int i = 0;
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new ContentException(file, Join(path, "(field " + (i + 1) + ")"), WholeCharacters, "a field name with " + LoneSurrogate);
+                    }
+                    CheckTexts(file, property.Value, Join(path, Shorten(name)));
+                    i++;
+                }
+                break;
+            case JsonValueKind.Array:
+                int k = 0;
+                foreach (var item in element.EnumerateArray()) CheckTexts(file, item, Index(path, k++));
+                break;
+            case JsonValueKind.String:
+                try
+                {
+                    _ = element.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new ContentException(file, path, WholeCharacters, LoneSurrogate);
+                }
+                break;
+        }
+    }
+
+    private const string WholeCharacters = "a text of whole characters";
+
+    private const string LoneSurrogate = "a lone surrogate escape (half of a \\uD800-\\uDFFF pair)";
+
     public static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 
     public static string Index(string path, int index) => path + "[" + index + "]";
@@ -68,6 +114,15 @@ internal sealed class JsonFields
         if (value.ValueKind != JsonValueKind.String) throw Error(name, "a text", Describe(value));
         return value.GetString();
     }
+
+    /// <summary>A non-empty text of at most <paramref name="maxLength"/> characters: every text a record shows is bounded.</summary>
+    public string Text(string name, int maxLength) => Bounded(name, String(name), maxLength);
+
+    public string? OptionalText(string name, int maxLength) =>
+        OptionalString(name) is { } text ? Bounded(name, text, maxLength) : null;
+
+    private string Bounded(string name, string text, int maxLength) =>
+        text.Length <= maxLength ? text : throw Error(name, "a text of at most " + maxLength + " characters", text.Length + " characters");
 
     /// <summary>A record or effect id: it ends up in asset paths, so only letters, digits and '_'.</summary>
     public string Id(string name = "id")

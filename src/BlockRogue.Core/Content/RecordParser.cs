@@ -48,7 +48,7 @@ internal sealed class RecordParser
             type = f.Enum<BlockType>("type"),
             shape = Shape(f),
             reuseCount = f.Int("reuseCount", 0),
-            visualTemplate = f.OptionalString("visualTemplate"),
+            visualTemplate = f.OptionalText("visualTemplate", TextLimits.VisualTemplate),
         };
         if (block.visualTemplate != null && !RecordPath.IsSafe(block.visualTemplate))
         {
@@ -99,7 +99,7 @@ internal sealed class RecordParser
         var item = new ItemData
         {
             id = f.Id(),
-            itemName = f.String("itemName"),
+            itemName = f.Text("itemName", TextLimits.ItemName),
             type = f.Enum<ItemType>("type"),
             rarity = f.Enum<ItemRarity>("rarity"),
             effectType = f.Enum<ItemEffectType>("effectType"),
@@ -211,7 +211,7 @@ internal sealed class RecordParser
         var effect = new EffectData
         {
             id = f.Id(),
-            effectName = f.String("effectName"),
+            effectName = f.Text("effectName", TextLimits.EffectName),
             type = f.Enum<EffectType>("type"),
             scope = f.Enum<EffectScope>("scope"),
             baseEffectValue = f.Int("baseEffectValue"),

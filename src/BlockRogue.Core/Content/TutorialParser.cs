@@ -61,7 +61,7 @@ internal static class TutorialParser
             mobileCharacterY = my,
             highlightRect = Target(f, "highlightRect"),
             clickableRect = Target(f, "clickableRect"),
-            description = f.String("description"),
+            description = f.Text("description", TextLimits.TutorialDescription),
             isNextButtonInactive = f.Bool("isNextButtonInactive", false),
             isInactive = f.Bool("isInactive", false),
             highlightDelay = Delay(f, "highlightDelay", 0f),

@@ -110,8 +110,9 @@ public sealed partial class GameManager
             {
                 if (data != null) Effects.TriggerEffects(TriggerType.ON_REROLL_SPECIFIC_BLOCK, 0, Enums.Single(data.type));
             }
-            DrawBlocks();
+            // Counted before the draw: the new hand may end the stage, and its results must include this reroll.
             history.rerollCount++;
+            DrawBlocks();
         }
         Effects.EndTriggerEffect();
     }

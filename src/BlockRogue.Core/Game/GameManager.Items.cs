@@ -23,7 +23,7 @@ public sealed partial class GameManager
         if (result == -1 || item == null) return -1;
 
         if (item.type == ItemType.ITEM && item.effects.TrueForAll(e => e.trigger != TriggerType.ON_ACQUIRE))
-            Screen.PlayItemEffectAnimation("", runData.activeItems.Count - 1, 1.0f);
+            Screen.PlayItemEffectAnimation(null, runData.activeItems.Count - 1, 1.0f);
         if (item.type == ItemType.BOOST && item.effects.Exists(e => e.type is EffectType.BASEMULTIPLIER_MODIFIER or EffectType.BASEMULTIPLIER_MULTIPLIER))
             UpdateBaseMultiplier();
         return result;

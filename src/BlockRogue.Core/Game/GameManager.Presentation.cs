@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using BlockRogue.Abstractions;
 using BlockRogue.BlockGame;
 using BlockRogue.ScriptableData;
 using BlockRogue.Timing;
@@ -106,9 +106,8 @@ public sealed partial class GameManager
     /// <summary>Sends the item's announcement to the bar, then refreshes the multiplier where the effect touched it.</summary>
     public void ProcessItemEffectAnimation(EffectData effect, int index, float delay)
     {
-        string? text = CachedAnnouncement(effect);
-        if (text == null) return;
-        Screen.PlayItemEffectAnimation(text, index, delay);
+        if (!ItemAnnouncement.IsShown(effect.type)) return;
+        Screen.PlayItemEffectAnimation(new ItemAnnouncement(effect.type, effect.effectValue), index, delay);
         switch (effect.type)
         {
             case EffectType.MULTIPLIER_MODIFIER:
@@ -120,49 +119,6 @@ public sealed partial class GameManager
                 UpdateMultiplier();
                 break;
         }
-    }
-
-    // An item fires the same few texts all run long: each is made once.
-    private readonly Dictionary<(EffectType type, int value), string?> announcements = new();
-
-    private string? CachedAnnouncement(EffectData effect)
-    {
-        var key = (effect.type, effect.effectValue);
-        if (announcements.TryGetValue(key, out var text)) return text;
-        if (announcements.Count >= 256) announcements.Clear();
-        return announcements[key] = AnnouncementText(effect);
-    }
-
-    /// <summary>The rich text an item shows when its effect fires; null for effects that show nothing.</summary>
-    public static string? AnnouncementText(EffectData effect)
-    {
-        int value = effect.effectValue;
-        string n = value.ToString(CultureInfo.InvariantCulture);
-        string v = value > 0 ? "+" + n : n;
-        return effect.type switch
-        {
-            EffectType.SCORE_MODIFIER => "<color=#0088FF>" + v + "</color>",
-            EffectType.SCORE_MULTIPLIER => "<color=#0088FF>X" + n + "</color>",
-            EffectType.MULTIPLIER_MODIFIER or EffectType.BASEMULTIPLIER_MODIFIER => "<color=red>" + v + "</color>",
-            EffectType.BASEMULTIPLIER_MULTIPLIER => "<color=red>X" + n + "</color>",
-            EffectType.REROLL_MODIFIER or EffectType.BASEREROLL_MODIFIER => "<color=white>" + v + "</color>",
-            EffectType.REROLL_MULTIPLIER or EffectType.BASEREROLL_MULTIPLIER => "<color=white>X" + n + "</color>",
-            EffectType.GOLD_MODIFIER => "<color=yellow>" + v + "</color>",
-            EffectType.GOLD_MULTIPLIER => "<color=yellow>X" + n + "</color>",
-            EffectType.BOARD_SIZE_MODIFIER => "<color=white>보드 크기" + v + "</color>",
-            EffectType.BOARD_CORNER_BLOCK => "<color=white>보드 가장자리\n막힘!</color>",
-            EffectType.BOARD_RANDOM_BLOCK => "<color=white>보드 무작위\n" + n + "칸 막힘!</color>",
-            EffectType.BLOCK_MULTIPLIER => "<color=white>블록 " + n + "배!</color>",
-            EffectType.BLOCK_DELETE => "<color=white>블록 모두\n삭제!</color>",
-            EffectType.RANDOM_ROW_LINE_CLEAR or EffectType.ROW_LINE_CLEAR => "<color=white>가로\n지움!</color>",
-            EffectType.RANDOM_COLUMN_LINE_CLEAR or EffectType.COLUMN_LINE_CLEAR => "<color=white>세로\n지움!</color>",
-            EffectType.BOARD_CLEAR => "<color=white>보드\n지움!</color>",
-            EffectType.DRAW_BLOCK_COUNT_MODIFIER => "<color=white>선택지가\n" + n + "개로!</color>",
-            EffectType.RANDOM_LINE_CLEAR => "<color=white>무작위\n한 줄 지움!</color>",
-            EffectType.EFFECT_VALUE_MODIFIER => "<color=red>" + v + "</color>",
-            EffectType.MULTIPLIER_MULTIPLER => "<color=red>배수\n2배!</color>",
-            _ => null,
-        };
     }
 
     /// <summary>Shows the move's score as a product, then adds it to the stage score.</summary>

@@ -155,12 +155,6 @@ public sealed partial class GameManager : IGameFlow
         StartNewGame();
     }
 
-    public void GoToGameScene()
-    {
-        audio.SFXSelectMenu();
-        transitions.TransitionToScene(SceneNames.GameScene);
-    }
-
     public void SetTutorialValue(bool value) => isTutorial = value;
 
     public bool GetTutorialValue() => isTutorial;

@@ -56,4 +56,12 @@ public class HeadlessGameFlow : IGameFlow
     public virtual void PlayStageEffectAnimation()
     {
     }
+
+    public virtual void PlayItemFullAnimation()
+    {
+    }
+
+    public virtual void UpdateDeckCount(int deckCount, int maxDeckCount)
+    {
+    }
 }

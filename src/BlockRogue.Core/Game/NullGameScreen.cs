@@ -37,7 +37,7 @@ public class NullGameScreen : IGameScreen
     public virtual void StartItemShakeAnimation(int index, bool isBlockRelated) { }
     public virtual void StopItemShakeAnimation(bool isBlockRelated) { }
     public virtual void StopAllItemShakeAnimation() { }
-    public virtual void PlayItemEffectAnimation(string effectDescription, int index, float delay) { }
+    public virtual void PlayItemEffectAnimation(ItemAnnouncement? announcement, int index, float delay) { }
     public virtual void PlayItemFullAnimation() { }
     public virtual void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType) { }
     public virtual void OnRunInfoCallback(RunData runData, float startTime, BlockType? mostPlacedBlockType) { }

@@ -123,17 +123,6 @@ public sealed class DeckManager
         blockGameData.deck.Remove(block);
     }
 
-    /// <summary>Shuffles the draw pile in place (uniform permutation).</summary>
-    internal void ShuffleDeck()
-    {
-        var deck = blockGameData.deck;
-        for (int i = 0; i < deck.Count; i++)
-        {
-            int j = random.Range(i, deck.Count);
-            (deck[i], deck[j]) = (deck[j], deck[i]);
-        }
-    }
-
     private static bool Contains(IReadOnlyCollection<BlockType> list, BlockType type)
     {
         foreach (var t in list)

@@ -24,14 +24,14 @@ public sealed class ShopManager
     };
 
     private readonly List<ItemData> candidates = new(), pick = new();
-    private readonly GameManager game;
+    private readonly IGameFlow game;
     private readonly EffectManager effects;
     private readonly ICellEffects cellEffects;
     private readonly IRecordSource records;
     private readonly IRandomSource random;
     private readonly ILogger logger;
 
-    public ShopManager(GameManager game, EffectManager effects, DeckManager deckManager, ICellEffects cellEffects,
+    public ShopManager(IGameFlow game, EffectManager effects, DeckManager deckManager, ICellEffects cellEffects,
         IRecordSource records, IRandomSource random, ILogger? logger = null)
     {
         this.game = game;
@@ -237,8 +237,6 @@ public sealed class ShopManager
         ApplyItem(item);
         return runData.gold;
     }
-
-    public void UpgradeBlock(BlockData block, EffectData effect) => block.effects.Add(effect);
 
     private void ApplyItem(ItemData item)
     {

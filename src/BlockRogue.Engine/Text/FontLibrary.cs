@@ -38,17 +38,60 @@ public sealed class FontLibrary : IDisposable
         regularMeasurer = new Measurer(regular);
     }
 
-    /// <summary>Loads both faces from the content folder; null (with a log line) when one is missing.</summary>
-    public static FontLibrary? Load(ContentRoot content, IEngineLog log)
+    public static readonly string[] Paths = { BoldPath, RegularPath };
+
+    /// <summary>
+    /// Loads both faces from the content folder, each checked before the rasteriser reads it.
+    /// A missing or broken face throws <see cref="FontFileException"/> naming it; a face without
+    /// Korean letters is used, with one log line.
+    /// </summary>
+    public static FontLibrary Load(ContentRoot content, IEngineLog log)
     {
-        var b = content.ReadBytes(BoldPath);
-        var r = content.ReadBytes(RegularPath);
-        if (b == null || r == null)
+        var faces = new byte[Paths.Length][];
+        var lacking = new List<string>();
+        for (int i = 0; i < Paths.Length; i++)
         {
-            log.Log("The bundled font is missing from the content folder; text will not be drawn.");
+            faces[i] = ReadChecked(content, Paths[i], out var verdict);
+            if (!verdict.HasHangul) lacking.Add(Paths[i]);
+        }
+        if (lacking.Count > 0)
+            log.Log($"The font {string.Join(" and ", lacking)} has no Korean letters ({FontFileCheck.HangulProbe}): Korean text will show as dots.");
+        return new FontLibrary(faces[0], faces[1]);
+    }
+
+    /// <summary>Why the faces in the content folder cannot be used, or null: the check of <see cref="Load"/> without loading.</summary>
+    public static string? Problem(ContentRoot content)
+    {
+        try
+        {
+            foreach (var path in Paths) ReadChecked(content, path, out _);
             return null;
         }
-        return new FontLibrary(b, r);
+        catch (FontFileException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static byte[] ReadChecked(ContentRoot content, string path, out FontVerdict verdict)
+    {
+        var full = content.Exists(path) ? content.Resolve(path) : null;
+        if (full == null) throw new FontFileException(path, $"the font {path} is missing from the content folder {content.Directory}");
+        byte[] data;
+        try
+        {
+            long length = new FileInfo(full).Length;
+            if (length > FontFileCheck.MaxFontBytes)
+                throw new FontFileException(path, $"the font {path}: expected a font of at most {FontFileCheck.MaxFontBytes >> 20} MiB, found {length} bytes");
+            data = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FontFileException(path, $"the font {path} could not be read ({e.Message})");
+        }
+        verdict = FontFileCheck.Check(data);
+        if (verdict.Problem is { } problem) throw new FontFileException(path, $"the font {path} is broken: expected {problem}");
+        return data;
     }
 
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>

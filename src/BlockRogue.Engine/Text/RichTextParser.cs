@@ -25,9 +25,7 @@ public static class RichTextParser
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var colors = new List<Color>();
-        var sizes = new List<TextSize>();
-        var pending = new StringBuilder();
+        var state = new State(runs);
         int i = 0;
         while (i < text.Length)
         {
@@ -39,45 +37,44 @@ public static class RichTextParser
             }
             if (c == '\n')
             {
-                Flush(pending, runs, colors, sizes);
+                state.Flush();
                 runs.Add(TextRun.Break);
                 i++;
                 continue;
             }
             if (c == '<')
             {
-                int close = text.IndexOf('>', i + 1);
+                // A tag closes before the next '<': looking no further keeps a text of many '<' linear.
                 int nextOpen = text.IndexOf('<', i + 1);
-                if (close > i && (nextOpen < 0 || nextOpen > close)
-                    && TryApplyTag(text.AsSpan(i + 1, close - i - 1), pending, runs, colors, sizes))
+                int close = text.IndexOf('>', i + 1, (nextOpen < 0 ? text.Length : nextOpen) - i - 1);
+                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), state))
                 {
                     i = close + 1;
                     continue;
                 }
             }
-            pending.Append(c);
+            state.Append(c);
             i++;
         }
-        Flush(pending, runs, colors, sizes);
+        state.Flush();
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, StringBuilder pending, List<TextRun> runs,
-        List<Color> colors, List<TextSize> sizes)
+    private static bool TryApplyTag(ReadOnlySpan<char> tag, State state)
     {
         tag = tag.Trim();
         if (tag.Length == 0) return false;
         if (tag[0] == '/')
         {
             var name = tag[1..].Trim();
-            if (name.Equals("color", StringComparison.OrdinalIgnoreCase)) return Pop(colors, pending, runs, colors, sizes);
-            if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) return Pop(sizes, pending, runs, colors, sizes);
+            if (name.Equals("color", StringComparison.OrdinalIgnoreCase)) return Pop(state.colors);
+            if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) return Pop(state.sizes);
             return false;
         }
         if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase)
             || tag.Equals("br /", StringComparison.OrdinalIgnoreCase))
         {
-            Flush(pending, runs, colors, sizes);
-            runs.Add(TextRun.Break);
+            state.Flush();
+            state.runs.Add(TextRun.Break);
             return true;
         }
         int eq = tag.IndexOf('=');
@@ -87,8 +84,7 @@ public static class RichTextParser
         if (key.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
             if (!RichTextColors.TryParse(value, out var color)) return false;
-            Flush(pending, runs, colors, sizes);
-            colors.Add(color);
+            state.colors.Add(color);
             return true;
         }
         if (key.Equals("size", StringComparison.OrdinalIgnoreCase))
@@ -97,15 +93,14 @@ public static class RichTextParser
             var number = percent ? value[..^1] : value;
             if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float size)
                 || !float.IsFinite(size) || size <= 0) return false;
-            Flush(pending, runs, colors, sizes);
-            sizes.Add(new TextSize(size, percent));
+            state.sizes.Add(new TextSize(size, percent));
             return true;
         }
         if (key.Equals("sprite", StringComparison.OrdinalIgnoreCase) || key.Equals("sprite index", StringComparison.OrdinalIgnoreCase))
         {
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return false;
-            Flush(pending, runs, colors, sizes);
-            runs.Add(new TextRun(TextRunKind.Sprite, "", Top(colors), Top(sizes), index));
+            state.Flush();
+            state.runs.Add(new TextRun(TextRunKind.Sprite, "", Top(state.colors), Top(state.sizes), index));
             return true;
         }
         return false;
@@ -114,10 +109,9 @@ public static class RichTextParser
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
 
-    private static bool Pop<T>(List<T> stack, StringBuilder pending, List<TextRun> runs, List<Color> colors, List<TextSize> sizes)
+    private static bool Pop<T>(List<T> stack)
     {
         if (stack.Count == 0) return false;
-        Flush(pending, runs, colors, sizes);
         stack.RemoveAt(stack.Count - 1);
         return true;
     }
@@ -126,22 +120,34 @@ public static class RichTextParser
 
     private static TextSize? Top(List<TextSize> s) => s.Count == 0 ? null : s[^1];
 
-    private static void Flush(StringBuilder pending, List<TextRun> runs, List<Color> colors, List<TextSize> sizes)
+    /// <summary>
+    /// The open tags and the text gathered in one style. Text becomes a run only when a character
+    /// comes in another style (or a break or sprite comes), so tags that change nothing never split
+    /// a run, and no run is ever joined to another again.
+    /// </summary>
+    private sealed class State(List<TextRun> runs)
     {
-        if (pending.Length == 0) return;
-        var color = Top(colors);
-        var size = Top(sizes);
-        var text = pending.ToString();
-        pending.Clear();
-        if (runs.Count > 0)
+        public readonly List<TextRun> runs = runs;
+        public readonly List<Color> colors = new();
+        public readonly List<TextSize> sizes = new();
+        private readonly StringBuilder pending = new();
+        private Color? pendingColor;
+        private TextSize? pendingSize;
+
+        public void Append(char c)
         {
-            var last = runs[^1];
-            if (last.Kind == TextRunKind.Text && last.Color == color && last.Size == size)
-            {
-                runs[^1] = last with { Text = last.Text + text };
-                return;
-            }
+            var color = Top(colors);
+            var size = Top(sizes);
+            if (pending.Length > 0 && (color != pendingColor || size != pendingSize)) Flush();
+            if (pending.Length == 0) (pendingColor, pendingSize) = (color, size);
+            pending.Append(c);
         }
-        runs.Add(new TextRun(TextRunKind.Text, text, color, size, -1));
+
+        public void Flush()
+        {
+            if (pending.Length == 0) return;
+            runs.Add(new TextRun(TextRunKind.Text, pending.ToString(), pendingColor, pendingSize, -1));
+            pending.Clear();
+        }
     }
 }

@@ -35,8 +35,15 @@ public sealed class TextLayout
         public bool Hangul;
     }
 
-    private readonly List<Atom> atoms = new();
+    private List<Atom> atoms = new();
+    private List<Atom> spare = new();
     private readonly List<Atom> line = new();
+    // Per atom: where its unbreakable cluster ends, keeping Korean words whole or not, and the widths before it.
+    private readonly List<int> wordEnd = new();
+    private readonly List<int> pieceEnd = new();
+    private readonly List<double> before = new();
+    private int lineContent;
+    private double lineWidth;
     private readonly StringBuilder merge = new();
     private readonly List<LaidOutRun> runs = new();
     private readonly List<TextLine> lines = new();
@@ -59,8 +66,11 @@ public sealed class TextLayout
         line.Clear();
         Width = 0;
         Height = 0;
+        lineContent = 0;
+        lineWidth = 0;
         Atomize(source, measurer, baseSize);
         if (wrap && boxWidth > 0) SplitOverlongWords(measurer, boxWidth);
+        IndexClusters();
 
         float top = 0;
         float lastSize = baseSize;
@@ -81,7 +91,7 @@ public sealed class TextLayout
             if (atom.Kind == AtomKind.Space)
             {
                 if (!(lineWrapped && !HasContent()))
-                    for (int k = i; k < j; k++) line.Add(atoms[k]);
+                    for (int k = i; k < j; k++) AddToLine(atoms[k]);
                 i = j;
                 continue;
             }
@@ -92,12 +102,12 @@ public sealed class TextLayout
                 j = ClusterEnd(i, keepWords: false);
                 clusterWidth = ClusterWidth(i, j);
             }
-            if (wrap && boxWidth > 0 && HasContent() && LineWidth(false) + clusterWidth > boxWidth + 0.01f)
+            if (wrap && boxWidth > 0 && HasContent() && LineWidth() + clusterWidth > boxWidth + 0.01f)
             {
                 top = CommitLine(measurer, top, lastSize, boxWidth, alignment, lineSpacing);
                 lineWrapped = true;
             }
-            for (int k = i; k < j; k++) line.Add(atoms[k]);
+            for (int k = i; k < j; k++) AddToLine(atoms[k]);
             i = j;
         }
         if (line.Count > 0 || (atoms.Count > 0 && atoms[^1].Kind == AtomKind.Break))
@@ -109,36 +119,45 @@ public sealed class TextLayout
         }
     }
 
-    private bool HasContent()
+    private void AddToLine(in Atom atom)
     {
-        foreach (var a in line)
-            if (a.Kind != AtomKind.Space) return true;
-        return false;
+        line.Add(atom);
+        lineWidth += atom.Width;
+        if (atom.Kind != AtomKind.Space) lineContent++;
     }
 
-    private float LineWidth(bool trimTrailing)
-    {
-        int end = line.Count;
-        if (trimTrailing)
-            while (end > 0 && line[end - 1].Kind == AtomKind.Space) end--;
-        float w = 0;
-        for (int k = 0; k < end; k++) w += line[k].Width;
-        return w;
-    }
+    private bool HasContent() => lineContent > 0;
+
+    private float LineWidth() => (float)lineWidth;
 
     // The atoms from i that must stay on one line: up to the next place a line may break.
-    private int ClusterEnd(int i, bool keepWords)
-    {
-        int j = i + 1;
-        while (j < atoms.Count && atoms[j].Kind != AtomKind.Break && !CanBreakBefore(j, keepWords)) j++;
-        return j;
-    }
+    private int ClusterEnd(int i, bool keepWords) => keepWords ? wordEnd[i] : pieceEnd[i];
 
-    private float ClusterWidth(int from, int to)
+    private float ClusterWidth(int from, int to) => (float)(before[to] - before[from]);
+
+    // Cluster ends found from the back in one pass, so a long unbroken text is not rescanned at every cut.
+    private void IndexClusters()
     {
-        float width = 0;
-        for (int k = from; k < to; k++) width += atoms[k].Width;
-        return width;
+        int n = atoms.Count;
+        wordEnd.Clear();
+        pieceEnd.Clear();
+        before.Clear();
+        double sum = 0;
+        for (int k = 0; k < n; k++)
+        {
+            before.Add(sum);
+            sum += atoms[k].Width;
+            wordEnd.Add(0);
+            pieceEnd.Add(0);
+        }
+        before.Add(sum);
+        for (int k = n - 1; k >= 0; k--)
+        {
+            int next = k + 1;
+            bool end = next == n || atoms[next].Kind == AtomKind.Break;
+            wordEnd[k] = end || CanBreakBefore(next, true) ? next : wordEnd[next];
+            pieceEnd[k] = end || CanBreakBefore(next, false) ? next : pieceEnd[next];
+        }
     }
 
     private bool CanBreakBefore(int j, bool keepWords)
@@ -158,7 +177,8 @@ public sealed class TextLayout
         HorizontalAlignment alignment, float lineSpacing)
     {
         while (line.Count > 0 && line[^1].Kind == AtomKind.Space) line.RemoveAt(line.Count - 1);
-        float width = LineWidth(false);
+        float width = 0;
+        foreach (var a in line) width += a.Width;
         float height = 0, ascent = 0;
         foreach (var a in line)
         {
@@ -210,6 +230,8 @@ public sealed class TextLayout
         lines.Add(new TextLine(top, height, width, first, runs.Count - first));
         Width = Math.Max(Width, width);
         line.Clear();
+        lineContent = 0;
+        lineWidth = 0;
         return top + height * lineSpacing;
     }
 
@@ -267,27 +289,34 @@ public sealed class TextLayout
         }
     }
 
+    // Into a second list: inserting in place would move the rest of the text at every letter.
     private void SplitOverlongWords(ITextMeasurer measurer, float boxWidth)
     {
-        for (int i = 0; i < atoms.Count; i++)
+        spare.Clear();
+        foreach (var a in atoms)
         {
-            var a = atoms[i];
-            if (a.Kind != AtomKind.Word || a.Text.Length < 2 || a.Width <= boxWidth) continue;
-            atoms.RemoveAt(i);
-            for (int c = 0; c < a.Text.Length; c++)
+            if (a.Kind != AtomKind.Word || a.Text.Length < 2 || a.Width <= boxWidth)
             {
-                var piece = a.Text.Substring(c, 1);
-                atoms.Insert(i + c, a with
+                spare.Add(a);
+                continue;
+            }
+            for (int c = 0; c < a.Text.Length;)
+            {
+                // A surrogate pair is one letter: never cut between its halves.
+                int length = char.IsHighSurrogate(a.Text[c]) && c + 1 < a.Text.Length && char.IsLowSurrogate(a.Text[c + 1]) ? 2 : 1;
+                var piece = a.Text.Substring(c, length);
+                spare.Add(a with
                 {
                     Text = piece,
                     Width = measurer.MeasureWidth(piece, a.Size),
                     Splittable = true,
                     NoBreakBefore = c == 0 && a.NoBreakBefore,
-                    NoBreakAfter = c == a.Text.Length - 1 && a.NoBreakAfter,
+                    NoBreakAfter = c + length == a.Text.Length && a.NoBreakAfter,
                 });
+                c += length;
             }
-            i += a.Text.Length - 1;
         }
+        (atoms, spare) = (spare, atoms);
     }
 
     private static bool InWord(in Atom a) => a.Hangul || a.Kind == AtomKind.Word;

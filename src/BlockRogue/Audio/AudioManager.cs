@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.InteropServices;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.Audio;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 
 namespace BlockRogue.Audio;

@@ -1,5 +1,5 @@
 using BlockRogue.Engine.Audio;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.Audio;
 

@@ -1,3 +1,5 @@
+using BlockRogue.Services;
+
 namespace BlockRogue.Hosting;
 
 /// <summary>The order of one frame after input: scene loads and scene objects, timed sequences, tweens.</summary>

@@ -3,10 +3,13 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.Logo;
+using BlockRogue.Scenes;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using Microsoft.Xna.Framework.Input;
+
+using BlockRogue.Services;
 
 namespace BlockRogue.Hosting;
 
@@ -51,19 +54,12 @@ public sealed class WindowInput
     }
 
     /// <summary>A game scene has loaded: its conductor gets the flow controller and a new game, and takes the keys until another scene loads.</summary>
-    public GameUIManager? StartGame(Scene scene, GameManager manager, IRecordSource records, ILogger log)
-    {
-        var screen = GameSceneStarter.Start(scene, manager, records, log);
-        Screen = screen;
-        if (screen == null) return null;
-        screen.DeveloperKeys = DeveloperKeys;
-        return screen;
-    }
+    public GameUIManager? StartGame(Scene scene, GameSceneBuilder gameScene) => Screen = gameScene.Start(scene);
 
     /// <summary>This frame's keys (those that went down), whether Shift is held, and the pointer's press.</summary>
     public void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
     {
-        if (Screen is { sceneState: not SceneState.none } screen) screen.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld));
+        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld), DeveloperKeys);
         bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
         if (Title is { IsReady: true } ready && start) ready.startButton.Click();
         else if (Title != null) Title.OnIntroInput(anyKeyPressed, pointerPressed, pressed);

@@ -1,5 +1,5 @@
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.UI.Widgets;
 
 namespace BlockRogue.Logo;

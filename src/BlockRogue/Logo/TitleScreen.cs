@@ -2,7 +2,7 @@ using BlockRogue.Game;
 using System.Collections;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 using BlockRogue.UI;
 using BlockRogue.UI.Widgets;

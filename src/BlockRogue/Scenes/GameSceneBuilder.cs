@@ -1,6 +1,8 @@
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Game;
+using BlockRogue.Services;
+using BlockRogue.Run;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Play;
@@ -15,16 +17,28 @@ namespace BlockRogue.Scenes;
 
 /// <summary>
 /// The game scene: the turning backdrop, the desk mat, every panel of the play screen, the shop and
-/// the popups, with the conductor they report to. Each panel builds itself from its layout record;
-/// this only puts them on their canvases in drawing order and connects them. The flow controller
-/// is started from <see cref="GameHooks.GameSceneLoaded"/> once the scene has loaded.
+/// the popups, with the conductor they report to and the flow controller behind it. Each panel
+/// builds itself from its layout record; this only puts them on their canvases in drawing order
+/// and connects them. Once the scene has loaded, <see cref="Start"/> starts a new game behind it.
 /// </summary>
-public static class GameSceneBuilder
+public sealed class GameSceneBuilder
 {
     public static readonly Vector2 DeskMatSize = new(400, 1080);
     public const float DeskMatX = -760;
 
-    public static void Build(Scene scene, GameServices services)
+    private readonly GameServices services;
+    private readonly GameManager game;
+    private readonly TutorialScript? script;
+    private (Scene Scene, GameUIManager Screen, CellEffectManager Cells)? built;
+
+    public GameSceneBuilder(GameServices services, GameManager game)
+    {
+        this.services = services;
+        this.game = game;
+        script = services.Records.LoadTutorial();
+    }
+
+    public void Build(Scene scene)
     {
         bool mobile = services.IsMobile;
         var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
@@ -33,19 +47,17 @@ public static class GameSceneBuilder
         background.spriteRenderer.Color = Palette.GameBackdrop;
         var vignette = canvas.Add(new UIImage("Vignette", services.Art.Vignette()) { RaycastTarget = false });
         vignette.StretchToParent();
-
-        var conductor = scene.Add(new GameUIManager(services) { background = background });
         var cells = new CellEffectManager(services, canvas);
-        conductor.CellEffects = cells;
+        var screen = new GameUIManager(services, game, cells, (ctx, intents) => BuildPanels(scene, canvas, background, ctx, intents));
+        scene.Add(screen.Lines);
         scene.Add(cells);
-        var ctx = new ScreenContext
-        {
-            Services = services,
-            Intents = conductor,
-            CellPictures = cells,
-            Records = services.Records,
-        };
+        built = (scene, screen, cells);
+    }
 
+    private GamePanels BuildPanels(Scene scene, UICanvas canvas, Background background, ScreenContext ctx, PlayerIntents intents)
+    {
+        bool mobile = ctx.IsMobile;
+        var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
         // The desk mat carries the stage, score and chip panels, the gold and the round buttons (desktop).
         UINode mat = canvas;
         if (!mobile)
@@ -61,33 +73,71 @@ public static class GameSceneBuilder
             mat = deskMat;
         }
         var buttons = PlayButtonsLayout.For(mobile);
-        conductor.stageInfoUI = mat.Add(new StageInfoUI(ctx, StageInfoLayout.For(mobile)));
-        conductor.scoreInfoUI = mat.Add(new ScoreInfoUI(ctx, ScoreInfoLayout.For(mobile)));
-        conductor.actionInfoUI = mat.Add(new ActionInfoUI(ctx, ActionInfoLayout.For(mobile)));
-        conductor.goldInfoUI = mat.Add(new GoldInfoUI(ctx, GoldInfoLayout.For(mobile)));
-        conductor.optionButtonUI = mat.Add(new OptionButtonUI(ctx, buttons.Option));
-        conductor.runInfoButtonUI = mat.Add(new RunInfoButtonUI(ctx, buttons.RunInfo));
-        conductor.deckButtonUI = mat.Add(new DeckButtonUI(ctx, buttons.Deck));
+        var stageInfo = mat.Add(new StageInfoUI(ctx, StageInfoLayout.For(mobile)));
+        var scoreInfo = mat.Add(new ScoreInfoUI(ctx, ScoreInfoLayout.For(mobile)));
+        var actionInfo = mat.Add(new ActionInfoUI(ctx, ActionInfoLayout.For(mobile)));
+        var goldInfo = mat.Add(new GoldInfoUI(ctx, GoldInfoLayout.For(mobile)));
+        var optionButton = mat.Add(new OptionButtonUI(ctx, buttons.Option));
+        var runInfoButton = mat.Add(new RunInfoButtonUI(ctx, buttons.RunInfo));
+        var deckButton = mat.Add(new DeckButtonUI(ctx, buttons.Deck));
 
-        conductor.itemSetUI = canvas.Add(new ItemSetUI(ctx, ItemSetLayout.For(mobile)));
-        conductor.stageSelectionSignboardUI = canvas.Add(new StageSelectionSignboardUI(ctx, StageSelectionSignboardLayout.For(mobile)));
-        conductor.stageSelectionBoardUI = canvas.Add(new StageSelectionBoardUI(ctx, StageSelectionBoardLayout.For(mobile)));
-        conductor.shopSignboardUI = canvas.Add(new ShopSignboardUI(ctx, ShopSignboardLayout.For(mobile)));
-        conductor.itemBoardUI = canvas.Add(new ItemBoardUI(ctx, ItemBoardLayout.For(mobile)));
-        var board = conductor.boardUI = canvas.Add(new BoardUI(ctx, BoardLayout.For(mobile)));
-        conductor.rerollButtonUI = canvas.Add(new RerollButtonUI(ctx, buttons.Reroll));
+        var itemSet = canvas.Add(new ItemSetUI(ctx, ItemSetLayout.For(mobile)));
+        var choiceSign = canvas.Add(new StageSelectionSignboardUI(ctx, StageSelectionSignboardLayout.For(mobile)));
+        var choices = canvas.Add(new StageSelectionBoardUI(ctx, StageSelectionBoardLayout.For(mobile)));
+        var shopSign = canvas.Add(new ShopSignboardUI(ctx, ShopSignboardLayout.For(mobile)));
+        var shop = canvas.Add(new ItemBoardUI(ctx, ItemBoardLayout.For(mobile)));
+        var board = canvas.Add(new BoardUI(ctx, BoardLayout.For(mobile)));
+        var reroll = canvas.Add(new RerollButtonUI(ctx, buttons.Reroll));
         // The hand comes last: a dragged block is drawn over everything else.
-        var hand = conductor.handUI = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
-        conductor.handKeyboard = new HandKeyboard(hand) { CanAct = conductor.KeyboardMayPlay };
-        conductor.itemSetUI.ItemDiscarded += conductor.OnItemDiscarded;
+        var hand = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
+        itemSet.ItemDiscarded += intents.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
-        if (!mobile) board.SetFitReferences(conductor.itemSetUI, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
-        conductor.Roots.Add(canvas);
+        if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
 
         var popups = PopupLayerUI.Create(scene, ctx);
-        conductor.AttachPopups(popups);
-
+        var roots = new UINode[] { canvas, popups };
         var tutorialCanvas = scene.CreateCanvas("TutorialCanvas", TutorialUI.CanvasSortOrder, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
-        conductor.tutorialUI = tutorialCanvas.Add(new TutorialUI(ctx, TutorialLayout.For(mobile), conductor.FindNode, conductor.OnTutorialNext));
+        var tutorial = tutorialCanvas.Add(new TutorialUI(ctx, TutorialLayout.For(mobile), name => GamePanels.Find(roots, name), intents.OnTutorialNext)
+        {
+            nextButtonDelay = script?.nextButtonDelay ?? 1f,
+        });
+
+        return new GamePanels
+        {
+            background = background,
+            optionButtonUI = optionButton,
+            stageInfoUI = stageInfo,
+            scoreInfoUI = scoreInfo,
+            actionInfoUI = actionInfo,
+            goldInfoUI = goldInfo,
+            rerollButtonUI = reroll,
+            handUI = hand,
+            handKeyboard = new HandKeyboard(hand) { CanAct = intents.KeyboardMayPlay },
+            deckButtonUI = deckButton,
+            runInfoButtonUI = runInfoButton,
+            itemSetUI = itemSet,
+            shopSignboardUI = shopSign,
+            itemBoardUI = shop,
+            stageSelectionSignboardUI = choiceSign,
+            stageSelectionBoardUI = choices,
+            boardUI = board,
+            tutorialUI = tutorial,
+            popupLayer = popups,
+            Roots = roots,
+        };
+    }
+
+    /// <summary>The loaded game scene gets its game: a new game starts behind the conductor built for it.</summary>
+    public GameUIManager? Start(Scene scene)
+    {
+        if (built is not { } b || b.Scene != scene)
+        {
+            services.Log.Log("The game scene has no screen conductor; the game runs behind an empty screen.");
+            game.OnSceneLoaded(scene.Name, game.CreateSceneManagers(new NullGameScreen()));
+            return null;
+        }
+        // The guide is driven through the conductor, which keeps the popups out of its way.
+        game.OnSceneLoaded(scene.Name, game.CreateSceneManagers(b.Screen, b.Cells, script?.steps, b.Screen));
+        return b.Screen;
     }
 }

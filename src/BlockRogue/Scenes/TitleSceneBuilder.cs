@@ -1,7 +1,7 @@
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.UI;
 using BlockRogue.UI.Palettes;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using BlockRogue.Engine.Assets;
 using BlockRogue.Engine.Pictures;
 using BlockRogue.Engine.UI;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI;
@@ -11,7 +12,7 @@ namespace BlockRogue.UI;
 /// Sprites/UI/slices.json. A missing picture (or no graphics device, in tests) gives a plain
 /// stand-in drawn in code, so a screen always has something to show.
 /// </summary>
-public sealed class GameArt
+public sealed class GameArt : IGameArt
 {
     public const string LogoPath = "Sprites/UI/Logo.png";
     public const string BackdropPath = "Sprites/UI/Backdrop.png";

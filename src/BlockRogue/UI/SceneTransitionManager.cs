@@ -3,7 +3,7 @@ using BlockRogue.Abstractions;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
 using Microsoft.Xna.Framework;
 
@@ -18,7 +18,7 @@ namespace BlockRogue.UI;
 /// At rest the wipe is not drawn at all: its picture is then clear over the whole screen, and
 /// skipping it saves a screen-sized blend every frame.
 /// </summary>
-public sealed class SceneTransitionManager : ISceneTransitions, IUpdatable
+public sealed class SceneTransitionManager : ISceneWipe, IUpdatable
 {
     private readonly GameServices services;
     private readonly UICanvas canvas;

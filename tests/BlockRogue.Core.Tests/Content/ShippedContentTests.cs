@@ -13,7 +13,7 @@ public sealed class ShippedContentTests
     private static ContentLibrary Library => Shipped.Value;
 
     /// <summary>content/Records of the checkout holding this test build (the folder with BlockRogue.sln).</summary>
-    private static string ShippedRecordRoot()
+    internal static string ShippedRecordRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

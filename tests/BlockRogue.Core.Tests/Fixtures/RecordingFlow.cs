@@ -58,4 +58,8 @@ public sealed class RecordingFlow : HeadlessGameFlow
     }
 
     public override void PlayStageEffectAnimation() => Calls.Add("PlayStageEffectAnimation");
+
+    public override void PlayItemFullAnimation() => Calls.Add("PlayItemFullAnimation");
+
+    public override void UpdateDeckCount(int deckCount, int maxDeckCount) => Calls.Add($"UpdateDeckCount({deckCount},{maxDeckCount})");
 }

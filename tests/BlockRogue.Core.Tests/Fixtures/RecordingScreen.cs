@@ -12,6 +12,8 @@ public sealed class RecordingScreen : NullGameScreen
     public List<string> Calls { get; } = new();
 
     public List<(bool cleared, int chapter, int stage, History history, BlockType most)> GameEnds { get; } = new();
+    /// <summary>The history's reroll count as the results were asked for, before anything later adds to it.</summary>
+    public List<int> RerollsAtGameEnd { get; } = new();
 
     public List<(string text, int index, float delay)> Announcements { get; } = new();
 
@@ -66,8 +68,10 @@ public sealed class RecordingScreen : NullGameScreen
     public override void StartItemShakeAnimation(int index, bool b) => Calls.Add($"StartItemShakeAnimation({index};{b})");
     public override void StopItemShakeAnimation(bool b) => Calls.Add($"StopItemShakeAnimation({b})");
     public override void StopAllItemShakeAnimation() => Calls.Add("StopAllItemShakeAnimation");
-    public override void PlayItemEffectAnimation(string text, int index, float delay)
+    public override void PlayItemEffectAnimation(ItemAnnouncement? announcement, int index, float delay)
     {
+        // "KIND value", or "" for an item that pops without a word.
+        string text = announcement is { } a ? $"{a.Kind} {a.Value}" : "";
         Announcements.Add((text, index, delay));
         Calls.Add($"PlayItemEffectAnimation({text};{index};{delay})");
     }
@@ -75,6 +79,7 @@ public sealed class RecordingScreen : NullGameScreen
     public override void OnGameEnd(bool cleared, int chapter, int stage, History history, BlockType most)
     {
         GameEnds.Add((cleared, chapter, stage, history, most));
+        RerollsAtGameEnd.Add(history.rerollCount);
         Calls.Add($"OnGameEnd({cleared};{chapter};{stage};{most})");
     }
     public override void OnRunInfoCallback(RunData runData, float startTime, BlockType? most)

@@ -117,6 +117,27 @@ public class HandTests
     }
 
     [Fact]
+    public void TheRerollThatEndsTheStageIsCountedInTheResults()
+    {
+        var rig = Playing();
+        // A checkerboard leaves no two empty cells side by side: no block of the hand or the pile fits.
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 8; c++)
+            {
+                if ((r + c) % 2 == 0) rig.board.cells[r, c].SetBlock(BlockType.T, "fill");
+            }
+        }
+        rig.stage.rerollCount = 1;
+        rig.SetHand(rig.Template(BlockType.O), rig.Template(BlockType.I), rig.Template(BlockType.T));
+
+        rig.game.OnRerolled();
+
+        Assert.False(Assert.Single(rig.screen.GameEnds).cleared);
+        Assert.Equal(1, Assert.Single(rig.screen.RerollsAtGameEnd));
+    }
+
+    [Fact]
     public void ARerollWithNoneLeftOnlyRefreshesTheCount()
     {
         var rig = Playing();

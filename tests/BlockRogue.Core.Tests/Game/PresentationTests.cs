@@ -10,33 +10,6 @@ public class PresentationTests
 {
     private static GameRig Playing() => GameRig.InStage();
 
-    [Theory]
-    [InlineData(EffectType.GOLD_MODIFIER, 3, "<color=yellow>+3</color>")]
-    [InlineData(EffectType.REROLL_MODIFIER, -2, "<color=white>-2</color>")]
-    [InlineData(EffectType.SCORE_MULTIPLIER, 2, "<color=#0088FF>X2</color>")]
-    [InlineData(EffectType.SCORE_MODIFIER, 0, "<color=#0088FF>0</color>")]
-    [InlineData(EffectType.MULTIPLIER_MODIFIER, 4, "<color=red>+4</color>")]
-    [InlineData(EffectType.BASEMULTIPLIER_MULTIPLIER, 3, "<color=red>X3</color>")]
-    [InlineData(EffectType.BASEREROLL_MULTIPLIER, 2, "<color=white>X2</color>")]
-    [InlineData(EffectType.GOLD_MULTIPLIER, 2, "<color=yellow>X2</color>")]
-    [InlineData(EffectType.BOARD_SIZE_MODIFIER, 1, "<color=white>보드 크기+1</color>")]
-    [InlineData(EffectType.BOARD_CORNER_BLOCK, 0, "<color=white>보드 가장자리\n막힘!</color>")]
-    [InlineData(EffectType.BOARD_RANDOM_BLOCK, 3, "<color=white>보드 무작위\n3칸 막힘!</color>")]
-    [InlineData(EffectType.BLOCK_MULTIPLIER, 2, "<color=white>블록 2배!</color>")]
-    [InlineData(EffectType.BLOCK_DELETE, 0, "<color=white>블록 모두\n삭제!</color>")]
-    [InlineData(EffectType.RANDOM_ROW_LINE_CLEAR, 0, "<color=white>가로\n지움!</color>")]
-    [InlineData(EffectType.COLUMN_LINE_CLEAR, 2, "<color=white>세로\n지움!</color>")]
-    [InlineData(EffectType.BOARD_CLEAR, 0, "<color=white>보드\n지움!</color>")]
-    [InlineData(EffectType.DRAW_BLOCK_COUNT_MODIFIER, 2, "<color=white>선택지가\n2개로!</color>")]
-    [InlineData(EffectType.RANDOM_LINE_CLEAR, 0, "<color=white>무작위\n한 줄 지움!</color>")]
-    [InlineData(EffectType.EFFECT_VALUE_MODIFIER, 5, "<color=red>+5</color>")]
-    [InlineData(EffectType.MULTIPLIER_MULTIPLER, 3, "<color=red>배수\n2배!</color>")]
-    [InlineData(EffectType.DECK_MODIFIER, 1, null)]
-    [InlineData(EffectType.SHOP_ITEM_COUNT_MODIFIER, 3, null)]
-    [InlineData(EffectType.LEGENDARY_WEIGHTS_MULTIPLIER, 2, null)]
-    public void AnnouncementTexts(EffectType type, int value, string? expected) =>
-        Assert.Equal(expected, GameManager.AnnouncementText(new EffectData { type = type, effectValue = value }));
-
     [Fact]
     public void ARowWithObstaclesGivesZeroChipsForThem()
     {
@@ -69,7 +42,7 @@ public class PresentationTests
         rig.game.ProcessItemEffectAnimation(gold, 0, 0.25f);
         gold.type = EffectType.GOLD_MULTIPLIER;
         rig.game.ProcessItemEffectAnimation(gold, 0, 0.25f);
-        Assert.Equal(new[] { "<color=yellow>+1</color>", "<color=yellow>+5</color>", "<color=yellow>X5</color>" },
+        Assert.Equal(new[] { "GOLD_MODIFIER 1", "GOLD_MODIFIER 5", "GOLD_MULTIPLIER 5" },
             rig.screen.Announcements.Select(a => a.text));
     }
 
@@ -97,10 +70,10 @@ public class PresentationTests
 
         Assert.Equal(new (double, string)[]
         {
-            (0.46, "PlayItemEffectAnimation(<color=yellow>+1</color>;0;0.25)"),
-            (0.96, "PlayItemEffectAnimation(<color=red>+2</color>;0;0.25)"),
+            (0.46, "PlayItemEffectAnimation(GOLD_MODIFIER 1;0;0.25)"),
+            (0.96, "PlayItemEffectAnimation(MULTIPLIER_MODIFIER 2;0;0.25)"),
             (0.96, "UpdateMultiplierByAdd(2)"),
-            (1.21, "PlayItemEffectAnimation(<color=#0088FF>+3</color>;1;0.25)"),
+            (1.21, "PlayItemEffectAnimation(SCORE_MODIFIER 3;1;0.25)"),
             (1.76, "UpdateProduct(120)"),
             (1.76, "UpdateChip(0)"),
             (1.76, "UpdateMultiplier(1)"),

@@ -19,16 +19,23 @@ internal sealed class GameProcess : IDisposable
     }
 
     public GameProcess(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+        : this(AppContext.BaseDirectory, display, environment, args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "BlockRogue.dll");
+    }
+
+    /// <summary>The game in <paramref name="programFolder"/>; a failed start stays on standard error unless the environment clears <see cref="Program.NoMessageBoxVariable"/>.</summary>
+    public GameProcess(string programFolder, string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var dll = Path.Combine(programFolder, "BlockRogue.dll");
         var info = new ProcessStartInfo(DotnetHost(), new[] { dll }.Concat(args))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = programFolder,
         };
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        info.Environment[Program.NoMessageBoxVariable] = "1";
         foreach (var (key, value) in environment) info.Environment[key] = value;
         if (display.Length == 0) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;

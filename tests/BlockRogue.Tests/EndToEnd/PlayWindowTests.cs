@@ -97,24 +97,28 @@ public abstract class PlayWindowTests : IDisposable
     }
 }
 
+[Trait("Category", "Window")]
 public sealed class DesktopPlayWindowTests : PlayWindowTests
 {
     [Fact]
     public void PlaysARunToTheWinAndOnEndlesslyOnTheDesktopLayout() => PlaysARunToTheWinAndOnEndlessly("desktop");
 }
 
+[Trait("Category", "Window")]
 public sealed class MobilePlayWindowTests : PlayWindowTests
 {
     [Fact]
     public void PlaysARunToTheWinAndOnEndlesslyOnTheMobileLayout() => PlaysARunToTheWinAndOnEndlessly("mobile");
 }
 
+[Trait("Category", "Window")]
 public sealed class DesktopLossWindowTests : PlayWindowTests
 {
     [Fact]
     public void LosesARunAndStartsANewOneOnTheDesktopLayout() => LosesARunAndStartsANewOne("desktop");
 }
 
+[Trait("Category", "Window")]
 public sealed class MobileLossWindowTests : PlayWindowTests
 {
     [Fact]

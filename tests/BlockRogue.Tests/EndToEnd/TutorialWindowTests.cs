@@ -163,12 +163,14 @@ public abstract class TutorialWindowTests : IDisposable
     }
 }
 
+[Trait("Category", "Window")]
 public sealed class DesktopTutorialWindowTests : TutorialWindowTests
 {
     [Fact]
     public void WalksTheWholeTutorialOnTheDesktopLayout() => WalksTheWholeTutorial("desktop");
 }
 
+[Trait("Category", "Window")]
 public sealed class MobileTutorialWindowTests : TutorialWindowTests
 {
     [Fact]

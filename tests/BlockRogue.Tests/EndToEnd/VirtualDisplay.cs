@@ -20,14 +20,15 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public static VirtualDisplay Open(bool privateDisplay = false)
+    /// <param name="screen">The Xvfb screen (width x height x depth) when a display of its own is started.</param>
+    public static VirtualDisplay Open(bool privateDisplay = false, string screen = "1920x1080x24")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         bool canShare = !string.IsNullOrWhiteSpace(existing) && Program.CanReach(existing);
         var xvfb = Which("Xvfb");
         if (canShare && (!privateDisplay || xvfb == null)) return new VirtualDisplay(existing!, null);
         var binary = xvfb ?? throw new InvalidOperationException("No display and no Xvfb: install xvfb (.ci/run does).");
-        var info = new ProcessStartInfo(binary, new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        var info = new ProcessStartInfo(binary, new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -79,12 +79,14 @@ public abstract class StartButtonWindowTest : IDisposable
     }
 }
 
+[Trait("Category", "Window")]
 public sealed class DesktopWindowTests : StartButtonWindowTest
 {
     [Fact]
     public void StartButtonClickedWithRealInputOpensTheGameScene() => SkipThenClickStart("desktop", "NewLogoScene");
 }
 
+[Trait("Category", "Window")]
 public sealed class MobileWindowTests : StartButtonWindowTest
 {
     [Fact]
@@ -92,6 +94,7 @@ public sealed class MobileWindowTests : StartButtonWindowTest
 }
 
 /// <summary>The game without a window it can use: one clear message and a non-zero exit.</summary>
+[Trait("Category", "Window")]
 public sealed class WindowTests
 {
     [Fact]

@@ -31,6 +31,49 @@ public class ContentStartupTests
         }
     }
 
+    [Fact]
+    public void AMissingContentFolderAndARecordFolderThatIsAFileEachSayWhatIsWrong()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "blockrogue-folders-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Contains("its content folder is missing: " + root, Program.ContentFolderProblem(root));
+            File.WriteAllText(root, "");
+            Assert.Contains("is a file, but it should be the game's content folder", Program.ContentFolderProblem(root));
+            File.Delete(root);
+
+            Directory.CreateDirectory(root);
+            CopyTree(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), Path.Combine(root, "Fonts"));
+            File.WriteAllText(Path.Combine(root, "Records"), "");
+            Assert.Null(Program.LoadContent(root, out var problem));
+            Assert.Contains("Records: expected a folder of records, found a file of that name", problem);
+            Assert.DoesNotContain("a content record is broken", problem);
+        }
+        finally
+        {
+            if (File.Exists(root)) File.Delete(root);
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void ABrokenFontStopsTheGameByFileNameBeforeTheRecordsAreRead()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "blockrogue-font-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyTree(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), Path.Combine(root, "Fonts"));
+            File.WriteAllBytes(Path.Combine(root, "Fonts", "NanumSquareRoundB.ttf"), new byte[] { 0, 1, 0, 0, 0, 9 });
+
+            Assert.Null(Program.LoadContent(root, out var problem));
+            Assert.StartsWith("BlockRogue cannot start: the font Fonts/NanumSquareRoundB.ttf is broken: expected", problem);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     internal static void CopyTree(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));

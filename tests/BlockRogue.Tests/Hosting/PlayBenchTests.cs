@@ -1,5 +1,6 @@
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Tests.Game.InGame;
 using BlockRogue.UI;
 

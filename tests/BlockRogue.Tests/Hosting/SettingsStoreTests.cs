@@ -1,5 +1,6 @@
 using BlockRogue.Abstractions;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.Tests.Game.Hosting;
 

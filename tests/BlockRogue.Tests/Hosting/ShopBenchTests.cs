@@ -1,4 +1,5 @@
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Tests.Game.InGame;
 using BlockRogue.UI;
 
@@ -14,7 +15,7 @@ public class ShopBenchTests
     {
         const int frames = 240;
         using var rig = new PlayScreenRig(mobile);
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         rig.Run(2f);
         var bench = new ShopBench(frames, rig.Manager, () => rig.Screen);
         int costAtBusy = -1, costAtRest = -1;
@@ -30,7 +31,7 @@ public class ShopBenchTests
         }
         Assert.True(bench.IsDone);
         Assert.Equal(SceneState.shopping, rig.Screen.sceneState);
-        Assert.Equal(rig.Manager.runData.maxItemCount, rig.Screen.itemSetUI!.itemIcons.Count);
+        Assert.Equal(rig.Manager.runData.maxItemCount, rig.Screen.Panels.itemSetUI.itemIcons.Count);
         Assert.Equal((frames, frames), (bench.Busy!.Frames, bench.Rest!.Frames));
         // Two seconds of busy frames hold refreshes (each one dearer); the rest holds none.
         Assert.True(costAtRest - costAtBusy >= 3, $"cost {costAtBusy} then {costAtRest}");

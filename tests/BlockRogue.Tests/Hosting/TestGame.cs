@@ -5,6 +5,7 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Scenes;
 using BlockRogue.Timing;
 using BlockRogue.UI;
@@ -28,6 +29,7 @@ internal sealed class TestGame : IDisposable
             Scheduler = new Scheduler(Log),
             Log = Log,
             Art = new GameArt(null),
+            MakeTransitions = s => new SceneTransitionManager(s),
             Audio = Audio,
             Hooks = new GameHooks(),
             ApplicationType = type,

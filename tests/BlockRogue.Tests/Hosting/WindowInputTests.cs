@@ -39,12 +39,12 @@ public class WindowInputTests
         Press(rig, Keys.Enter);
         rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 5);
         var screen = rig.Screen!;
-        screen.OnNextStageChoiceButtonUIPressed(0);
+        screen.Intents.OnNextStageChoiceButtonUIPressed(0);
         rig.Run(1f);
         Assert.Equal(SceneState.playing, screen.sceneState);
-        screen.OnOptionButtonUIPressed();
+        screen.Intents.OnOptionButtonUIPressed();
         rig.Run(1f);
-        screen.BackToMain();
+        screen.Intents.BackToMain();
         rig.RunUntil(() => rig.Title != null && !rig.Game.Services.Transitions.IsTransitioning, 5);
         Assert.Equal(SceneNames.DesktopTitle, rig.ActiveScene);
         int lines = rig.Game.Log.Lines.Count, sounds = rig.Game.Audio.Calls.Count;

@@ -4,6 +4,8 @@ using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
+using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
@@ -32,9 +34,10 @@ internal sealed class PlayScreenRig : IDisposable
         Manager = new GameManager(Records, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
             Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
         Manager.SetTutorialValue(tutorial);
+        var gameScene = GameScenes.Register(Game.Services, Manager)!;
         Game.Services.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == SceneNames.GameScene) Screen = GameSceneStarter.Start(scene, Manager, Records, Game.Log)!;
+            if (scene.Name == SceneNames.GameScene) Screen = gameScene.Start(scene)!;
         };
         Game.Services.Scenes.LoadAsync(SceneNames.GameScene);
         Game.Run(1.5f);

@@ -127,7 +127,7 @@ public sealed class TitleScreenTests : IDisposable
     [Fact]
     public void SkippingWhileTheWipeOpensOntoTheTitleOpensItAtOnce()
     {
-        var wipe = game.Services.Transitions;
+        var wipe = (SceneTransitionManager)game.Services.Transitions;
         wipe.TransitionToScene(SceneNames.DesktopTitle);
         TitleScreen? Current() => game.Services.Scenes.ActiveScene?.Find<TitleScreen>();
         game.RunUntil(() => Current() != title && wipe.transitionImage.SizeDelta.X > wipe.originalSize.X * 0.02f, 2);

@@ -12,7 +12,7 @@ public sealed class SceneTransitionManagerTests : IDisposable
     private readonly TestGame game = new(new Vector2(1080, 1920), ApplicationType.Mobile);
     private readonly SceneTransitionManager wipe;
 
-    public SceneTransitionManagerTests() => wipe = game.Services.Transitions;
+    public SceneTransitionManagerTests() => wipe = (SceneTransitionManager)game.Services.Transitions;
 
     public void Dispose() => game.Dispose();
 

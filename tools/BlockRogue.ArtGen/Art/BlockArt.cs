@@ -1,4 +1,4 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.ArtGen.Art;
 
@@ -11,9 +11,10 @@ public static class BlockArt
     /// One cell of a block type, n×n pixels: dark rim, bevelled body lit from the top-left, glossy face.
     /// Special types get a cut-gem bevel and a small raised emblem. Corners outside the rim are fully transparent.
     /// </summary>
-    public static Canvas Cell(int type, int n, bool emblem = true)
+    public static SKBitmap Cell(int type, int n, bool emblem = true)
     {
-        var c = new Canvas(n, n);
+        var pic = Sk.Picture(n, n);
+        using var c = new SKCanvas(pic);
         var baseCol = Palette.Block(type);
         var jewel = type >= Palette.DefaultTypeCount;
         float s = n;
@@ -27,107 +28,122 @@ public static class BlockArt
         var bodyHalf = half - rimW;
         var bodyRadius = MathF.Max(1f, radius - rimW);
         var faceHalf = bodyHalf - bevel;
-        var emblemSdf = emblem && jewel && n >= 24 ? Emblems.ForType(type) : null;
 
-        Rgba Face(float x, float y)
+        // The rim catches a little light along its top.
+        using (var outer = Sk.RoundRect(centre, centre, half, half, radius))
+        using (var rimShade = Sk.Vertical(centre - half, centre, (0, rim.Shade(0.12f)), (1, rim)))
+        using (var p = Sk.Paint(rimShade))
         {
-            // Slight vertical fall-off and a soft top gloss.
-            var v = (y - gap) / (2 * half);
-            var col = baseCol.Shade(0.16f - 0.3f * v);
-            var gx = (x - centre) / (s * 0.36f);
-            var gy = (y - (gap + rimW + s * 0.2f)) / (s * 0.16f);
-            var gloss = 1f - Sdf.SmoothStep(0.55f, 1.05f, MathF.Sqrt(gx * gx + gy * gy));
-            col = col.Lerp(Rgba.White, gloss * (jewel ? 0.2f : 0.3f));
-            if (emblemSdf is not null) col = ApplyEmblem(col, x, y, emblemSdf, centre, faceHalf, baseCol, s);
-            return col;
+            c.DrawPath(outer, p);
         }
-
-        c.Shade((x, y) =>
+        using var body = Sk.RoundRect(centre, centre, bodyHalf, bodyHalf, bodyRadius);
+        if (jewel)
         {
-            var dOuter = Sdf.RoundBox(x, y, centre, centre, half, half, radius);
-            if (dOuter > 0) return Rgba.Transparent;
-            var dBody = Sdf.RoundBox(x, y, centre, centre, bodyHalf, bodyHalf, bodyRadius);
-            if (dBody > 0)
-            {
-                // The rim catches a little light along its top.
-                return rim.Shade(0.12f * Math.Clamp(-(y - centre) / half, 0, 1));
-            }
-            var depth = -dBody;
-            var normal = Sdf.RoundBoxNormal(x, y, centre, centre, bodyHalf, bodyHalf, bodyRadius);
-            if (jewel)
-            {
-                if (depth < bevel)
-                {
-                    return Facet(baseCol, normal, depth / bevel);
-                }
-                return Face(x, y);
-            }
-            var t = Math.Clamp(depth / bevel, 0f, 1f);
-            var slope = (1 - t) * (1 - t);
-            var lit = Vec.Dot(normal, LightDir);
-            var col = Face(x, y);
-            col = col.Shade(Math.Clamp(lit * slope * 0.75f, -0.6f, 0.7f));
+            Facets(c, body, baseCol, centre, bodyHalf, bevel);
+            using var face = Sk.RoundRect(centre, centre, faceHalf, faceHalf, bodyRadius - bevel);
+            Face(c, face, baseCol, centre, gap, half, rimW, s, 0.2f);
+        }
+        else
+        {
+            Face(c, body, baseCol, centre, gap, half, rimW, s, 0.3f);
+            Sk.Relief(c, body, LightDir, bevel, 0.7f, 0.6f);
             // A bright glint where the top-left slope faces the light most.
-            if (lit > 0.6f && t < 0.6f)
-            {
-                var glint = (lit - 0.6f) / 0.4f * (1 - t / 0.6f);
-                col = col.Lerp(Rgba.White, glint * 0.45f);
-            }
-            return col;
-        }, ss: 4);
-        return c;
-    }
-
-    private static Rgba Facet(Rgba baseCol, Vec normal, float t)
-    {
-        // Four flat facets, like a cut stone: the dominant direction of the normal picks the facet.
-        float shade;
-        if (MathF.Abs(normal.X) > MathF.Abs(normal.Y)) shade = normal.X < 0 ? 0.22f : -0.24f;
-        else shade = normal.Y < 0 ? 0.42f : -0.4f;
-        var col = baseCol.Shade(shade);
-        // A thin bright line along the outer edge of the lit facets.
-        if (shade > 0 && t < 0.18f) col = col.Lerp(Rgba.White, 0.35f);
-        return col;
-    }
-
-    private static Rgba ApplyEmblem(Rgba col, float x, float y, Func<float, float, float> emblem, float centre, float faceHalf, Rgba baseCol, float s)
-    {
-        // Emblem coordinates are in units of the face half-size, centred.
-        var k = 1f / faceHalf;
-        var u = (x - centre) * k;
-        var v = (y - centre) * k;
-        var d = emblem(u, v) / k;
-        var shadowOff = s * 0.025f * k;
-        var ds = emblem(u - shadowOff, v - shadowOff) / k;
-        if (d > 0)
-        {
-            // Soft cast shadow down and to the right.
-            if (ds < s * 0.02f)
-            {
-                var a = 0.35f * Math.Clamp(1 - ds / (s * 0.02f + 1e-3f), 0, 1);
-                return col.Lerp(baseCol.Deep(0.35f), a);
-            }
-            return col;
+            Sk.Relief(c, body, LightDir, bevel * 0.45f, 0.3f, 0);
         }
-        var light = baseCol.Shade(0.72f);
-        var e = 1e-3f;
-        var gx = emblem(u + e, v) - emblem(u - e, v);
-        var gy = emblem(u, v + e) - emblem(u, v - e);
-        var n = new Vec(gx, gy).Normalized;
-        var edge = Math.Clamp(1 + d / (s * 0.03f), 0, 1);
-        var lit = Vec.Dot(n, LightDir);
-        return light.Shade(edge * lit * 0.45f);
+        if (emblem && jewel && n >= 24 && Emblems.ForType(type) is { } shape)
+        {
+            DrawEmblem(c, shape, centre, faceHalf, baseCol, s);
+        }
+        return pic;
+    }
+
+    /// <summary>The face: a slight vertical fall-off and a soft top gloss.</summary>
+    private static void Face(SKCanvas c, SKPath region, Rgba baseCol, float centre, float gap, float half, float rimW, float s, float gloss)
+    {
+        using (var fall = Sk.Shaded(baseCol, gap, gap + 2 * half, 0.16f, 0.14f))
+        using (var p = Sk.Paint(fall))
+        {
+            c.DrawPath(region, p);
+        }
+        // The gloss fades out at 1.05 of its ellipse.
+        using var sheen = Sk.Radial(centre, gap + rimW + s * 0.2f, s * 0.36f * 1.05f, s * 0.16f * 1.05f,
+            t => Rgba.White.WithAlpha(gloss * (1f - SmoothStep(0.55f, 1.05f, t * 1.05f))));
+        using var g = Sk.Paint(sheen);
+        g.BlendMode = SKBlendMode.SrcATop;
+        c.Save();
+        c.ClipPath(region, SKClipOperation.Intersect, true);
+        c.DrawRect(new SKRect(0, 0, s, s), g);
+        c.Restore();
+    }
+
+    private static float SmoothStep(float e0, float e1, float x)
+    {
+        var t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>Four flat facets, like a cut stone, with a thin bright line along the outer edge of the lit ones.</summary>
+    private static void Facets(SKCanvas c, SKPath body, Rgba baseCol, float centre, float bodyHalf, float bevel)
+    {
+        float lo = centre - bodyHalf - 2, hi = centre + bodyHalf + 2;
+        (SKPoint[] Tri, float Shade)[] facets =
+        [
+            ([new(lo, lo), new(hi, lo), new(centre, centre)], 0.42f),
+            ([new(lo, hi), new(hi, hi), new(centre, centre)], -0.4f),
+            ([new(lo, lo), new(lo, hi), new(centre, centre)], 0.22f),
+            ([new(hi, lo), new(hi, hi), new(centre, centre)], -0.24f),
+        ];
+        c.Save();
+        c.ClipPath(body, SKClipOperation.Intersect, true);
+        using var edge = new SKPath(body);
+        foreach (var (tri, shade) in facets)
+        {
+            using var path = Sk.Build(b => b.AddPoly(tri, close: true));
+            using (var p = Sk.Paint(baseCol.Shade(shade)))
+            {
+                p.IsAntialias = false;
+                c.DrawPath(path, p);
+            }
+            if (shade <= 0) continue;
+            c.Save();
+            c.ClipPath(path);
+            using var line = Sk.Paint(Rgba.White.WithAlpha(0.35f));
+            line.Style = SKPaintStyle.Stroke;
+            line.StrokeWidth = 2 * 0.18f * bevel;
+            c.DrawPath(edge, line);
+            c.Restore();
+        }
+        c.Restore();
+    }
+
+    /// <summary>A raised symbol in a light tone of the block, casting a small shadow down and to the right.</summary>
+    private static void DrawEmblem(SKCanvas c, SKPath shape, float centre, float faceHalf, Rgba baseCol, float s)
+    {
+        using var path = new SKPath(shape);
+        path.Transform(SKMatrix.CreateScale(faceHalf, faceHalf).PostConcat(SKMatrix.CreateTranslation(centre, centre)));
+        using (var shadow = new SKPath(path))
+        using (var p = Sk.Paint(baseCol.Deep(0.35f).WithAlpha(0.35f)))
+        {
+            shadow.Offset(s * 0.025f, s * 0.025f);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.008f);
+            c.DrawPath(shadow, p);
+        }
+        using (var p = Sk.Paint(baseCol.Shade(0.72f)))
+        {
+            c.DrawPath(path, p);
+        }
+        Sk.Relief(c, path, LightDir, s * 0.03f, 0.45f, 0.45f);
     }
 
     /// <summary>Cells of a shape laid out in a square picture, centred, with a soft drop shadow.</summary>
-    public static Canvas Shape(int type, (int X, int Y)[] shape, int size, float fill = 0.84f, float maxCell = 0.5f, bool emblems = true)
+    public static SKBitmap Shape(int type, (int X, int Y)[] shape, int size, float fill = 0.84f, float maxCell = 0.5f, bool emblems = true)
         => Group([(type, shape)], size, fill, maxCell, emblems);
 
     /// <summary>
     /// Several blocks side by side in one square picture (upgrade items list several types).
     /// The blocks share one cell size; they flow into as many rows as gives the largest cells.
     /// </summary>
-    public static Canvas Group(IReadOnlyList<(int Type, (int X, int Y)[] Shape)> blocks, int size, float fill = 0.84f,
+    public static SKBitmap Group(IReadOnlyList<(int Type, (int X, int Y)[] Shape)> blocks, int size, float fill = 0.84f,
         float maxCell = 0.5f, bool emblems = true)
     {
         var boxes = blocks.Select(b => (W: b.Shape.Max(p => p.X) + 1, H: b.Shape.Max(p => p.Y) + 1)).ToArray();
@@ -143,8 +159,10 @@ public static class BlockArt
             if (cell > best.Cell) best = (cell, layout);
         }
         var cellSize = (int)MathF.Floor(MathF.Min(best.Cell, size * maxCell));
-        var cells = new Dictionary<int, Canvas>();
-        var shapeLayer = new Canvas(size, size);
+        var cells = new Dictionary<int, SKBitmap>();
+        var result = Sk.Picture(size, size);
+        using var c = new SKCanvas(result);
+        Sk.BeginShadowed(c, 0, cellSize * 0.08f, cellSize * 0.07f, Palette.Ink.WithAlpha(0.4f));
         var gapPx = (int)MathF.Round(cellSize * 0.6f);
         var totalH = best.Rows.Sum(r => r.Max(i => boxes[i].H) * cellSize) + gapPx * (best.Rows.Count - 1);
         var y = (size - totalH) / 2;
@@ -160,15 +178,14 @@ public static class BlockArt
                 var oy = y + (rowH - boxes[i].H * cellSize) / 2;
                 foreach (var (cx, cy) in shape)
                 {
-                    shapeLayer.Draw(cellPic, Affine.Translate(x + cx * cellSize, oy + cy * cellSize));
+                    c.DrawBitmap(cellPic, x + cx * cellSize, oy + cy * cellSize, SKSamplingOptions.Default, null);
                 }
                 x += boxes[i].W * cellSize + gapPx;
             }
             y += rowH + gapPx;
         }
-        var result = new Canvas(size, size);
-        Effects.DropShadow(result, shapeLayer.AlphaMask(), cellSize * 0.07f, 0, cellSize * 0.08f, 0.4f, Palette.Ink);
-        result.Draw(shapeLayer, Affine.Identity);
+        c.Restore();
+        foreach (var cell in cells.Values) cell.Dispose();
         return result;
     }
 
@@ -195,16 +212,18 @@ public static class BlockArt
     }
 
     /// <summary>The rich-text icon strip: one square icon per block type, in type order.</summary>
-    public static Canvas IconSheet(IReadOnlyDictionary<string, (int X, int Y)[]> shapes, int icon)
+    public static SKBitmap IconSheet(IReadOnlyDictionary<string, (int X, int Y)[]> shapes, int icon)
     {
-        var sheet = new Canvas(icon * Palette.BlockTypes.Length, icon);
+        var sheet = Sk.Picture(icon * Palette.BlockTypes.Length, icon);
+        using var c = new SKCanvas(sheet);
         for (var t = 0; t < Palette.BlockTypes.Length; t++)
         {
             // Drawn large and shrunk, so the small cells keep their bevel and stay crisp. Small blocks are
             // not blown up (a single cell would dwarf the others in a line of text), and the face
             // emblems would only be noise at text size.
             var big = Shape(t, shapes[Palette.BlockTypes[t]], icon * 4, 0.94f, maxCell: 0.34f, emblems: false);
-            sheet.DrawScaledDown(big, t * icon, 0, icon, icon);
+            Sk.DrawScaled(c, big, new SKRect(t * icon, 0, (t + 1) * icon, icon));
+            big.Dispose();
         }
         return sheet;
     }

@@ -1,4 +1,4 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 using static BlockRogue.ArtGen.Art.S;
 
 namespace BlockRogue.ArtGen.Art;
@@ -9,9 +9,9 @@ public static class ButtonIcons
     private static readonly Rgba Paper = Rgba.Hex("#F1F3FA");
 
     /// <summary>A cog with eight teeth and a hole: the options.</summary>
-    public static Canvas Gear(int size)
+    public static SKBitmap Gear(int size)
     {
-        var teeth = new List<Func<float, float, float>> { Circle(0, 0, 0.6f) };
+        var teeth = new List<SKPath> { Circle(0, 0, 0.6f) };
         for (var i = 0; i < 8; i++)
         {
             teeth.Add(Rotated(Box(0, -0.68f, 0.15f, 0.2f, 0.05f), i * 45f));
@@ -21,7 +21,7 @@ public static class ButtonIcons
     }
 
     /// <summary>A dotted "i": the run information.</summary>
-    public static Canvas Info(int size)
+    public static SKBitmap Info(int size)
     {
         var letter = Union(Circle(0, -0.56f, 0.16f), Capsule(0, -0.16f, 0, 0.62f, 0.15f), Box(-0.08f, -0.16f, 0.2f, 0.1f, 0.04f),
             Box(0, 0.68f, 0.3f, 0.09f, 0.04f));
@@ -29,7 +29,7 @@ public static class ButtonIcons
     }
 
     /// <summary>Two cards fanned out, a block on the front one: the deck.</summary>
-    public static Canvas Deck(int size)
+    public static SKBitmap Deck(int size)
     {
         var back = Rotated(Box(-0.16f, 0.02f, 0.36f, 0.52f, 0.1f), -14f, -0.16f, 0.02f);
         var front = Rotated(Box(0.16f, 0.04f, 0.36f, 0.52f, 0.1f), 10f, 0.16f, 0.04f);
@@ -43,6 +43,6 @@ public static class ButtonIcons
         ], size);
     }
 
-    private static Canvas Icon(IReadOnlyList<Layer> layers, int size = 128)
+    private static SKBitmap Icon(IReadOnlyList<Layer> layers, int size = 128)
         => IconLayers.Shadowed(layers, size, size * 0.45f, size * 0.035f, size * 0.07f, size * 0.02f);
 }

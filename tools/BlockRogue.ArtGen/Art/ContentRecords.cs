@@ -11,6 +11,9 @@ public sealed class ContentRecords
     /// <summary>Ids of items drawn as icons (ITEM, BOOST, CONVERT_BLOCK).</summary>
     public SortedSet<string> IconItemIds { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The name a player reads, by item id, where the record gives one.</summary>
+    public Dictionary<string, string> ItemNames { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The block type a conversion item turns blocks into, by item id, where the record names it.</summary>
     public Dictionary<string, string> ConvertTargets { get; } = new(StringComparer.Ordinal);
 
@@ -123,6 +126,7 @@ public sealed class ContentRecords
                 return;
             }
             IconItemIds.Add(id);
+            if (Str(rec, "itemName") is { Length: > 0 } name) ItemNames[id] = name;
             if (kind == "CONVERT_BLOCK" && BlockOf(Get(rec, "block"), byId) is { } target) ConvertTargets[id] = target;
             return;
         }

@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
-using BlockRogue.ArtGen.Fonts;
-using BlockRogue.ArtGen.Png;
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.ArtGen.Art;
 
@@ -10,14 +8,14 @@ namespace BlockRogue.ArtGen.Art;
 public sealed partial class Generator
 {
     public ContentRecords Records { get; }
-    private readonly Lazy<TrueTypeFont> font;
+    private readonly Lazy<Lettering> font;
 
     /// <param name="contentFolder">holds Records/ (read) and, unless <paramref name="fontPath"/> is given, Fonts/</param>
     public Generator(string contentFolder, string? fontPath = null)
     {
         Records = ContentRecords.Load(System.IO.Path.Combine(contentFolder, "Records"));
         fontPath ??= System.IO.Path.Combine(contentFolder, "Fonts", "NanumSquareRoundB.ttf");
-        font = new Lazy<TrueTypeFont>(() => TrueTypeFont.Load(fontPath));
+        font = new Lazy<Lettering>(() => Lettering.Load(fontPath));
     }
 
     /// <summary>Ids that are safe as file names; anything else could point outside the sprite folder.</summary>
@@ -33,9 +31,9 @@ public sealed partial class Generator
     public static readonly string[] DefaultItemIds = ["TwoClock", "RedEgg", "GrayCube"];
 
     /// <summary>Every picture, by path under the sprite folder (without ".png").</summary>
-    public IReadOnlyList<(string Path, Func<Canvas> Draw)> Jobs()
+    public IReadOnlyList<(string Path, Func<SKBitmap> Draw)> Jobs()
     {
-        var jobs = new List<(string, Func<Canvas>)>();
+        var jobs = new List<(string, Func<SKBitmap>)>();
         var shapes = Records.Shapes;
         for (var t = 0; t < Palette.BlockTypes.Length; t++)
         {
@@ -127,14 +125,19 @@ public sealed partial class Generator
     /// <summary>Prints how long each picture took.</summary>
     public bool Verbose { get; init; }
 
-    public int WriteAll(string outDir, string? sheetPath)
+    /// <summary>Draws every picture (or, with <see cref="MissingOnly"/>, those not there yet) and writes those whose bytes changed.</summary>
+    public int WriteAll(string outDir, string? sheetPath) => WriteAll(outDir, sheetPath, null).Written;
+
+    /// <param name="before">a folder of earlier pictures: each drawn picture is compared with its namesake there</param>
+    public (int Written, List<Difference> Differences) WriteAll(string outDir, string? sheetPath, string? before)
     {
         var jobs = Jobs();
-        if (MissingOnly && sheetPath is null)
+        if (MissingOnly && sheetPath is null && before is null)
         {
             jobs = jobs.Where(j => !File.Exists(System.IO.Path.Combine(outDir, j.Path + ".png"))).ToList();
         }
-        var done = new ConcurrentDictionary<string, Canvas>();
+        var done = new ConcurrentDictionary<string, SKBitmap>();
+        var written = 0;
         Parallel.ForEach(jobs, job =>
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -142,36 +145,90 @@ public sealed partial class Generator
             if (Verbose) Console.WriteLine($"{watch.ElapsedMilliseconds,6} ms  {job.Path}");
             done[job.Path] = pic;
             var file = System.IO.Path.Combine(outDir, job.Path + ".png");
+            // An artist's picture stays when only a sheet or a comparison was asked for.
+            if (MissingOnly && File.Exists(file)) return;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-            var bytes = PngEncoder.Encode(pic.W, pic.H, pic.ToRgba8());
+            var bytes = Sk.Png(pic);
             // Unchanged pictures are left alone, so their file times stay put.
-            if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) File.WriteAllBytes(file, bytes);
+            if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes))
+            {
+                File.WriteAllBytes(file, bytes);
+                Interlocked.Increment(ref written);
+            }
         });
         WriteExtras(outDir);
+        var differences = new List<Difference>();
+        if (before is not null)
+        {
+            foreach (var job in jobs)
+            {
+                var old = System.IO.Path.Combine(before, job.Path + ".png");
+                differences.Add(File.Exists(old) ? Difference.Between(job.Path, Sk.Decode(File.ReadAllBytes(old)), done[job.Path]) : Difference.Missing(job.Path));
+            }
+        }
         if (sheetPath is not null)
         {
-            var ordered = jobs.Select(j => (j.Path, done[j.Path])).ToList();
+            var ordered = new List<(string, SKBitmap)>();
+            foreach (var job in jobs)
+            {
+                var old = before is null ? null : System.IO.Path.Combine(before, job.Path + ".png");
+                // With a comparison, each earlier picture stands just before the new one.
+                if (old is not null && File.Exists(old)) ordered.Add(("before: " + job.Path, Sk.Decode(File.ReadAllBytes(old))));
+                ordered.Add((job.Path, done[job.Path]));
+            }
             // Every symbol of the library, so they can be judged before any record uses them.
-            ordered.Add(("preview: board", BoardPreview(done)));
+            var board = BoardPreview(done);
+            ordered.Add(("preview: board", board));
             ordered.Add(("preview: convert to SOLO", ItemArt.ConvertIcon(7, Records.Shapes["SOLO"], 192)));
             ordered.Add(("preview: convert to CROSS", ItemArt.ConvertIcon(11, Records.Shapes["CROSS"], 192)));
             ordered.AddRange(Motifs.All.Select(m => ("motif: " + m.Name, ItemArt.ItemIcon(char.ToUpperInvariant(m.Words[0][0]) + m.Words[0][1..], 192, font.Value))));
-            var sheet = ContactSheet.Build(ordered, font.Value);
+            using var sheet = ContactSheet.Build(ordered, font.Value);
             // The board mock-up is worth a look at full size too.
-            var board = ordered.First(o => o.Item1 == "preview: board").Item2;
-            File.WriteAllBytes(System.IO.Path.ChangeExtension(sheetPath, null) + "-board.png", PngEncoder.Encode(board.W, board.H, board.ToRgba8()));
-            File.WriteAllBytes(sheetPath, PngEncoder.Encode(sheet.W, sheet.H, sheet.ToRgba8()));
+            File.WriteAllBytes(System.IO.Path.ChangeExtension(sheetPath, null) + "-board.png", Sk.Png(board));
+            File.WriteAllBytes(sheetPath, Sk.Png(sheet));
         }
-        return jobs.Count;
+        return (written, differences);
+    }
+
+    /// <summary>
+    /// Every item icon as the shop shows it, with the item's name under it, and each again at item-bar size,
+    /// so that icons can be judged side by side.
+    /// </summary>
+    public SKBitmap ItemSheet(int card = 128, int bar = 56)
+    {
+        var ids = ItemIconIds().Where(id => Records.IconItemIds.Contains(id)).ToList();
+        var icons = Jobs().Where(j => j.Path.StartsWith("Item/Item/", StringComparison.Ordinal))
+            .ToDictionary(j => j.Path["Item/Item/".Length..], j => j.Draw);
+        var tile = card + 24;
+        const int cols = 8;
+        var pics = ids.Select(id => (Records.ItemNames.GetValueOrDefault(id, id), icons[id]())).ToList();
+        using var big = ContactSheet.Build(pics, font.Value, tile, cols, 17);
+        var strip = (int)MathF.Ceiling(ids.Count / (float)(cols * 2)) * (bar + 8) + 8;
+        var sheet = Sk.Picture(big.Width, big.Height + strip);
+        using var c = new SKCanvas(sheet);
+        using (var back = Sk.Paint(Palette.PanelDark)) c.DrawRect(0, 0, sheet.Width, sheet.Height, back);
+        c.DrawBitmap(big, 0, 0, SKSamplingOptions.Default, null);
+        for (var i = 0; i < pics.Count; i++)
+        {
+            var x = 8 + i % (cols * 2) * (bar + 8);
+            var y = big.Height + 8 + i / (cols * 2) * (bar + 8);
+            Sk.DrawScaled(c, pics[i].Item2, SKRect.Create(x, y, bar, bar));
+        }
+        foreach (var (_, pic) in pics) pic.Dispose();
+        return sheet;
     }
 
     /// <summary>An 8×8 board with some blocks on it, as the play screen will look.</summary>
-    private static Canvas BoardPreview(IReadOnlyDictionary<string, Canvas> pics)
+    private static SKBitmap BoardPreview(IReadOnlyDictionary<string, SKBitmap> pics)
     {
         const int cell = 80;
-        var board = new Canvas(cell * 8 + 40, cell * 8 + 40);
-        board.Shade((x, y) => Sdf.RoundBox(x, y, board.W / 2f, board.H / 2f, board.W / 2f - 2, board.H / 2f - 2, 28) < 0
-            ? Palette.PanelDark.Shade(0.08f) : Rgba.Transparent, 2);
+        var board = Sk.Picture(cell * 8 + 40, cell * 8 + 40);
+        using var c = new SKCanvas(board);
+        using (var back = Sk.RoundRect(board.Width / 2f, board.Height / 2f, board.Width / 2f - 2, board.Height / 2f - 2, 28))
+        using (var p = Sk.Paint(Palette.PanelDark.Shade(0.08f)))
+        {
+            c.DrawPath(back, p);
+        }
         string[] rows =
         [
             "........",
@@ -187,14 +244,14 @@ public sealed partial class Generator
         {
             for (var x = 0; x < 8; x++)
             {
-                board.DrawScaledDown(pics["UI/Cell"], 20 + x * cell, 20 + y * cell, cell, cell);
-                var ch = rows[y][x];
-                var type = ch switch
+                var at = SKRect.Create(20 + x * cell, 20 + y * cell, cell, cell);
+                Sk.DrawScaled(c, pics["UI/Cell"], at);
+                var type = rows[y][x] switch
                 {
                     'I' => "I", 'O' => "O", 'Z' => "Z", 'S' => "S", 'J' => "J", 'L' => "L", 'T' => "T",
                     'x' => "X", 'c' => "CROSS", 'U' => "ULTRASQUARE", _ => null,
                 };
-                if (type is not null) board.DrawScaledDown(pics["Block/" + type], 20 + x * cell, 20 + y * cell, cell, cell);
+                if (type is not null) Sk.DrawScaled(c, pics["Block/" + type], at);
             }
         }
         return board;

@@ -1,9 +1,15 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.ArtGen.Art;
 
-/// <summary>One part of a drawn icon: a distance function in icon units (-1..1, y down) and its paint.</summary>
-public sealed record Layer(Func<float, float, float> D, Func<float, float, Rgba> Paint, bool Outline = true, float Relief = 1f);
+/// <summary>A layer's paint: one colour, or that colour lightened at the top of a span and darkened at its bottom.</summary>
+public sealed record Tint(Rgba Colour, float Top = -1, float Bottom = 1, float Light = 0, float Dark = 0)
+{
+    public bool Graded => Light != 0 || Dark != 0;
+}
+
+/// <summary>One part of a drawn icon: its outline in icon units (-1..1, y down) and its paint.</summary>
+public sealed record Layer(SKPath D, Tint Paint, bool Outline = true, float Relief = 1f);
 
 /// <summary>Cartoon icon rendering: every part filled, rounded by light from the top-left and outlined in ink.</summary>
 public static class IconLayers
@@ -12,129 +18,131 @@ public static class IconLayers
 
     /// <param name="size">picture size in pixels</param>
     /// <param name="half">pixels per icon unit (the -1..1 box spans 2·half pixels)</param>
-    public static Canvas Render(IReadOnlyList<Layer> layers, int size, float half, Rgba ink, float outlinePx, float reliefPx, float cx = float.NaN, float cy = float.NaN)
+    public static SKBitmap Render(IReadOnlyList<Layer> layers, int size, float half, Rgba ink, float outlinePx, float reliefPx, float cx = float.NaN, float cy = float.NaN)
     {
-        var c = new Canvas(size, size);
-        if (float.IsNaN(cx)) cx = size / 2f;
-        if (float.IsNaN(cy)) cy = size / 2f;
-        var k = half;
-        var eps = 0.5f / k;
-        c.Shade((x, y) =>
-        {
-            var u = (x - cx) / k;
-            var v = (y - cy) / k;
-            var acc = Rgba.Transparent;
-            foreach (var layer in layers)
-            {
-                var d = layer.D(u, v) * k;
-                if (d < 0)
-                {
-                    var col = layer.Paint(u, v);
-                    if (layer.Relief > 0 && -d < reliefPx)
-                    {
-                        var gx = layer.D(u + eps, v) - layer.D(u - eps, v);
-                        var gy = layer.D(u, v + eps) - layer.D(u, v - eps);
-                        var n = new Vec(gx, gy).Normalized;
-                        var t = 1 + d / reliefPx;
-                        col = col.Shade(Math.Clamp(Vec.Dot(n, LightDir) * t * t * 0.5f * layer.Relief, -0.5f, 0.6f));
-                    }
-                    acc = Over(acc, col);
-                }
-                else if (layer.Outline && d < outlinePx)
-                {
-                    acc = Over(acc, ink);
-                }
-            }
-            return acc;
-        }, ss: 4);
-        return c;
-    }
-
-    /// <summary>A standalone icon: the rendered layers over their own soft shadow, on a clear picture.</summary>
-    public static Canvas Shadowed(IReadOnlyList<Layer> layers, int size, float half, float outlinePx, float reliefPx, float shadowDy)
-    {
-        var pic = new Canvas(size, size);
-        var art = Render(layers, size, half, Palette.Ink, outlinePx, reliefPx);
-        Effects.DropShadow(pic, art.AlphaMask(), size * 0.012f, 0, shadowDy, 0.3f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
+        RenderOn(c, layers, half, ink, outlinePx, reliefPx, float.IsNaN(cx) ? size / 2f : cx, float.IsNaN(cy) ? size / 2f : cy);
         return pic;
     }
 
-    public static Rgba Over(Rgba dst, Rgba src)
+    public static void RenderOn(SKCanvas c, IReadOnlyList<Layer> layers, float half, Rgba ink, float outlinePx, float reliefPx, float cx, float cy)
     {
-        var a = src.A + dst.A * (1 - src.A);
-        if (a <= 0) return Rgba.Transparent;
-        return new Rgba(
-            (src.R * src.A + dst.R * dst.A * (1 - src.A)) / a,
-            (src.G * src.A + dst.G * dst.A * (1 - src.A)) / a,
-            (src.B * src.A + dst.B * dst.A * (1 - src.A)) / a,
-            a);
+        var toPixels = SKMatrix.CreateScale(half, half).PostConcat(SKMatrix.CreateTranslation(cx, cy));
+        foreach (var layer in layers)
+        {
+            using var path = new SKPath(layer.D);
+            path.Transform(toPixels);
+            if (layer.Outline)
+            {
+                using var stroke = Sk.Paint(ink);
+                stroke.Style = SKPaintStyle.Stroke;
+                stroke.StrokeWidth = outlinePx * 2;
+                stroke.StrokeJoin = SKStrokeJoin.Round;
+                c.DrawPath(path, stroke);
+            }
+            var t = layer.Paint;
+            using (var shader = t.Graded ? Sk.Shaded(t.Colour, cy + t.Top * half, cy + t.Bottom * half, t.Light, t.Dark) : null)
+            using (var fill = shader is null ? Sk.Paint(t.Colour) : Sk.Paint(shader))
+            {
+                c.DrawPath(path, fill);
+            }
+            if (layer.Relief != 0)
+            {
+                var lit = MathF.Min(0.6f, 0.5f * MathF.Abs(layer.Relief));
+                var shade = MathF.Min(0.5f, 0.5f * MathF.Abs(layer.Relief));
+                // A negative relief is sunk: lit from the opposite side.
+                Sk.Relief(c, path, layer.Relief > 0 ? LightDir : LightDir * -1, reliefPx, lit, shade);
+            }
+        }
+    }
+
+    /// <summary>A standalone icon: the rendered layers over their own soft shadow, on a clear picture.</summary>
+    public static SKBitmap Shadowed(IReadOnlyList<Layer> layers, int size, float half, float outlinePx, float reliefPx, float shadowDy)
+    {
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
+        Sk.BeginShadowed(c, 0, shadowDy, size * 0.012f, Palette.Ink.WithAlpha(0.3f));
+        RenderOn(c, layers, half, Palette.Ink, outlinePx, reliefPx, size / 2f, size / 2f);
+        c.Restore();
+        return pic;
     }
 }
 
-/// <summary>Shorthand for building layers.</summary>
+/// <summary>Shorthand for building layers: outlines in icon units.</summary>
 public static class S
 {
-    public static Func<float, float, float> Circle(float cx, float cy, float r) => (u, v) => Sdf.Circle(u, v, cx, cy, r);
-    public static Func<float, float, float> Ellipse(float cx, float cy, float rx, float ry) => (u, v) => Sdf.Ellipse(u, v, cx, cy, rx, ry);
-    public static Func<float, float, float> Box(float cx, float cy, float hw, float hh, float r = 0) => (u, v) => Sdf.RoundBox(u, v, cx, cy, hw, hh, r);
-    public static Func<float, float, float> Capsule(float ax, float ay, float bx, float by, float r) => (u, v) => Sdf.Capsule(u, v, ax, ay, bx, by, r);
-    public static Func<float, float, float> Arc(float cx, float cy, float r, float a0, float a1, float thick) => (u, v) => Sdf.Arc(u, v, cx, cy, r, a0, a1) - thick;
-    public static Func<float, float, float> Ring(float cx, float cy, float r, float thick) => (u, v) => MathF.Abs(Sdf.Circle(u, v, cx, cy, r)) - thick;
-
-    public static Func<float, float, float> Poly(Vec[] pts, float round = 0)
+    public static SKPath Circle(float cx, float cy, float r)
     {
-        var (x0, y0, x1, y1) = Bounds(pts);
-        return (u, v) =>
-        {
-            // Far from the polygon its box distance is a good enough lower bound.
-            var bx = MathF.Max(MathF.Max(x0 - u, u - x1), MathF.Max(y0 - v, v - y1));
-            if (bx > 0.25f) return bx - round;
-            return Sdf.Polygon(u, v, pts) - round;
-        };
+        return Sk.Build(b => b.AddCircle(cx, cy, r));
     }
 
-    public static Func<float, float, float> Line(Vec[] pts, float thick) => (u, v) => Sdf.Polyline(u, v, pts) - thick;
-
-    private static (float, float, float, float) Bounds(Vec[] pts)
-        => (pts.Min(p => p.X), pts.Min(p => p.Y), pts.Max(p => p.X), pts.Max(p => p.Y));
-
-    public static Func<float, float, float> Union(params Func<float, float, float>[] fs) => (u, v) =>
+    public static SKPath Ellipse(float cx, float cy, float rx, float ry)
     {
-        var d = float.MaxValue;
-        foreach (var f in fs) d = MathF.Min(d, f(u, v));
-        return d;
-    };
-
-    public static Func<float, float, float> Minus(Func<float, float, float> a, Func<float, float, float> b) => (u, v) => MathF.Max(a(u, v), -b(u, v));
-    public static Func<float, float, float> And(Func<float, float, float> a, Func<float, float, float> b) => (u, v) => MathF.Max(a(u, v), b(u, v));
-
-    public static Func<float, float, float> Scaled(Func<float, float, float> f, float k) => (u, v) => f(u / k, v / k) * k;
-
-    public static Func<float, float, float> Moved(Func<float, float, float> f, float dx, float dy) => (u, v) => f(u - dx, v - dy);
-
-    public static Func<float, float, float> Rotated(Func<float, float, float> f, float degrees, float cx = 0, float cy = 0)
-    {
-        var r = -degrees * MathF.PI / 180f;
-        var cs = MathF.Cos(r);
-        var sn = MathF.Sin(r);
-        return (u, v) =>
-        {
-            var x = u - cx;
-            var y = v - cy;
-            return f(cx + x * cs - y * sn, cy + x * sn + y * cs);
-        };
+        return Sk.Build(b => b.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry)));
     }
 
-    public static Func<float, float, Rgba> Solid(Rgba c) => (_, _) => c;
+    public static SKPath Box(float cx, float cy, float hw, float hh, float r = 0) => Sk.RoundRect(cx, cy, hw, hh, r);
+
+    /// <summary>A line's outline with round ends, <paramref name="r"/> either side of it.</summary>
+    public static SKPath Capsule(float ax, float ay, float bx, float by, float r) => Line([V(ax, ay), V(bx, by)], r);
+
+    /// <summary>A ring arc of radius r from a0 to a1 degrees (clockwise on screen, 0 = right) with round ends.</summary>
+    public static SKPath Arc(float cx, float cy, float r, float a0, float a1, float thick)
+    {
+        using var arc = Sk.Build(b => b.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), a0, a1 - a0));
+        return Stroked(arc, thick);
+    }
+
+    public static SKPath Ring(float cx, float cy, float r, float thick) => Minus(Circle(cx, cy, r + thick), Circle(cx, cy, r - thick));
+
+    /// <summary>A polygon, its corners rounded outwards by <paramref name="round"/>.</summary>
+    public static SKPath Poly(Vec[] pts, float round = 0)
+    {
+        var p = Sk.Build(b => b.AddPoly(pts.Select(q => new SKPoint(q.X, q.Y)).ToArray(), close: true));
+        if (round <= 0) return p;
+        using var grown = Stroked(p, round);
+        return Union(p, grown);
+    }
+
+    /// <summary>An open polyline's outline, <paramref name="thick"/> either side of it.</summary>
+    public static SKPath Line(Vec[] pts, float thick)
+    {
+        using var line = Sk.Build(b => b.AddPoly(pts.Select(q => new SKPoint(q.X, q.Y)).ToArray(), close: false));
+        return Stroked(line, thick);
+    }
+
+    // Icon units are small; a fine resolution keeps the round ends round once scaled up.
+    private static SKPath Stroked(SKPath line, float half) => Sk.Stroke(line, half * 2, resolution: 200f);
+
+    public static SKPath Union(params SKPath[] ps)
+    {
+        var acc = new SKPath();
+        foreach (var p in ps) acc = acc.Op(p, SKPathOp.Union) ?? acc;
+        return acc;
+    }
+
+    public static SKPath Minus(SKPath a, SKPath b) => a.Op(b, SKPathOp.Difference) ?? new SKPath();
+
+    public static SKPath And(SKPath a, SKPath b) => a.Op(b, SKPathOp.Intersect) ?? new SKPath();
+
+    private static SKPath Transformed(SKPath f, SKMatrix m)
+    {
+        var p = new SKPath(f);
+        p.Transform(m);
+        return p;
+    }
+
+    public static SKPath Scaled(SKPath f, float k) => Transformed(f, SKMatrix.CreateScale(k, k));
+
+    public static SKPath Moved(SKPath f, float dx, float dy) => Transformed(f, SKMatrix.CreateTranslation(dx, dy));
+
+    public static SKPath Rotated(SKPath f, float degrees, float cx = 0, float cy = 0) => Transformed(f, SKMatrix.CreateRotationDegrees(degrees, cx, cy));
+
+    public static Tint Solid(Rgba c) => new(c);
 
     /// <summary>Lighter at the top of the span, darker at the bottom.</summary>
-    public static Func<float, float, Rgba> Vertical(Rgba c, float top = -1, float bottom = 1, float light = 0.3f, float dark = 0.25f)
-        => (_, v) =>
-        {
-            var t = Math.Clamp((v - top) / (bottom - top), 0, 1);
-            return c.Shade(light - (light + dark) * t);
-        };
+    public static Tint Vertical(Rgba c, float top = -1, float bottom = 1, float light = 0.3f, float dark = 0.25f) => new(c, top, bottom, light, dark);
 
     /// <summary>A regular star or sun: points alternate between an outer and inner radius.</summary>
     public static Vec[] StarPoints(int points, float outer, float inner, float cx = 0, float cy = 0, float rotation = -90)
@@ -171,10 +179,10 @@ public static class S
     public static Vec V(float x, float y) => new(x, y);
 
     /// <summary>Arrows chasing each other round a circle: arcs of the given sweep with a triangular head each.</summary>
-    public static Func<float, float, float> ChasingArrows(int count, float start, float sweep, float radius, float thick,
+    public static SKPath ChasingArrows(int count, float start, float sweep, float radius, float thick,
         float headAhead, float headOuter, float headInner, float cy = 0)
     {
-        var parts = new List<Func<float, float, float>>();
+        var parts = new List<SKPath>();
         for (var i = 0; i < count; i++)
         {
             var a0 = start + i * 360f / count;

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
-using BlockRogue.ArtGen.Fonts;
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 using static BlockRogue.ArtGen.Art.S;
 
 namespace BlockRogue.ArtGen.Art;
@@ -33,8 +32,9 @@ public static partial class ItemArt
     public static (Motif Motif, Rgba Colour, int? Count) Choose(string id)
     {
         var words = Words(id);
-        Motif? motif = null;
-        var motifWord = -1;
+        // A symbol may name the whole id ("SpareDice"), before any of its words.
+        var motif = Motifs.All.FirstOrDefault(m => m.Words.Contains(string.Concat(words)));
+        var motifWord = motif is null ? -1 : words.Length;
         for (var i = words.Length - 1; i >= 0 && motif is null; i--)
         {
             motif = Motifs.All.FirstOrDefault(m => m.Words.Contains(words[i]));
@@ -72,36 +72,43 @@ public static partial class ItemArt
         return h;
     }
 
-    public static Canvas ItemIcon(string id, int size, TrueTypeFont font)
+    public static SKBitmap ItemIcon(string id, int size, Lettering font)
     {
         var (motif, colour, count) = Choose(id);
         var layers = motif.Name == "dice" && count is >= 1 and <= 6 ? Motifs.DiceWith(colour, count.Value) : motif.Build(colour);
-        var pic = new Canvas(size, size);
-        DrawBadge(pic, colour);
-        var art = IconLayers.Render(layers, size, size * 0.335f, Palette.Ink, size * 0.022f, size * 0.07f, size / 2f, size * 0.5f);
-        Effects.DropShadow(pic, art.AlphaMask(), size * 0.015f, 0, size * 0.025f, 0.45f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
-        if (count is { } n && motif.Name != "dice") DrawCount(pic, n, font);
+        return Badged(layers, colour, size, motif.Name != "dice" && !motif.ShowsCount ? count : null, font);
+    }
+
+    /// <summary>Symbol layers on the dark badge, with an optional count tag.</summary>
+    public static SKBitmap Badged(IReadOnlyList<Layer> layers, Rgba colour, int size, int? count, Lettering font)
+    {
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
+        DrawBadge(c, size, colour);
+        Sk.BeginShadowed(c, 0, size * 0.025f, size * 0.015f, Palette.Ink.WithAlpha(0.45f));
+        IconLayers.RenderOn(c, layers, size * 0.335f, Palette.Ink, size * 0.022f, size * 0.07f, size / 2f, size * 0.5f);
+        c.Restore();
+        if (count is { } n) DrawCount(c, size, n, font);
         return pic;
     }
 
     /// <summary>A conversion item: the block it turns others into, on the badge, with swap arrows at the corner.</summary>
-    public static Canvas ConvertIcon(int type, (int X, int Y)[] shape, int size)
+    public static SKBitmap ConvertIcon(int type, (int X, int Y)[] shape, int size)
     {
         var colour = Palette.Block(type);
-        var pic = new Canvas(size, size);
-        DrawBadge(pic, colour);
-        var block = BlockArt.Shape(type, shape, (int)(size * 0.8f), 0.82f, maxCell: 0.36f, emblems: false);
-        pic.Draw(block, Affine.Translate((size - block.W) / 2f, (size - block.H) / 2f));
-        var tag = UpgradeBadge("ConvertUpgrade", (int)(size * 0.4f));
-        pic.Draw(tag, Affine.Translate(size * 0.6f - size * 0.02f, size * 0.02f));
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
+        DrawBadge(c, size, colour);
+        using var block = BlockArt.Shape(type, shape, (int)(size * 0.8f), 0.82f, maxCell: 0.36f, emblems: false);
+        c.DrawBitmap(block, (size - block.Width) / 2f, (size - block.Height) / 2f, SKSamplingOptions.Default, null);
+        using var tag = UpgradeBadge("ConvertUpgrade", (int)(size * 0.4f));
+        c.DrawBitmap(tag, size * 0.6f - size * 0.02f, size * 0.02f, new SKSamplingOptions(SKFilterMode.Linear), null);
         return pic;
     }
 
     /// <summary>A dark rounded badge in a tone that sets off the symbol's colour.</summary>
-    private static void DrawBadge(Canvas pic, Rgba symbol)
+    private static void DrawBadge(SKCanvas canvas, float s, Rgba symbol)
     {
-        float s = pic.W;
         symbol.ToHsv(out var h, out var sat, out _);
         float[] candidates = [222, 262, 192, 318, 160];
         var hue = sat < 0.2f ? 222 : candidates.MaxBy(c => HueDistance(c, h));
@@ -113,30 +120,33 @@ public static partial class ItemArt
         var r = s * 0.24f;
         var c = s / 2;
         // Soft shadow under the badge.
-        var shadow = Mask.FromSdf(pic.W, pic.H, (x, y) => Sdf.RoundBox(x, y, c, c + s * 0.012f, half, half, r));
-        pic.Fill(shadow.Blur(s * 0.008f), Palette.Ink, 0.5f);
-        pic.Shade((x, y) =>
+        using (var shadow = Sk.RoundRect(c, c + s * 0.012f, half, half, r))
+        using (var p = Sk.Paint(Palette.Ink.WithAlpha(0.5f)))
         {
-            var d = Sdf.RoundBox(x, y, c, c - s * 0.006f, half, half - s * 0.006f, r);
-            if (d > 0) return Rgba.Transparent;
-            var depth = -d;
-            if (depth < s * 0.02f) return Palette.Ink;
-            if (depth < s * 0.055f)
-            {
-                // Raised rim, lit from the top.
-                var n = Sdf.RoundBoxNormal(x, y, c, c, half, half, r);
-                return rim.Shade(-n.Y * 0.25f - n.X * 0.1f - 0.05f);
-            }
-            if (depth < s * 0.065f) return deep.Deep(0.7f);
-            // Field: light behind the symbol, deeper towards the corners.
-            var dx = (x - c) / s;
-            var dy = (y - c * 0.9f) / s;
-            var t = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / 0.55f, 0, 1);
-            var col = mid.Lerp(deep, t);
-            // Glassy top sheen.
-            var sheen = y < c * 0.85f ? 0.1f * (1 - y / (c * 0.85f)) : 0;
-            return col.Shade(sheen);
-        }, ss: 4);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.008f);
+            canvas.DrawPath(shadow, p);
+        }
+        var top = c - s * 0.006f;
+        var hh = half - s * 0.006f;
+        using var badge = Sk.RoundRect(c, top, half, hh, r);
+        using (var p = Sk.Paint(Palette.Ink)) canvas.DrawPath(badge, p);
+        // Raised rim, lit from the top.
+        using var rimInner = Sk.RoundRect(c, top, half - s * 0.02f, hh - s * 0.02f, r - s * 0.02f);
+        Sk.ByNormal(canvas, rimInner, c, top, half, hh, r, n => rim.Shade(-n.Y * 0.25f - n.X * 0.1f - 0.05f));
+        using var groove = Sk.RoundRect(c, top, half - s * 0.055f, hh - s * 0.055f, r - s * 0.055f);
+        using (var p = Sk.Paint(deep.Deep(0.7f))) canvas.DrawPath(groove, p);
+        // Field: light behind the symbol, deeper towards the corners, with a glassy top sheen.
+        using var field = Sk.RoundRect(c, top, half - s * 0.065f, hh - s * 0.065f, r - s * 0.065f);
+        using (var glow = Sk.Radial(c, c * 0.9f, s * 0.55f, s * 0.55f, t => mid.Lerp(deep, t)))
+        using (var p = Sk.Paint(glow))
+        {
+            canvas.DrawPath(field, p);
+        }
+        using (var sheen = Sk.Vertical(0, c * 0.85f, (0, Rgba.White.WithAlpha(0.1f)), (1, Rgba.White.WithAlpha(0))))
+        using (var p = Sk.Paint(sheen))
+        {
+            canvas.DrawPath(field, p);
+        }
     }
 
     private static float HueDistance(float a, float b)
@@ -145,10 +155,9 @@ public static partial class ItemArt
         return d > 180 ? 360 - d : d;
     }
 
-    /// <summary>A round white tag with the count, at the top-right.</summary>
-    private static void DrawCount(Canvas pic, int n, TrueTypeFont font)
+    /// <summary>A round red tag with the count, at the top-right.</summary>
+    private static void DrawCount(SKCanvas c, float s, int n, Lettering font)
     {
-        float s = pic.W;
         var cx = s * 0.78f;
         var cy = s * 0.22f;
         var r = s * 0.15f;
@@ -156,15 +165,21 @@ public static partial class ItemArt
         {
             new(Circle(0, 0, 1), Vertical(Rgba.Hex("#F2474F"), -1, 1, 0.2f, 0.15f)),
         };
-        var art = IconLayers.Render(tag, pic.W, r, Palette.Ink, s * 0.018f, s * 0.04f, cx, cy);
-        Effects.DropShadow(pic, art.AlphaMask(), s * 0.01f, 0, s * 0.015f, 0.4f, Palette.Ink);
-        pic.Draw(art, Affine.Identity);
+        Sk.BeginShadowed(c, 0, s * 0.015f, s * 0.01f, Palette.Ink.WithAlpha(0.4f));
+        IconLayers.RenderOn(c, tag, r, Palette.Ink, s * 0.018f, s * 0.04f, cx, cy);
+        c.Restore();
         var text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var size = r * (text.Length > 1 ? 1.25f : 1.6f);
         var w = font.Measure(text, size);
-        var path = font.TextPath(text, cx - w / 2, cy + size * 0.36f, size);
-        pic.Fill(path.Stroke(pic.W, pic.H, s * 0.02f), Palette.Ink.WithAlpha(0.35f));
-        pic.Fill(path.Fill(pic.W, pic.H), Rgba.White);
+        using var path = font.TextPath(text, cx - w / 2, cy + size * 0.36f, size);
+        using (var p = Sk.Paint(Palette.Ink.WithAlpha(0.35f)))
+        {
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = s * 0.02f;
+            p.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(path, p);
+        }
+        using (var p = Sk.Paint(Rgba.White)) c.DrawPath(path, p);
     }
 
     private static readonly Dictionary<string, string> BadgeColours = new()
@@ -178,7 +193,7 @@ public static partial class ItemArt
     };
 
     /// <summary>Small round upgrade badges: a coloured disc with a white symbol.</summary>
-    public static Canvas UpgradeBadge(string name, int size)
+    public static SKBitmap UpgradeBadge(string name, int size)
     {
         var col = Rgba.Hex(BadgeColours[name]);
         var white = Rgba.Hex("#FFFDF6");
@@ -221,11 +236,11 @@ public static partial class ItemArt
     }
 
     /// <summary>A gold coin on its own, for gold counters.</summary>
-    public static Canvas CoinIcon(int size)
+    public static SKBitmap CoinIcon(int size)
         => IconLayers.Shadowed(Motifs.All.First(m => m.Name == "coin").Build(Palette.Gold), size, size * 0.56f, size * 0.03f, size * 0.09f, size * 0.02f);
 
     /// <summary>Two white arrows chasing each other round a circle, outlined so they read on any colour.</summary>
-    public static Canvas RerollIcon(int size)
+    public static SKBitmap RerollIcon(int size)
     {
         var arrows = ChasingArrows(2, -60, 120, 0.58f, 0.14f, 34, 0.88f, 0.28f);
         var layers = new List<Layer> { new(arrows, Vertical(Rgba.White, -0.8f, 0.8f, 0, 0.14f)) };

@@ -1,15 +1,15 @@
-using BlockRogue.ArtGen.Fonts;
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.ArtGen.Art;
 
 /// <summary>The title logo: "BlockRogue" in candy letters over tumbling blocks, the Korean title on a ribbon.</summary>
 public static class LogoArt
 {
-    public static Canvas Logo(int w, int h, TrueTypeFont font, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
+    public static SKBitmap Logo(int w, int h, Lettering font, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
     {
-        var c = new Canvas(w, h);
-        DrawDecoration(c, shapes);
+        var pic = Sk.Picture(w, h);
+        using var c = new SKCanvas(pic);
+        DrawDecoration(c, w, h, shapes);
 
         const string title = "BlockRogue";
         var size = 250f;
@@ -21,77 +21,115 @@ public static class LogoArt
         var letters = font.GlyphPaths(title, (w - width) / 2f, baseline, size, tracking);
         var outlineW = size * 0.075f;
 
-        var fills = letters.Select(l => l.Fill(w, h)).ToList();
-        var all = fills.Aggregate((a, b) => a.Union(b));
-        var outline = all;
-        foreach (var l in letters) outline = outline.Union(l.Stroke(w, h, outlineW * 2));
+        using var all = S.Union(letters.ToArray());
+        using var outline = S.Union(all, Stroke(all, outlineW * 2));
         // Thick dark outline, extruded downwards, over a soft shadow.
-        var depth = size * 0.06f;
-        var extrude = outline.Clone();
-        for (var k = 1; k <= (int)depth; k++) extrude = extrude.Union(outline.Offset(0, k));
-        Effects.DropShadow(c, extrude, size * 0.04f, 0, size * 0.05f, 0.5f, Palette.Ink);
-        var outer = extrude.Union(Outer(letters, w, h, outlineW * 2 + size * 0.05f)).Subtract(extrude);
-        c.Fill(outer.Blur(0.6f), Rgba.White, 0.9f);
-        c.Fill(extrude, Rgba.Hex("#0E1022"));
-        c.Fill(outline, Palette.Ink);
+        var depth = (int)(size * 0.06f);
+        using var extrude = Sk.Build(b =>
+        {
+            for (var k = 0; k <= depth; k++) b.AddPath(outline, 0, k);
+        });
+        using var solid = S.Union(extrude.Simplify() ?? extrude);
+        using (var shadow = new SKPath(solid))
+        using (var p = Sk.Paint(Palette.Ink.WithAlpha(0.5f)))
+        {
+            shadow.Offset(0, size * 0.05f);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.04f);
+            c.DrawPath(shadow, p);
+        }
+        // A white halo around the whole title.
+        using (var halo = S.Minus(S.Union(solid, Stroke(all, outlineW * 2 + size * 0.05f)), solid))
+        using (var p = Sk.Paint(Rgba.White.WithAlpha(0.9f)))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.6f);
+            c.DrawPath(halo, p);
+        }
+        using (var p = Sk.Paint(Rgba.Hex("#0E1022"))) c.DrawPath(solid, p);
+        using (var p = Sk.Paint(Palette.Ink)) c.DrawPath(outline, p);
 
         int[] colourOrder = [2, 5, 1, 3, 0, 4, 6, 7, 8, 9];
         for (var i = 0; i < letters.Count; i++)
         {
             var col = Palette.Block(colourOrder[i % colourOrder.Length]);
-            var (_, y0, _, y1) = letters[i].Bounds();
-            var top = y0;
-            var bottom = y1;
-            c.Fill(fills[i], (x, y) =>
+            var box = letters[i].Bounds;
+            if (box.Height <= 0) continue;
+            using (var fall = Sk.Shaded(col, box.Top, box.Bottom, 0.32f, 0.18f))
+            using (var p = Sk.Paint(fall))
             {
-                var t = Math.Clamp((y - top) / (bottom - top), 0, 1);
-                return col.Shade(0.32f - 0.5f * t);
-            });
-            Effects.Emboss(c, fills[i], size * 0.025f, 0.9f, 0.5f);
+                c.DrawPath(letters[i], p);
+            }
+            Sk.Relief(c, letters[i], new Vec(-0.55f, -0.75f), size * 0.05f, 0.45f, 0.3f);
             // Glossy upper half, cut by a gentle curve.
-            var mid = top + (bottom - top) * 0.45f;
-            var gloss = fills[i].Intersect(Mask.FromSdf(w, h, (x, y) => y - mid - 6 * MathF.Sin(x / 40f)));
-            c.Fill(gloss, Rgba.White, 0.22f, Blend.Atop);
+            var mid = box.Top + box.Height * 0.45f;
+            using var above = Sk.Build(b =>
+            {
+                b.MoveTo(box.Left - 2, box.Top - 2);
+                for (var x = box.Left - 2; x <= box.Right + 2; x += 2) b.LineTo(x, mid + 6 * MathF.Sin(x / 40f));
+                b.LineTo(box.Right + 2, box.Top - 2);
+                b.Close();
+            });
+            using var gloss = S.And(letters[i], above);
+            using var g = Sk.Paint(Rgba.White.WithAlpha(0.22f), SKBlendMode.SrcATop);
+            c.DrawPath(gloss, g);
         }
-        DrawRibbon(c, font, baseline + size * 0.3f);
-        return c;
+        foreach (var l in letters) l.Dispose();
+        DrawRibbon(c, w, h, font, baseline + size * 0.3f);
+        return pic;
     }
 
-    private static Mask Outer(List<VectorPath> letters, int w, int h, float width)
-    {
-        var m = new Mask(w, h);
-        foreach (var l in letters) m = m.Union(l.Stroke(w, h, width)).Union(l.Fill(w, h));
-        return m;
-    }
+    private static SKPath Stroke(SKPath path, float width) => Sk.Stroke(path, width);
 
     /// <summary>The Korean title, white on a dark rounded ribbon with a gold edge.</summary>
-    private static void DrawRibbon(Canvas c, TrueTypeFont font, float top)
+    private static void DrawRibbon(SKCanvas c, int w, int h, Lettering font, float top)
     {
         const string text = "블록 로그";
-        var size = c.H * 0.15f;
+        var size = h * 0.15f;
         var tracking = 0.08f;
         var tw = font.Measure(text, size, tracking);
         var padX = size * 0.7f;
         var ribbonH = size * 1.45f;
-        var cx = c.W / 2f;
+        var cx = w / 2f;
         var cy = top + ribbonH / 2f;
         var hw = tw / 2f + padX;
         var hh = ribbonH / 2f;
-        var ribbon = Mask.FromSdf(c.W, c.H, (x, y) => Sdf.RoundBox(x, y, cx, cy, hw, hh, hh), 2);
-        Effects.DropShadow(c, ribbon, 6, 0, 8, 0.5f, Palette.Ink);
-        var edge = Mask.FromSdf(c.W, c.H, (x, y) => Sdf.RoundBox(x, y, cx, cy, hw + 5, hh + 5, hh + 5), 2);
-        c.Fill(edge, Palette.Ink);
-        c.Fill(ribbon, (x, y) => Palette.Gold.Shade(0.25f - 0.45f * Math.Clamp((y - cy + hh) / (2 * hh), 0, 1)));
-        var inner = Mask.FromSdf(c.W, c.H, (x, y) => Sdf.RoundBox(x, y, cx, cy, hw - 7, hh - 7, hh - 7), 2);
-        c.Fill(inner, (x, y) => Rgba.Hex("#3B2F7E").Shade(0.12f - 0.3f * Math.Clamp((y - cy + hh) / (2 * hh), 0, 1)));
-        var path = font.TextPath(text, cx - tw / 2f, cy + size * 0.36f, size, tracking);
-        var glyphs = path.Fill(c.W, c.H);
-        c.Fill(path.Stroke(c.W, c.H, size * 0.12f).Union(glyphs).Offset(0, 3), Palette.Ink, 0.6f);
-        c.Fill(glyphs, (x, y) => Rgba.White.Lerp(Rgba.Hex("#FFE7A3"), Math.Clamp((y - cy + size * 0.4f) / (size * 0.8f), 0, 1)));
+        using var ribbon = Sk.RoundRect(cx, cy, hw, hh, hh);
+        using (var shadow = new SKPath(ribbon))
+        using (var p = Sk.Paint(Palette.Ink.WithAlpha(0.5f)))
+        {
+            shadow.Offset(0, 8);
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            c.DrawPath(shadow, p);
+        }
+        using (var edge = Sk.RoundRect(cx, cy, hw + 5, hh + 5, hh + 5))
+        using (var p = Sk.Paint(Palette.Ink))
+        {
+            c.DrawPath(edge, p);
+        }
+        using (var gold = Sk.Shaded(Palette.Gold, cy - hh, cy + hh, 0.25f, 0.2f))
+        using (var p = Sk.Paint(gold))
+        {
+            c.DrawPath(ribbon, p);
+        }
+        using (var inner = Sk.RoundRect(cx, cy, hw - 7, hh - 7, hh - 7))
+        using (var violet = Sk.Shaded(Rgba.Hex("#3B2F7E"), cy - hh, cy + hh, 0.12f, 0.18f))
+        using (var p = Sk.Paint(violet))
+        {
+            c.DrawPath(inner, p);
+        }
+        using var glyphs = font.TextPath(text, cx - tw / 2f, cy + size * 0.36f, size, tracking);
+        using (var under = S.Union(glyphs, Stroke(glyphs, size * 0.12f)))
+        using (var p = Sk.Paint(Palette.Ink.WithAlpha(0.6f)))
+        {
+            under.Offset(0, 3);
+            c.DrawPath(under, p);
+        }
+        using var fill = Sk.Vertical(cy - size * 0.4f, cy + size * 0.4f, (0, Rgba.White), (1, Rgba.Hex("#FFE7A3")));
+        using var fp = Sk.Paint(fill);
+        c.DrawPath(glyphs, fp);
     }
 
     /// <summary>A few blocks tumbling behind the letters.</summary>
-    private static void DrawDecoration(Canvas c, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
+    private static void DrawDecoration(SKCanvas c, int w, int h, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
     {
         (string Type, float X, float Y, float Cell, float Angle)[] pieces =
         [
@@ -109,10 +147,12 @@ public static class LogoArt
             var shape = shapes[type];
             var bw = shape.Max(p => p.X) + 1;
             var bh = shape.Max(p => p.Y) + 1;
-            var pic = BlockArt.Shape(t, shape, (int)(cell * (MathF.Max(bw, bh) + 1)), 0.9f);
-            var centre = pic.W / 2f;
-            var xf = Affine.Translate(-centre, -centre).Then(Affine.Rotate(angle)).Then(Affine.Translate(px * c.W, py * c.H));
-            c.Draw(pic, xf);
+            using var pic = BlockArt.Shape(t, shape, (int)(cell * (MathF.Max(bw, bh) + 1)), 0.9f);
+            var centre = pic.Width / 2f;
+            var m = SKMatrix.CreateTranslation(-centre, -centre)
+                .PostConcat(SKMatrix.CreateRotationDegrees(angle))
+                .PostConcat(SKMatrix.CreateTranslation(px * w, py * h));
+            Sk.DrawTransformed(c, pic, m);
         }
     }
 }

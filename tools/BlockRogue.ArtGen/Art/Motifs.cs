@@ -1,13 +1,16 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 using static BlockRogue.ArtGen.Art.S;
 
 namespace BlockRogue.ArtGen.Art;
 
-/// <summary>A drawn symbol: its name, the words that choose it, its own colour, and its parts for a main colour.</summary>
-public sealed record Motif(string Name, string[] Words, string DefaultHex, Func<Rgba, List<Layer>> Build);
+/// <summary>
+/// A drawn symbol: its name, the words that choose it, its own colour, and its parts for a main colour.
+/// A symbol that already shows how many there are gets no count tag.
+/// </summary>
+public sealed record Motif(string Name, string[] Words, string DefaultHex, Func<Rgba, List<Layer>> Build, bool ShowsCount = false);
 
 /// <summary>The library of item symbols, in icon units (-1..1, y down).</summary>
-public static class Motifs
+public static partial class Motifs
 {
     private static readonly Rgba White = Rgba.Hex("#FFFDF6");
     private static readonly Rgba Ink = Palette.Ink;
@@ -16,12 +19,15 @@ public static class Motifs
     private static readonly Rgba Yellow = Rgba.Hex("#FFD23F");
     private static readonly Rgba GoldC = Rgba.Hex("#FFC233");
 
-    private static Layer Shine(Func<float, float, float> d, float alpha = 0.55f)
+    private static Layer Shine(SKPath d, float alpha = 0.55f)
         => new(d, Solid(Rgba.White.WithAlpha(alpha)), Outline: false, Relief: 0);
 
-    private static Layer Flat(Func<float, float, float> d, Rgba c) => new(d, Solid(c), Outline: false, Relief: 0);
+    private static Layer Flat(SKPath d, Rgba c) => new(d, Solid(c), Outline: false, Relief: 0);
 
-    public static readonly Motif[] All =
+    /// <summary>Every symbol: the general ones, then the things items are named after.</summary>
+    public static readonly Motif[] All = [.. General(), .. Things()];
+
+    private static Motif[] General() =>
     [
         new("clock", ["clock", "time", "watch", "timer", "alarm", "tick"], "#F2474F", Clock),
         new("egg", ["egg", "hatch", "nest"], "#FFF1D6", Egg),
@@ -37,10 +43,10 @@ public static class Motifs
         new("dice", ["dice", "die", "random", "chance", "roll", "gamble"], "#FFFDF6", Dice),
         new("clover", ["clover", "luck", "lucky", "leaf", "fortune"], "#4CC24A", Clover),
         new("hourglass", ["hourglass", "sand", "wait", "patience", "slow"], "#FFC75A", Hourglass),
-        new("potion", ["potion", "elixir", "bottle", "brew", "flask", "magic", "tonic"], "#B35AF0", Potion),
+        new("potion", ["potion", "elixir", "brew", "flask", "magic", "tonic"], "#B35AF0", Potion),
         new("key", ["key", "unlock", "open", "lock"], "#FFC233", Key),
         new("magnet", ["magnet", "attract", "pull", "magnetic"], "#F2474F", Magnet),
-        new("arrow", ["up", "arrow", "rise", "grow", "growth", "level", "higher"], "#4CC24A", ArrowUp),
+        new("arrow", ["up", "arrow", "rise", "grow", "growth", "higher"], "#4CC24A", ArrowUp),
         new("sword", ["sword", "blade", "attack", "sharp", "cut", "strike"], "#C9D3E3", Sword),
         new("bomb", ["bomb", "explode", "explosion", "blast", "boom", "dynamite"], "#3A3F5C", Bomb),
         new("moon", ["moon", "night", "dark", "dream", "sleep"], "#FFE27A", Moon),
@@ -235,9 +241,10 @@ public static class Motifs
         ];
     }
 
-    private static List<Layer> Clover(Rgba c)
+    /// <summary>Four heart-shaped leaves round the centre, as a plus.</summary>
+    private static SKPath CloverLeaves()
     {
-        Func<float, float, float> Leaf(float ang)
+        SKPath Leaf(float ang)
         {
             var a = Vec.Polar(0.38f, ang);
             var l = Vec.Polar(0.2f, ang - 90);
@@ -246,7 +253,12 @@ public static class Motifs
             return Union(Circle(a.X + l.X * 0.9f, a.Y + l.Y * 0.9f, 0.26f), Circle(a.X + r.X * 0.9f, a.Y + r.Y * 0.9f, 0.26f),
                 Poly([V(0, 0), V(a.X + l.X * 1.6f, a.Y + l.Y * 1.6f), V(a.X + r.X * 1.6f, a.Y + r.Y * 1.6f)]));
         }
-        var leaves = Union(Leaf(-90), Leaf(0), Leaf(90), Leaf(180));
+        return Union(Leaf(-90), Leaf(0), Leaf(90), Leaf(180));
+    }
+
+    private static List<Layer> Clover(Rgba c)
+    {
+        var leaves = CloverLeaves();
         var moved = Moved(Rotated(leaves, 45), 0, -0.1f);
         return
         [
@@ -330,7 +342,7 @@ public static class Motifs
 
     private static List<Layer> Sword(Rgba c)
     {
-        Func<float, float, float> R(Func<float, float, float> f) => Scaled(Rotated(f, 45), 1.22f);
+        SKPath R(SKPath f) => Scaled(Rotated(f, 45), 1.22f);
         return
         [
             new(R(Poly([V(-0.1f, 0.3f), V(-0.1f, -0.62f), V(0, -0.86f), V(0.1f, -0.62f), V(0.1f, 0.3f)], 0.02f)), Vertical(c, -0.8f, 0.4f, 0.35f, 0.05f)),

@@ -1,4 +1,3 @@
-using BlockRogue.ArtGen.Raster;
 
 namespace BlockRogue.ArtGen.Art;
 

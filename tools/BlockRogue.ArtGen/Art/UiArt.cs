@@ -1,4 +1,4 @@
-using BlockRogue.ArtGen.Raster;
+using SkiaSharp;
 
 namespace BlockRogue.ArtGen.Art;
 
@@ -23,54 +23,63 @@ public static class UiArt
     /// A rounded frame: a thin darker outline, a bevelled rim lit from above, an inner face.
     /// Values are grey levels; the screen multiplies them by its accent colour.
     /// </summary>
-    private static Canvas Frame(int size, float radius, float outline, float rim, float faceTop, float faceBottom,
+    private static SKBitmap Frame(int size, float radius, float outline, float rim, float faceTop, float faceBottom,
         float faceAlpha = 1f, float rimTop = 1f, float rimBottom = 0.74f, float bottomExtra = 0f, float groove = 0f)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         var centre = size / 2f;
         var half = size / 2f - 1.5f;
-        c.Shade((x, y) =>
+        using (var outer = Sk.RoundRect(centre, centre, half, half, radius))
+        using (var p = Sk.Paint(G(0.5f)))
         {
-            var d = Sdf.RoundBox(x, y, centre, centre, half, half, radius);
-            if (d > 0) return Rgba.Transparent;
-            var depth = -d;
-            if (depth < outline) return G(0.5f);
-            var n = Sdf.RoundBoxNormal(x, y, centre, centre, half, half, radius);
-            // The bottom rim is a little thicker: the frame reads as standing off the screen.
-            var rimHere = rim + bottomExtra * Math.Clamp(n.Y, 0, 1);
-            if (depth < outline + rimHere)
-            {
-                var lit = Vec.Dot(n, Up);
-                var t = (depth - outline) / rimHere;
-                // Lit smoothly from above: top edge brightest, sides between, bottom darkest.
-                var v = rimBottom + (rimTop - rimBottom) * MathF.Pow(0.5f + 0.5f * lit, 0.8f);
-                // Rounded profile: brightest halfway up the rim.
-                v -= 0.06f * MathF.Abs(t - 0.4f);
-                return G(Math.Clamp(v, 0, 1));
-            }
-            var inner = depth - outline - rimHere;
-            if (groove > 0 && inner < groove) return G(0.78f);
-            var fy = Math.Clamp((y - (centre - half)) / (2 * half), 0, 1);
-            var face = faceTop + (faceBottom - faceTop) * fy;
-            // A soft shadow just inside the rim, as if the face sat a little lower.
-            var shadow = 0.08f * MathF.Exp(-(inner - groove) / 3f);
-            return G(face - shadow, faceAlpha);
-        }, ss: 4);
-        return c;
+            c.DrawPath(outer, p);
+        }
+        using var rimRegion = Sk.RoundRect(centre, centre, half - outline, half - outline, radius - outline);
+        // Lit smoothly from above: top edge brightest, sides between, bottom darkest.
+        Sk.ByNormal(c, rimRegion, centre, centre, half, half, radius,
+            n => G(Math.Clamp(rimBottom + (rimTop - rimBottom) * MathF.Pow(0.5f + 0.5f * Vec.Dot(n, Up), 0.8f) - 0.016f, 0, 1)));
+        // The bottom rim is a little thicker: the frame reads as standing off the screen.
+        var inset = outline + rim;
+        var top = centre - half + inset;
+        var bottom = centre + half - inset - bottomExtra;
+        var faceHalf = half - inset;
+        using var face = Sk.RoundRect(centre, (top + bottom) / 2, faceHalf, (bottom - top) / 2, radius - inset);
+        if (groove > 0)
+        {
+            using var p = Sk.Paint(G(0.78f));
+            c.DrawPath(face, p);
+        }
+        using var inner = groove > 0
+            ? Sk.RoundRect(centre, (top + bottom) / 2, faceHalf - groove, (bottom - top) / 2 - groove, radius - inset - groove)
+            : new SKPath(face);
+        using (var clear = Sk.Paint(Rgba.Transparent, SKBlendMode.Src))
+        {
+            c.DrawPath(inner, clear);
+        }
+        using (var fall = Sk.Vertical(centre - half, centre + half, (0, G(faceTop, faceAlpha)), (1, G(faceBottom, faceAlpha))))
+        using (var p = Sk.Paint(fall))
+        {
+            c.DrawPath(inner, p);
+        }
+        // A soft shadow just inside the rim, as if the face sat a little lower.
+        Sk.InnerShadow(c, inner, 2.5f, Rgba.Black.WithAlpha(0.17f));
+        return pic;
     }
 
-    public static Canvas Panel() => Frame(128, 30, 2f, 9f, 0.97f, 0.9f);
+    public static SKBitmap Panel() => Frame(128, 30, 2f, 9f, 0.97f, 0.9f);
 
-    public static Canvas Button() => Frame(128, 30, 2f, 8f, 1f, 0.9f, rimTop: 1f, rimBottom: 0.66f, bottomExtra: 5f);
+    public static SKBitmap Button() => Frame(128, 30, 2f, 8f, 1f, 0.9f, rimTop: 1f, rimBottom: 0.66f, bottomExtra: 5f);
 
-    public static Canvas CellFrame() => Frame(96, 20, 2f, 8f, 1f, 1f, faceAlpha: 0.14f);
+    public static SKBitmap CellFrame() => Frame(96, 20, 2f, 8f, 1f, 1f, faceAlpha: 0.14f);
 
-    public static Canvas CardFrame() => Frame(128, 26, 2f, 8f, 0.95f, 0.88f, groove: 3f);
+    public static SKBitmap CardFrame() => Frame(128, 26, 2f, 8f, 0.95f, 0.88f, groove: 3f);
 
     /// <summary>An empty board cell: a dark rounded square sunk into the board.</summary>
-    public static Canvas Cell(int size)
+    public static SKBitmap Cell(int size)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         float s = size;
         var centre = s / 2f;
         var gap = s * 0.025f;
@@ -79,129 +88,148 @@ public static class UiArt
         var baseCol = Rgba.Hex("#2A3049");
         var dark = Rgba.Hex("#161A2B");
         var light = Rgba.Hex("#464E72");
-        c.Shade((x, y) =>
+        using var cell = Sk.RoundRect(centre, centre, half, half, radius);
+        using (var fall = Sk.Shaded(baseCol, gap, gap + 2 * half, 0, 0.1f))
+        using (var p = Sk.Paint(fall))
         {
-            var d = Sdf.RoundBox(x, y, centre, centre, half, half, radius);
-            if (d > 0) return Rgba.Transparent;
-            var depth = -d;
-            var n = Sdf.RoundBoxNormal(x, y, centre, centre, half, half, radius);
-            var lit = Vec.Dot(n, new Vec(-0.6f, -0.8f).Normalized);
-            // Sunk in: the top-left wall is in shadow, the bottom-right wall catches the light.
-            var wall = s * 0.09f;
-            if (depth < wall)
+            c.DrawPath(cell, p);
+        }
+        // Sunk in: the top-left wall is in shadow, the bottom-right wall catches the light; both fade into the floor.
+        var wall = s * 0.09f;
+        var toLight = new Vec(-0.6f, -0.8f).Normalized;
+        using (var layer = new SKPaint())
+        {
+            c.SaveLayer(layer);
+            Sk.ByNormal(c, cell, centre, centre, half, half, radius, n =>
             {
-                var t = depth / wall;
-                var fade = 1 - t * t;
-                var col = lit > 0 ? baseCol.Lerp(dark, MathF.Min(1, lit * 1.2f) * fade) : baseCol.Lerp(light, -lit * fade * 0.8f);
-                return col;
-            }
-            var v = (y - gap) / (2 * half);
-            return baseCol.Shade(-0.1f + 0.12f * v);
-        }, ss: 4);
-        return c;
+                var lit = Vec.Dot(n, toLight);
+                return lit > 0 ? dark.WithAlpha(MathF.Min(1, lit * 1.2f)) : light.WithAlpha(-lit * 0.8f);
+            });
+            using var floor = Sk.RoundRect(centre, centre, half - wall * 0.6f, half - wall * 0.6f, radius - wall * 0.6f);
+            // The floor, softly cut out of the walls' light and shade.
+            using var mask = Sk.Paint(Rgba.White, SKBlendMode.DstOut);
+            mask.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, wall * 0.25f);
+            c.DrawPath(floor, mask);
+            c.Restore();
+        }
+        return pic;
     }
 
-    public static Canvas Glow(int size)
+    public static SKBitmap Glow(int size)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         var centre = size / 2f;
-        c.Shade((x, y) =>
-        {
-            var r = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre;
-            if (r >= 1) return Rgba.Transparent;
-            // Gaussian core faded to exactly zero at the rim.
-            var a = MathF.Exp(-r * r * 4.5f) * (1 - r * r);
-            return Rgba.White.WithAlpha(a);
-        }, ss: 2);
-        return c;
+        // Gaussian core faded to exactly zero at the rim.
+        using var glow = Sk.Radial(centre, centre, centre, centre, r => Rgba.White.WithAlpha(MathF.Exp(-r * r * 4.5f) * (1 - r * r)), 48);
+        using var p = Sk.Paint(glow);
+        c.DrawCircle(centre, centre, centre, p);
+        return pic;
     }
 
-    public static Canvas Circle(int size)
+    public static SKBitmap Circle(int size)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         var centre = size / 2f;
-        c.Shade((x, y) => Sdf.Circle(x, y, centre, centre, centre - 1) < 0 ? Rgba.White : Rgba.Transparent, ss: 4);
-        return c;
+        using var p = Sk.Paint(Rgba.White);
+        c.DrawCircle(centre, centre, centre - 1, p);
+        return pic;
     }
 
-    public static Canvas RoundedSquare(int size)
+    public static SKBitmap RoundedSquare(int size)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         var centre = size / 2f;
-        c.Shade((x, y) => Sdf.RoundBox(x, y, centre, centre, centre - 1, centre - 1, size * 0.22f) < 0 ? Rgba.White : Rgba.Transparent, ss: 4);
-        return c;
+        using var path = Sk.RoundRect(centre, centre, centre - 1, centre - 1, size * 0.22f);
+        using var p = Sk.Paint(Rgba.White);
+        c.DrawPath(path, p);
+        return pic;
     }
 
     /// <summary>The scene wipe: opaque panel colour around a transparent disc, with a faint lit rim.</summary>
-    public static Canvas Transition(int size)
+    public static SKBitmap Transition(int size)
     {
-        var c = new Canvas(size, size);
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
         var centre = size / 2f;
         var radius = size * 0.45f;
+        var band = size * 0.012f;
         var panel = Palette.PanelDark;
         var rim = Rgba.Hex("#3A4270");
-        c.Shade((x, y) =>
-        {
-            var d = Sdf.Circle(x, y, centre, centre, radius);
-            if (d < 0) return Rgba.Transparent;
-            var band = size * 0.012f;
-            if (d < band)
-            {
-                var t = d / band;
-                return rim.Lerp(panel, t * t);
-            }
-            return panel;
-        }, ss: 4);
-        return c;
+        var outer = radius + band;
+        using (var p = Sk.Paint(panel)) c.DrawRect(new SKRect(0, 0, size, size), p);
+        using var hole = S.Circle(centre, centre, radius);
+        using (var clear = Sk.Paint(Rgba.Transparent, SKBlendMode.Src)) c.DrawPath(hole, clear);
+        // The rim: from its lit colour at the disc's edge to the panel colour a band further out.
+        using var ring = S.Minus(S.Circle(centre, centre, outer), hole);
+        using var shade = SKShader.CreateRadialGradient(new SKPoint(centre, centre), outer,
+            Enumerable.Range(0, 17).Select(i => rim.Lerp(panel, i / 16f * (i / 16f)).Colour()).ToArray(),
+            Enumerable.Range(0, 17).Select(i => (radius + band * i / 16f) / outer).ToArray(), SKShaderTileMode.Clamp);
+        using (var p = Sk.Paint(shade)) c.DrawPath(ring, p);
+        return pic;
     }
 
     /// <summary>
     /// Seamless backdrop pattern: light block shapes on a mid grey, drawn in a wrapping lattice so
     /// the picture tiles. The screen tints it with the scene's colour and turns it slowly.
     /// </summary>
-    public static Canvas Backdrop(int size, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
+    public static SKBitmap Backdrop(int size, IReadOnlyDictionary<string, (int X, int Y)[]> shapes)
     {
-        var c = new Canvas(size, size);
-        var lattice = 4;
-        var cellPx = size / (float)lattice;
-        var baseGrey = G(0.8f);
-        var motifs = new (Vec[] Centres, float Unit, float Angle)[lattice * lattice];
-        for (var j = 0; j < lattice; j++)
+        var pic = Sk.Picture(size, size);
+        using var c = new SKCanvas(pic);
+        const int cells = 4;
+        var cellPx = size / (float)cells;
+        using (var p = Sk.Paint(G(0.8f))) c.DrawRect(new SKRect(0, 0, size, size), p);
+        using var lattice = new SKPathBuilder();
+        for (var j = 0; j < cells; j++)
         {
-            for (var i = 0; i < lattice; i++)
+            for (var i = 0; i < cells; i++)
             {
                 var type = (i + j * 3 + (j % 2) * 2) % Palette.DefaultTypeCount;
                 var shape = shapes[Palette.BlockTypes[type]];
                 var w = shape.Max(p => p.X) + 1;
                 var h = shape.Max(p => p.Y) + 1;
                 var unit = cellPx * 0.15f;
-                var pts = shape.Select(p => new Vec((p.X - (w - 1) / 2f) * unit, (p.Y - (h - 1) / 2f) * unit)).ToArray();
-                motifs[j * lattice + i] = (pts, unit, ((i * 7 + j * 5) % 4) * 90f + 15f);
+                var angle = ((i * 7 + j * 5) % 4) * 90f + 15f;
+                // Rows are staggered by half a lattice cell.
+                var mx = (i + 0.5f) * cellPx + (j % 2) * cellPx / 2f;
+                var my = (j + 0.5f) * cellPx;
+                using var one = Sk.Build(b =>
+                {
+                    foreach (var q in shape)
+                    {
+                        b.AddRoundRect(new SKRoundRect(SKRect.Create((q.X - (w - 1) / 2f - 0.44f) * unit, (q.Y - (h - 1) / 2f - 0.44f) * unit,
+                            unit * 0.88f, unit * 0.88f), unit * 0.14f));
+                    }
+                });
+                // Copies a picture away on every side keep the pattern seamless when tiled.
+                for (var oy = -1; oy <= 1; oy++)
+                {
+                    for (var ox = -1; ox <= 1; ox++)
+                    {
+                        lattice.AddPath(one, SKMatrix.CreateRotationDegrees(angle).PostConcat(SKMatrix.CreateTranslation(mx + ox * size, my + oy * size)));
+                    }
+                }
             }
         }
-        c.Shade((x, y) =>
+        using var motifs = lattice.Detach();
+        // Small dots between the shapes, kept half a unit clear of them.
+        using (var p = Sk.Paint(G(0.88f)))
         {
-            var col = baseGrey;
-            // Rows are staggered by half a lattice cell; both stay periodic in the picture.
-            var j = (int)MathF.Floor(y / cellPx);
-            var shift = (j % 2) * cellPx / 2f;
-            var xs = ((x - shift) % size + size) % size;
-            var i = (int)MathF.Floor(xs / cellPx);
-            var lx = xs - (i + 0.5f) * cellPx;
-            var ly = y - (j + 0.5f) * cellPx;
-            var (centres, unit, angle) = motifs[(j % lattice) * lattice + i % lattice];
-            var r = angle * MathF.PI / 180f;
-            var rx = lx * MathF.Cos(r) + ly * MathF.Sin(r);
-            var ry = -lx * MathF.Sin(r) + ly * MathF.Cos(r);
-            var d = float.MaxValue;
-            foreach (var p in centres) d = MathF.Min(d, Sdf.RoundBox(rx, ry, p.X, p.Y, unit * 0.44f, unit * 0.44f, unit * 0.14f));
-            if (d < 0) col = G(0.93f);
-            // Small dots between the shapes.
-            var dx = ((x + cellPx / 4) % (cellPx / 2)) - cellPx / 4;
-            var dy = ((y + cellPx / 4) % (cellPx / 2)) - cellPx / 4;
-            if (d > unit * 0.5f && MathF.Sqrt(dx * dx + dy * dy) < cellPx * 0.022f) col = G(0.88f);
-            return col;
-        }, ss: 3);
-        return c;
+            for (var y = 0f; y <= size; y += cellPx / 2)
+            {
+                for (var x = 0f; x <= size; x += cellPx / 2) c.DrawCircle(x, y, cellPx * 0.022f, p);
+            }
+        }
+        using (var p = Sk.Paint(G(0.8f)))
+        {
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = cellPx * 0.15f;
+            c.DrawPath(motifs, p);
+        }
+        using (var p = Sk.Paint(G(0.93f))) c.DrawPath(motifs, p);
+        return pic;
     }
 }

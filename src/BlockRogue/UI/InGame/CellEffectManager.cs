@@ -3,7 +3,7 @@ using BlockRogue.BlockGame;
 using BlockRogue.Engine.Pictures;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame;

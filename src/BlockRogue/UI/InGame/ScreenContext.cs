@@ -1,5 +1,5 @@
 using BlockRogue.Abstractions;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.UI.InGame;
 

@@ -1,6 +1,6 @@
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.Widgets;

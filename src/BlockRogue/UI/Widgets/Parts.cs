@@ -1,6 +1,6 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
@@ -13,7 +13,7 @@ namespace BlockRogue.UI.Widgets;
 internal static class Parts
 {
     /// <summary>A nine-sliced frame.</summary>
-    public static UIImage Frame(UINode parent, string name, GameArt art, string path, Spot spot, Color color, float pixelsPerUnit = 1f) =>
+    public static UIImage Frame(UINode parent, string name, IGameArt art, string path, Spot spot, Color color, float pixelsPerUnit = 1f) =>
         spot.Place(parent.Add(new UIImage(name, art.Get(path))
         {
             Type = ImageType.Sliced,
@@ -23,14 +23,14 @@ internal static class Parts
         }));
 
     /// <summary>Puts a panel at its spot and gives it its panel frame as the first child.</summary>
-    public static UIImage Background(UINode panel, GameArt art, Spot spot, Color color)
+    public static UIImage Background(UINode panel, IGameArt art, Spot spot, Color color)
     {
         spot.Place(panel);
         return Frame(panel, "Background", art, GameArt.PanelPath, Spot.At(0, 0, spot.Size.X, spot.Size.Y), color);
     }
 
     /// <summary>A coloured outer frame with a darker panel inset in it; returns the outer frame (the part that gets tinted).</summary>
-    public static UIImage FramedBox(UINode parent, GameArt art, Vector2 size, Color frame, float frameWidth, Color inner)
+    public static UIImage FramedBox(UINode parent, IGameArt art, Vector2 size, Color frame, float frameWidth, Color inner)
     {
         var outer = Frame(parent, "OuterLayout", art, GameArt.PanelPath, Spot.At(0, 0, size.X, size.Y), frame);
         Frame(parent, "InnerLayout", art, GameArt.PanelPath, Spot.At(0, 0, size.X - 2 * frameWidth, size.Y - 2 * frameWidth), inner);
@@ -38,7 +38,7 @@ internal static class Parts
     }
 
     /// <summary>A rounded panel box; small boxes draw their corners at half size so they stay round.</summary>
-    public static UIImage Box(UINode parent, string name, GameArt art, Spot spot, Color color, bool takesPointer = false)
+    public static UIImage Box(UINode parent, string name, IGameArt art, Spot spot, Color color, bool takesPointer = false)
     {
         var box = Frame(parent, name, art, GameArt.PanelPath, spot, color, Math.Min(spot.Size.X, spot.Size.Y) < 110 ? 2.4f : 1f);
         box.RaycastTarget = takesPointer;
@@ -46,7 +46,7 @@ internal static class Parts
     }
 
     /// <summary>A picture kept at its aspect.</summary>
-    public static UIImage Picture(UINode parent, string name, GameArt art, string path, Spot spot, Color? color = null) =>
+    public static UIImage Picture(UINode parent, string name, IGameArt art, string path, Spot spot, Color? color = null) =>
         spot.Place(parent.Add(new UIImage(name, art.Get(path))
         {
             PreserveAspect = true,
@@ -70,7 +70,7 @@ internal static class Parts
     public static float FontOutline(float fontSize) => Math.Max(1.5f, fontSize / 18f);
 
     /// <summary>A small rounded tag with an outlined one-line label; its colour is set by the caller.</summary>
-    public static (UIImage Tag, UILabel Label) Tag(UINode parent, string name, GameArt art, Spot spot, float fontSize)
+    public static (UIImage Tag, UILabel Label) Tag(UINode parent, string name, IGameArt art, Spot spot, float fontSize)
     {
         var tag = Frame(parent, name, art, GameArt.RoundedSquarePath, spot, Color.White, 6f);
         var label = tag.Add(new UILabel("Label")
@@ -94,7 +94,7 @@ internal static class Parts
     }
 
     /// <summary>A popup's outer rim and inner panel; the panel catches the pointer so clicks on it never reach the backdrop.</summary>
-    public static (UIImage Outer, UIImage Inner) PopupFrame(UINode popup, GameArt art, PopupFrame frame)
+    public static (UIImage Outer, UIImage Inner) PopupFrame(UINode popup, IGameArt art, PopupFrame frame)
     {
         popup.SizeDelta = frame.Size;
         var sprite = art.Get(GameArt.PanelPath);
@@ -111,7 +111,7 @@ internal static class Parts
             frame.TitleFont, color ?? Color.White, text, outline: PopupPalette.Outline, outlineWidth: FontOutline(frame.TitleFont));
 
     /// <summary>Row <paramref name="row"/>: its name on the left, a well on the right holding the value label (returned).</summary>
-    public static UILabel StatRow(UINode parent, GameArt art, StatRows rows, int row, string key, string name)
+    public static UILabel StatRow(UINode parent, IGameArt art, StatRows rows, int row, string key, string name)
     {
         Label(parent, key + "Name", Spot.Of(rows.NamePosition(row), new Vector2(rows.NameWidth, rows.Height)), rows.NameFont, Color.White, name,
             HorizontalAlignment.Left, PopupPalette.Outline, FontOutline(rows.NameFont));

@@ -1,6 +1,6 @@
 using BlockRogue.Engine.Input;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 
 namespace BlockRogue.UI.Widgets;
 

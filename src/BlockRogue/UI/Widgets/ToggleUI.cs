@@ -1,5 +1,5 @@
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.Widgets;

@@ -11,7 +11,7 @@ public class ConductorTests
     private static PlayScreenRig Playing(int choice = 0, bool mobile = false)
     {
         var rig = new PlayScreenRig(mobile);
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[choice]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[choice]);
         rig.Run(2f);
         return rig;
     }
@@ -23,7 +23,7 @@ public class ConductorTests
     {
         using var rig = new PlayScreenRig(mobile);
         Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         Assert.Equal(SceneState.playing, rig.Screen.sceneState);
         var lines = rig.Game.Log.Lines;
         int changed = lines.IndexOf("SceneState changed from selecting to playing");
@@ -32,8 +32,8 @@ public class ConductorTests
         Assert.Contains("SFXtransition()", rig.Game.Audio.Calls);
         Assert.Contains("ChangeStage(1)", rig.Game.Audio.Calls);
         rig.Run(1f);
-        Assert.True(rig.Screen.boardUI!.ActiveInHierarchy);
-        Assert.Equal(rig.Manager.board!.Rows, rig.Screen.boardUI.Rows);
+        Assert.True(rig.Screen.Panels.boardUI.ActiveInHierarchy);
+        Assert.Equal(rig.Manager.board!.Rows, rig.Screen.Panels.boardUI.Rows);
     }
 
     [Fact]
@@ -41,17 +41,18 @@ public class ConductorTests
     {
         using var rig = Playing();
         int rerolls = rig.Manager.blockGame.rerollCount;
-        rig.Screen.popupState = PopupState.option;
-        rig.Screen.OnRerollButtonUIPressed();
-        rig.Screen.OnDeckButtonUIPressed();
+        rig.Screen.Intents.OnOptionButtonUIPressed();
+        rig.Screen.Intents.OnRerollButtonUIPressed();
+        rig.Screen.Intents.OnDeckButtonUIPressed();
         Assert.Equal(rerolls, rig.Manager.blockGame.rerollCount);
         Assert.Equal(PopupState.option, rig.Screen.popupState);
-        rig.Screen.popupState = PopupState.none;
-        rig.Screen.OnNextStageChoiceButtonUIPressed(1);
-        rig.Screen.OnNextStageButtonUIPressed();
-        rig.Screen.OnItemRerollButtonUIPressed();
+        rig.Screen.Intents.OnOptionBackButtonUIPressed();
+        Assert.Equal(PopupState.none, rig.Screen.popupState);
+        rig.Screen.Intents.OnNextStageChoiceButtonUIPressed(1);
+        rig.Screen.Intents.OnNextStageButtonUIPressed();
+        rig.Screen.Intents.OnItemRerollButtonUIPressed();
         Assert.Equal(SceneState.playing, rig.Screen.sceneState);
-        rig.Screen.OnRerollButtonUIPressed();
+        rig.Screen.Intents.OnRerollButtonUIPressed();
         Assert.Equal(rerolls - 1, rig.Manager.blockGame.rerollCount);
     }
 
@@ -72,20 +73,20 @@ public class ConductorTests
         rig.Manager.handBlocksData[0] = template;
         rig.Manager.handBlocks[0] = new Block { Id = "solo-l", Type = BlockType.L, Shape = new[] { new Vector2Int(0, 0) }, Score = 15 };
 
-        Assert.True(rig.Screen.TryPlaceBlock(0, new Vector2Int(last, last)));
+        Assert.True(rig.Screen.Intents.TryPlaceBlock(0, new Vector2Int(last, last)));
         Assert.Equal(245, rig.Manager.blockGame.currentScore);
         // The chips count up cell by cell to the move's chips, then the score takes the move.
         bool chipsShown = false;
         for (int frame = 0; frame < 480; frame++)
         {
             rig.Game.Frame(1f / 120);
-            chipsShown |= rig.Screen.actionInfoUI!.chipText.Text == "245";
+            chipsShown |= rig.Screen.Panels.actionInfoUI.chipText.Text == "245";
         }
         Assert.True(chipsShown);
-        Assert.Equal("0", rig.Screen.actionInfoUI!.chipText.Text);
-        Assert.Equal("245", rig.Screen.scoreInfoUI!.currentScoreText.Text);
-        Assert.Equal("0", rig.Screen.actionInfoUI!.productText.Text);
-        var view = rig.Screen.boardUI!;
+        Assert.Equal("0", rig.Screen.Panels.actionInfoUI.chipText.Text);
+        Assert.Equal("245", rig.Screen.Panels.scoreInfoUI.currentScoreText.Text);
+        Assert.Equal("0", rig.Screen.Panels.actionInfoUI.productText.Text);
+        var view = rig.Screen.Panels.boardUI;
         for (int i = 0; i <= last; i++)
         {
             Assert.Equal("", ((BoardCellUI)view.Cell(last, i)).GetBlockId());
@@ -97,8 +98,8 @@ public class ConductorTests
     public void APlacedBlockLiesOnTheBoardViewAndARefusedOneGoesHome()
     {
         using var rig = Playing();
-        var hand = rig.Screen.handUI!;
-        var board = rig.Screen.boardUI!;
+        var hand = rig.Screen.Panels.handUI;
+        var board = rig.Screen.Panels.boardUI;
         var block = rig.Manager.handBlocks[0]!;
         var anchor = FirstFit(rig.Manager.board!, block);
         Drag(rig, hand.ViewAt(0)!, anchor, block);
@@ -129,7 +130,7 @@ public class ConductorTests
     // Press on the view, move it in steps until its bounding box's corner cell sits over the anchor's, release.
     private static void Drag(PlayScreenRig rig, BlockUI view, Vector2Int anchor, Block block)
     {
-        var board = rig.Screen.boardUI!;
+        var board = rig.Screen.Panels.boardUI;
         int minX = block.Shape.Min(o => o.x), minY = block.Shape.Min(o => o.y);
         int maxX = block.Shape.Max(o => o.x), maxY = block.Shape.Max(o => o.y);
         var corner = board.Cell(anchor.y + minY, anchor.x + minX).Node.WorldPosition;

@@ -10,14 +10,14 @@ public class GuidedPopupTests
     {
         using var rig = new PlayScreenRig(tutorial: true);
         rig.Run(1f);
-        rig.Screen.OnRunInfoButtonUIPressed();
+        rig.Screen.Intents.OnRunInfoButtonUIPressed();
         rig.Run(1f);
 
-        rig.Screen.popupLayer!.popupBlurImage.Click();
+        rig.Screen.Panels.popupLayer.popupBlurImage.Click();
         rig.Run(1f);
 
         Assert.Equal(PopupState.runInfo, rig.Screen.popupState);
-        Assert.True(rig.Screen.runInfoUI!.IsShown);
+        Assert.True(rig.Screen.Panels.runInfoUI.IsShown);
     }
 
     // Step 10 frees the deck button and step 11 shows the popup it opens; step 14 shows the gold after the first
@@ -36,14 +36,14 @@ public class GuidedPopupTests
         rig.Run(1f);
 
         // The deck button passes step 10 itself; after the free play the next step comes with the stage's end.
-        rig.Screen.OnDeckButtonUIPressed();
+        rig.Screen.Intents.OnDeckButtonUIPressed();
         if (!kept) tutorial.ProcessStep();
         rig.Run(1f);
 
-        Assert.Equal(from + 1, rig.Screen.tutorialUI!.StepIndex);
+        Assert.Equal(from + 1, rig.Screen.Panels.tutorialUI.StepIndex);
         Assert.Equal(from + 2, tutorial.stepCount);
-        Assert.Equal(kept, rig.Screen.deckInfoUI!.IsShown);
+        Assert.Equal(kept, rig.Screen.Panels.deckInfoUI.IsShown);
         Assert.Equal(kept ? PopupState.deckInfo : PopupState.none, rig.Screen.popupState);
-        Assert.Equal(kept, rig.Screen.popupLayer!.popupBlurImage.RaycastTarget);
+        Assert.Equal(kept, rig.Screen.Panels.popupLayer.popupBlurImage.RaycastTarget);
     }
 }

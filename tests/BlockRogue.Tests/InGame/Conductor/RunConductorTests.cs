@@ -4,6 +4,7 @@ using BlockRogue.Abstractions;
 using BlockRogue.BlockGame;
 using BlockRogue.Engine.UI;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
@@ -18,7 +19,7 @@ public class RunConductorTests
     private static PlayScreenRig Playing(bool mobile = false, PlayerSettings? settings = null)
     {
         var rig = new PlayScreenRig(mobile, settings: settings);
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         rig.Run(2f);
         return rig;
     }
@@ -27,7 +28,7 @@ public class RunConductorTests
     private static PlayScreenRig Shopping(bool mobile = false, int gold = 40)
     {
         var rig = Playing(mobile);
-        rig.Screen.ENDSTAGE();
+        rig.Screen.Intents.ENDSTAGE();
         rig.Run(2.5f);
         Assert.Equal(SceneState.shopping, rig.Screen.sceneState);
         if (gold > 0) rig.Manager.UpdateGold(gold, false, false);
@@ -46,10 +47,10 @@ public class RunConductorTests
     // Card, then the detail's buy button, as a player clicks them.
     private static void BuyThroughTheDetail(PlayScreenRig rig, int slot)
     {
-        rig.Click(rig.Screen.itemBoardUI!.currentItemUIs[slot]!.Button);
+        rig.Click(rig.Screen.Panels.itemBoardUI.currentItemUIs[slot]!.Button);
         rig.Run(0.5f);
         Assert.Equal(PopupState.itemDetail, rig.Screen.popupState);
-        rig.Press(rig.Screen.itemDetailUI!.interactButtonUI);
+        rig.Press(rig.Screen.Panels.itemDetailUI.interactButtonUI);
         rig.Run(0.5f);
     }
 
@@ -68,11 +69,11 @@ public class RunConductorTests
         BuyThroughTheDetail(rig, slot);
 
         Assert.Equal(before - item.cost, rig.Manager.runData.gold);
-        Assert.Equal(Gold(rig.Manager.runData.gold), rig.Screen.goldInfoUI!.goldText.Text);
-        var bar = rig.Screen.itemSetUI!;
+        Assert.Equal(Gold(rig.Manager.runData.gold), rig.Screen.Panels.goldInfoUI.goldText.Text);
+        var bar = rig.Screen.Panels.itemSetUI;
         Assert.Same(item, Assert.Single(bar.itemIcons).Item);
         Assert.Equal("1/" + rig.Manager.runData.maxItemCount, bar.itemCountText.Text);
-        Assert.False(rig.Screen.itemBoardUI!.currentItemUIs[slot]!.IsAvailable);
+        Assert.False(rig.Screen.Panels.itemBoardUI.currentItemUIs[slot]!.IsAvailable);
         Assert.Equal(PopupState.none, rig.Screen.popupState);
         Assert.Contains($"shop: bought {slot} {item.id}", rig.Game.Log.Lines);
         Assert.Contains("SFXShopBuy()", rig.Game.Audio.Calls);
@@ -103,18 +104,18 @@ public class RunConductorTests
         rig.Run(0.5f);
         var owns = run.activeItems.ToArray();
         int gold = run.gold;
-        string goldShown = rig.Screen.goldInfoUI!.goldText.Text;
-        var icons = rig.Screen.itemSetUI!.itemIcons.ToArray();
+        string goldShown = rig.Screen.Panels.goldInfoUI.goldText.Text;
+        var icons = rig.Screen.Panels.itemSetUI.itemIcons.ToArray();
         rig.Game.Audio.Calls.Clear();
 
         BuyThroughTheDetail(rig, slot);
 
         Assert.Equal(owns, run.activeItems);
         Assert.Equal(gold, run.gold);
-        Assert.Equal(goldShown, rig.Screen.goldInfoUI.goldText.Text);
-        Assert.Equal(icons, rig.Screen.itemSetUI.itemIcons);
+        Assert.Equal(goldShown, rig.Screen.Panels.goldInfoUI.goldText.Text);
+        Assert.Equal(icons, rig.Screen.Panels.itemSetUI.itemIcons);
         Assert.Same(item, rig.Manager.shopItems[slot]);
-        Assert.True(rig.Screen.itemBoardUI!.currentItemUIs[slot]!.IsAvailable);
+        Assert.True(rig.Screen.Panels.itemBoardUI.currentItemUIs[slot]!.IsAvailable);
         Assert.Contains("SFXShopFail()", rig.Game.Audio.Calls);
         Assert.DoesNotContain("SFXShopBuy()", rig.Game.Audio.Calls);
         Assert.Contains($"shop: refused {slot}", rig.Game.Log.Lines);
@@ -124,7 +125,7 @@ public class RunConductorTests
     public void EachRerollChargesTheRulesCostAndTheLabelFollowsTwoThreeFour()
     {
         using var rig = Shopping();
-        var board = rig.Screen.itemBoardUI!;
+        var board = rig.Screen.Panels.itemBoardUI;
         var shown = new List<string> { board.rerollCostText.Text };
         var charged = new List<int>();
         for (int i = 0; i < 2; i++)
@@ -134,7 +135,7 @@ public class RunConductorTests
             rig.Run(1.5f);
             charged.Add(gold - rig.Manager.runData.gold);
             Assert.Equal(cost, charged[^1]);
-            Assert.Equal(Gold(rig.Manager.runData.gold), rig.Screen.goldInfoUI!.goldText.Text);
+            Assert.Equal(Gold(rig.Manager.runData.gold), rig.Screen.Panels.goldInfoUI.goldText.Text);
             shown.Add(board.rerollCostText.Text);
         }
         Assert.Equal(new[] { 2, 3 }, charged);
@@ -156,13 +157,13 @@ public class RunConductorTests
             if (n < 2) rig.Manager.OnShopReroll();
             rig.Run(1.5f);
         }
-        var bar = rig.Screen.itemSetUI!;
+        var bar = rig.Screen.Panels.itemSetUI;
         var slots = bar.itemIcons.Select(i => i.AnchoredPosition).ToArray();
 
         rig.Click(bar.itemIcons[discarded].HitArea);
         rig.Run(0.5f);
         Assert.Equal(PopupState.itemDetail, rig.Screen.popupState);
-        rig.Press(rig.Screen.itemDetailUI!.interactButtonUI);
+        rig.Press(rig.Screen.Panels.itemDetailUI.interactButtonUI);
         rig.Run(1f);
 
         var left = bought.Where((_, i) => i != discarded).ToArray();
@@ -183,19 +184,19 @@ public class RunConductorTests
         {
             // Blocks drawn and placed leave the stage deck, not the run.
             var block = rig.Manager.handBlocks[0]!;
-            Assert.True(rig.Screen.TryPlaceBlock(0, ConductorTests.FirstFit(rig.Manager.board!, block)));
+            Assert.True(rig.Screen.Intents.TryPlaceBlock(0, ConductorTests.FirstFit(rig.Manager.board!, block)));
             rig.Run(0.5f);
         }
-        rig.Press(rig.Screen.deckButtonUI!);
+        rig.Press(rig.Screen.Panels.deckButtonUI);
         rig.Run(0.5f);
         Assert.Equal(PopupState.deckInfo, rig.Screen.popupState);
 
         var counted = playing ? rig.Manager.blockGame.deck : rig.Manager.runData.availableBlocks;
-        var rows = rig.Screen.deckInfoUI!.BlockTransforms;
+        var rows = rig.Screen.Panels.deckInfoUI.BlockTransforms;
         foreach (var type in Enum.GetValues<BlockType>().Where(Enums.IsDefaultBlockType))
             Assert.Equal(counted.Count(b => b.type == type) + "개", rows[(int)type].countText.Text);
         Assert.NotEqual(rig.Manager.blockGame.deck.Count, rig.Manager.runData.availableBlocks.Count);
-        rig.Press(rig.Screen.deckInfoUI.specialSwitchButtonUI);
+        rig.Press(rig.Screen.Panels.deckInfoUI.specialSwitchButtonUI);
         Assert.Equal("popup: DeckInfoUI tab Special", rig.Game.Log.Lines[^1]);
     }
 
@@ -206,15 +207,15 @@ public class RunConductorTests
         for (int i = 0; i < 2; i++)
         {
             var block = rig.Manager.handBlocks[i]!;
-            Assert.True(rig.Screen.TryPlaceBlock(i, ConductorTests.FirstFit(rig.Manager.board!, block)));
+            Assert.True(rig.Screen.Intents.TryPlaceBlock(i, ConductorTests.FirstFit(rig.Manager.board!, block)));
         }
-        rig.Screen.OnRerollButtonUIPressed();
+        rig.Screen.Intents.OnRerollButtonUIPressed();
         rig.Run(1f);
         rig.Manager.EndStage(false);
         rig.Run(1f);
 
         var history = rig.Manager.history;
-        var results = rig.Screen.clearInfoUI!;
+        var results = rig.Screen.Panels.clearInfoUI;
         Assert.Equal("패배", results.seungRi.Text);
         string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(Number(history.blockHistory.Sum()), results.placedBlockCountText.Text);
@@ -265,7 +266,7 @@ public class RunConductorTests
             text.Append('\n');
             for (int i = 0; i < node.ChildCount; i++) Walk(node.GetChild(i), path + "/" + node.GetChild(i).Name);
         }
-        foreach (var root in rig.Screen.Roots) Walk(root, root.Name);
+        foreach (var root in rig.Screen.Panels.Roots) Walk(root, root.Name);
         var m = rig.Manager;
         text.Append(CultureInfo.InvariantCulture, $"score {m.blockGame.currentScore} gold {m.runData.gold} reroll {m.currentRerollCost} ");
         text.AppendJoin(',', m.handBlocks.Select(b => b?.Id + b?.Type));
@@ -285,13 +286,13 @@ public class RunConductorTests
             shots.Add(Snapshot(rig));
         }
         // Each wait a little longer than its step takes to come to rest at normal speed.
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         Wait(1.5f);
-        Assert.True(rig.Screen.TryPlaceBlock(0, RowOneShort(rig)));
+        Assert.True(rig.Screen.Intents.TryPlaceBlock(0, RowOneShort(rig)));
         Wait(1.75f);
-        rig.Screen.ENDSTAGE();
+        rig.Screen.Intents.ENDSTAGE();
         Wait(1f);
-        rig.Screen.OnItemRerollButtonUIPressed();
+        rig.Screen.Intents.OnItemRerollButtonUIPressed();
         Wait(1f);
         return shots;
     }
@@ -321,13 +322,13 @@ public class RunConductorTests
     public void ReducedMotionKeepsShakesPunchesAndWobblesOffThePlayScreenAndTheShop(bool reduced)
     {
         using var rig = Playing(settings: new PlayerSettings(Settings.Default with { ReducedMotion = reduced }));
-        var canvas = rig.Screen.Roots[0];
-        var background = rig.Screen.background!;
+        var canvas = rig.Screen.Panels.Roots[0];
+        var background = rig.Screen.Panels.background;
         float pattern = background.Rotation;
         var panels = Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild).ToArray();
         var rest = panels.Select(p => p.AnchoredPosition).ToArray();
-        var labels = new[] { rig.Screen.goldInfoUI!.goldText, rig.Screen.scoreInfoUI!.currentScoreText, rig.Screen.actionInfoUI!.productText };
-        float chipFont = rig.Screen.actionInfoUI.chipText.FontSize;
+        var labels = new[] { rig.Screen.Panels.goldInfoUI.goldText, rig.Screen.Panels.scoreInfoUI.currentScoreText, rig.Screen.Panels.actionInfoUI.productText };
+        float chipFont = rig.Screen.Panels.actionInfoUI.chipText.FontSize;
         int moved = 0, turned = 0;
         void Watch(float seconds)
         {
@@ -336,14 +337,14 @@ public class RunConductorTests
                 rig.Game.Frame(1f / 120);
                 for (int i = 0; i < panels.Length; i++) if (panels[i].AnchoredPosition != rest[i]) moved++;
                 foreach (var label in labels) if (label.Scale != Vector2.One) moved++;
-                if (rig.Screen.actionInfoUI.chipText.FontSize > chipFont + 0.01f) moved++;
+                if (rig.Screen.Panels.actionInfoUI.chipText.FontSize > chipFont + 0.01f) moved++;
                 turned += Turned(canvas, background.Root);
             }
         }
 
-        Assert.True(rig.Screen.TryPlaceBlock(0, RowOneShort(rig)));
+        Assert.True(rig.Screen.Intents.TryPlaceBlock(0, RowOneShort(rig)));
         Watch(3f);
-        rig.Screen.ENDSTAGE();
+        rig.Screen.Intents.ENDSTAGE();
         rig.Manager.UpdateGold(40, false, false);
         rig.Run(2.5f);
         rest = panels.Select(p => p.AnchoredPosition).ToArray();
@@ -384,9 +385,9 @@ public class RunConductorTests
             var store = new SettingsStore(Path.Combine(folder, "settings.json"), new MemoryLogger());
             using (var first = Playing(settings: PlayerSettings.Load(store)))
             {
-                first.Press(first.Screen.optionButtonUI!);
+                first.Press(first.Screen.Panels.optionButtonUI);
                 first.Run(0.5f);
-                var options = first.Screen.optionUI!;
+                var options = first.Screen.Panels.optionUI;
                 first.Press((BlockRogue.UI.Widgets.ButtonUI)options.FindChild("GameSpeed4ButtonUI")!);
                 first.Press(options.reducedMotionButtonUI);
                 options.bgmSlider.Value = 0.25f;
@@ -401,10 +402,10 @@ public class RunConductorTests
             // In force from the first frame: the presentation runs at four times, flourishes stay still.
             Assert.Equal(4f, second.Game.Services.Tweens.TimeScale);
             Assert.True(second.Game.Services.Tweens.ReducedMotion);
-            second.Press(second.Screen.optionButtonUI!);
+            second.Press(second.Screen.Panels.optionButtonUI);
             second.Run(0.5f);
-            Assert.Equal("25%", second.Screen.optionUI!.bgmValueText.Text);
-            Assert.Equal(BlockRogue.UI.InGame.Popups.OptionUI.OnCaption, second.Screen.optionUI.reducedMotionButtonUI.Label!.Text);
+            Assert.Equal("25%", second.Screen.Panels.optionUI.bgmValueText.Text);
+            Assert.Equal(BlockRogue.UI.InGame.Popups.OptionUI.OnCaption, second.Screen.Panels.optionUI.reducedMotionButtonUI.Label!.Text);
         }
         finally
         {

@@ -10,33 +10,33 @@ public class SceneStateChangeTests
     public void AStageEndedWhileThePlayingPanelsAreStillToOpenLeavesOnlyTheShop()
     {
         using var rig = new PlayScreenRig();
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         Assert.Equal(SceneState.playing, rig.Screen.sceneState);
-        rig.Screen.ENDSTAGE();
+        rig.Screen.Intents.ENDSTAGE();
         Assert.Equal(SceneState.shopping, rig.Screen.sceneState);
         rig.Run(2f);
 
-        Assert.False(rig.Screen.handUI!.isOpen);
-        var view = rig.Screen.handUI.ViewAt(0);
+        Assert.False(rig.Screen.Panels.handUI.isOpen);
+        var view = rig.Screen.Panels.handUI.ViewAt(0);
         Assert.True(view == null || !Reaches(rig, view));
-        Assert.True(rig.Screen.itemBoardUI!.IsOpen);
-        Assert.True(Reaches(rig, rig.Screen.itemBoardUI.nextStageButton));
+        Assert.True(rig.Screen.Panels.itemBoardUI.IsOpen);
+        Assert.True(Reaches(rig, rig.Screen.Panels.itemBoardUI.nextStageButton));
     }
 
     [Fact]
     public void LeavingTheShopBeforeItHasOpenedLeavesOnlyTheStageChoices()
     {
         using var rig = new PlayScreenRig();
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         rig.Run(2f);
-        rig.Screen.ENDSTAGE();
-        rig.Screen.OnNextStageButtonUIPressed();
+        rig.Screen.Intents.ENDSTAGE();
+        rig.Screen.Intents.OnNextStageButtonUIPressed();
         Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
         rig.Run(2f);
 
-        Assert.False(rig.Screen.itemBoardUI!.IsOpen);
-        Assert.False(Reaches(rig, rig.Screen.itemBoardUI.nextStageButton));
-        foreach (var choice in rig.Screen.stageSelectionBoardUI.nextStageChoiceUI) Assert.True(Reaches(rig, choice));
+        Assert.False(rig.Screen.Panels.itemBoardUI.IsOpen);
+        Assert.False(Reaches(rig, rig.Screen.Panels.itemBoardUI.nextStageButton));
+        foreach (var choice in rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI) Assert.True(Reaches(rig, choice));
     }
 
     // The pointer at the node's middle lands on it or on one of its parts.

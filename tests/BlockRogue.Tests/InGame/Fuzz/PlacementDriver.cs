@@ -49,13 +49,13 @@ internal sealed class PlacementDriver
             return Note("pressed start");
         }
         var screen = rig.Screen!;
-        var layer = screen.popupLayer!;
+        var layer = screen.Panels.popupLayer;
         if (layer.clearInfoUI.IsShown)
         {
             Tap(layer.clearInfoUI.newRunButton.hitBox!);
             return Note("results: new run");
         }
-        if (screen.tutorialUI is { StepIndex: >= 0 } guide)
+        if (screen.Panels.tutorialUI is { StepIndex: >= 0 } guide)
         {
             if (guide.nextButton.ActiveInHierarchy)
             {
@@ -80,21 +80,21 @@ internal sealed class PlacementDriver
         switch (screen.sceneState)
         {
             case SceneState.selecting:
-                Tap(screen.stageSelectionBoardUI!.nextStageChoiceUI[0].hitBox!);
+                Tap(screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0].hitBox!);
                 return Note("stage choice 0");
             case SceneState.shopping:
-                Tap(screen.itemBoardUI!.nextStageButton.hitBox!);
+                Tap(screen.Panels.itemBoardUI.nextStageButton.hitBox!);
                 return Note("shop: next stage");
             case SceneState.playing:
                 if (DragToFit(screen)) return true;
                 // Nothing fits as the blocks lie: turn one (a tap), else a reroll (the rules end the stage once nothing is left).
-                if (++turns % 4 != 0 && screen.handUI!.ViewAt(turns % 3) is { } view)
+                if (++turns % 4 != 0 && screen.Panels.handUI.ViewAt(turns % 3) is { } view)
                 {
                     Tap(view);
                     return Note("turned slot " + (turns % 3));
                 }
-                Tap(screen.rerollButtonUI!.hitBox!);
-                return Note($"reroll (hits {Path(rig.Game.Services.Events.Raycast(screen.rerollButtonUI!.hitBox!.WorldPosition))}, rerolls {rig.Manager.blockGame.rerollCount}, hand {string.Join(",", rig.Manager.handBlocks.Select(b => b?.Type.ToString() ?? "-"))}, guide {screen.tutorialUI?.StepIndex} {screen.tutorialUI?.IsBlocking})");
+                Tap(screen.Panels.rerollButtonUI.hitBox!);
+                return Note($"reroll (hits {Path(rig.Game.Services.Events.Raycast(screen.Panels.rerollButtonUI.hitBox!.WorldPosition))}, rerolls {rig.Manager.blockGame.rerollCount}, hand {string.Join(",", rig.Manager.handBlocks.Select(b => b?.Type.ToString() ?? "-"))}, guide {screen.Panels.tutorialUI?.StepIndex} {screen.Panels.tutorialUI?.IsBlocking})");
         }
         return Note("nothing to do in " + screen.sceneState);
     }
@@ -103,7 +103,7 @@ internal sealed class PlacementDriver
     {
         var game = rig.Manager;
         if (game.isClearStage) return false;
-        if (game.board is not { } board || screen.boardUI is not { } view || screen.handUI is not { } hand) return false;
+        if (game.board is not { } board || screen.Panels.boardUI is not { } view || screen.Panels.handUI is not { } hand) return false;
         for (int slot = 0; slot < game.handBlocks.Count; slot++)
         {
             if (game.handBlocks[slot] is not { } block || hand.ViewAt(slot) is not { } blockView) continue;
@@ -115,7 +115,7 @@ internal sealed class PlacementDriver
                 Drag(blockView, Middle(view, block, new Vector2Int(x, y)));
                 rig.Settle(1f);
                 bool done = game.history.blockHistory.Sum() == placed + 1;
-                Note(done ? $"placed slot {slot} at {x},{y}" : $"slot {slot} at {x},{y} not placed (hits {Path(rig.Game.Services.Events.Raycast(blockView.WorldPosition))}, guide {screen.tutorialUI?.StepIndex} {screen.tutorialUI?.IsBlocking}, hand open {hand.isOpen} {hand.InteractableInHierarchy} {hand.ActiveInHierarchy})");
+                Note(done ? $"placed slot {slot} at {x},{y}" : $"slot {slot} at {x},{y} not placed (hits {Path(rig.Game.Services.Events.Raycast(blockView.WorldPosition))}, guide {screen.Panels.tutorialUI?.StepIndex} {screen.Panels.tutorialUI?.IsBlocking}, hand open {hand.isOpen} {hand.InteractableInHierarchy} {hand.ActiveInHierarchy})");
                 return done;
             }
         }

@@ -177,7 +177,7 @@ internal sealed class ScreenFuzzer
     private void DragHandBlock()
     {
         var screen = rig.InGame ? rig.Screen : null;
-        var hand = screen?.handUI;
+        var hand = screen?.Panels.handUI;
         var views = new List<int>();
         if (hand != null)
         {
@@ -191,7 +191,7 @@ internal sealed class ScreenFuzzer
         }
         int slot = views[random.Next(views.Count)];
         var view = hand!.ViewAt(slot)!;
-        var board = screen!.boardUI;
+        var board = screen!.Panels.boardUI;
         int aim = random.Next(10);
         Count(aim < 5 ? "drag block to a fit" : aim < 8 ? "drag block to a cell" : "drag block off the board");
 

@@ -68,7 +68,7 @@ internal sealed class ScreenInvariants
 
     private void CheckScreen(GameUIManager screen)
     {
-        if (screen.popupLayer is { } layer) CheckPopups(screen, layer);
+        if (screen.Panels.popupLayer is { } layer) CheckPopups(screen, layer);
         CheckHand(screen);
     }
 
@@ -95,7 +95,7 @@ internal sealed class ScreenInvariants
     // A hand view for every block in the rules' hand, showing that block, and none for an empty slot.
     private void CheckHand(GameUIManager screen)
     {
-        if (screen.handUI is not { } hand || screen.sceneState != SceneState.playing) return;
+        if (screen.Panels.handUI is not { } hand || screen.sceneState != SceneState.playing) return;
         var blocks = rig.Manager.handBlocks;
         for (int i = 0; i < Math.Max(blocks.Count, hand.blockUIs.Length); i++)
         {
@@ -126,10 +126,10 @@ internal sealed class ScreenInvariants
         var screen = rig.Screen!;
         var game = rig.Manager;
         CheckReach(screen);
-        Expect(screen.goldInfoUI?.goldText.Text == "$" + game.runData.gold, $"gold shown '{screen.goldInfoUI?.goldText.Text}' for {game.runData.gold}", screen.popupState);
-        if (screen.sceneState != SceneState.playing || game.isClearStage || game.board is not { } board || screen.boardUI is not { } view) return;
-        Expect(screen.rerollButtonUI?.rerollCountText.Text == game.blockGame.rerollCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            $"rerolls shown '{screen.rerollButtonUI?.rerollCountText.Text}' for {game.blockGame.rerollCount}", screen.popupState);
+        Expect(screen.Panels.goldInfoUI?.goldText.Text == "$" + game.runData.gold, $"gold shown '{screen.Panels.goldInfoUI?.goldText.Text}' for {game.runData.gold}", screen.popupState);
+        if (screen.sceneState != SceneState.playing || game.isClearStage || game.board is not { } board || screen.Panels.boardUI is not { } view) return;
+        Expect(screen.Panels.rerollButtonUI?.rerollCountText.Text == game.blockGame.rerollCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"rerolls shown '{screen.Panels.rerollButtonUI?.rerollCountText.Text}' for {game.blockGame.rerollCount}", screen.popupState);
         if (!Expect(view.Rows == board.Rows && view.Columns == board.Columns, $"board view {view.Rows}x{view.Columns} for {board.Rows}x{board.Columns}", screen.popupState)) return;
         for (int r = 0; r < board.Rows; r++)
         for (int c = 0; c < board.Columns; c++)
@@ -144,21 +144,21 @@ internal sealed class ScreenInvariants
     // With nothing over the screen, the controls of the scene state in play take the pointer, and those of the others do not.
     private void CheckReach(GameUIManager screen)
     {
-        if (screen.popupState != PopupState.none || screen.popupLayer is { TopPopup: not null } || screen.tutorialUI is { StepIndex: >= 0 }) return;
+        if (screen.popupState != PopupState.none || screen.Panels.popupLayer is { TopPopup: not null } || screen.Panels.tutorialUI is { StepIndex: >= 0 }) return;
         if (rig.Game.Services.Transitions.IsTransitioning || rig.Game.Services.UI.ScreenSize != rig.Reference) return;
         if (screen.sceneState == SceneState.playing && rig.Manager.isClearStage) return;
         var state = screen.sceneState;
-        if (screen.stageSelectionBoardUI is { } choices)
+        if (screen.Panels.stageSelectionBoardUI is { } choices)
         {
             foreach (var choice in choices.nextStageChoiceUI)
                 Expect(Reachable(choice) == (state == SceneState.selecting), $"{choice.Name} {(state == SceneState.selecting ? "out of reach" : "in reach")} while {state}", state);
         }
-        if (screen.itemBoardUI is { } shop)
+        if (screen.Panels.itemBoardUI is { } shop)
         {
             Expect(Reachable(shop.nextStageButton) == (state == SceneState.shopping), $"shop's next stage button {(state == SceneState.shopping ? "out of reach" : "in reach")} while {state}", state);
             if (state != SceneState.shopping) Expect(!Reachable(shop.rerollButton), $"shop's reroll button in reach while {state}", state);
         }
-        if (screen.handUI is { } hand)
+        if (screen.Panels.handUI is { } hand)
         {
             for (int i = 0; i < hand.blockUIs.Length; i++)
             {

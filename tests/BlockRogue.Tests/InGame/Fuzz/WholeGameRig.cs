@@ -2,7 +2,9 @@ using BlockRogue.Abstractions;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Game;
 using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Logo;
+using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
@@ -41,9 +43,10 @@ internal sealed class WholeGameRig : IDisposable
         Manager.SetTutorialValue(tutorial);
         Game.Services.Hooks.GetTutorialValue = Manager.GetTutorialValue;
         Game.Services.Hooks.SetTutorialValue = Manager.SetTutorialValue;
+        var gameScene = GameScenes.Register(Game.Services, Manager)!;
         Game.Services.Hooks.GameSceneLoaded = scene =>
         {
-            Input.StartGame(scene, Manager, records, Game.Log);
+            Input.StartGame(scene, gameScene);
             GameScenesStarted++;
         };
         Game.Services.Scenes.SceneLoaded += OnSceneLoaded;

@@ -14,7 +14,7 @@ public class HeldBlockResizeTests
         for (int i = 0; i < count; i++)
         {
             rig.Game.Frame(1f / 120);
-            rig.Screen.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), ShopKeys.None);
+            rig.Screen.Intents.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), ShopKeys.None);
         }
     }
 
@@ -26,7 +26,7 @@ public class HeldBlockResizeTests
     public void ABlockPickedInAnotherWindowSizeStaysOverTheBoard(bool mobile, int width, int height)
     {
         using var rig = new PlayScreenRig(mobile);
-        rig.Click(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         rig.Run(2f);
         var reference = rig.Game.Services.UI.ScreenSize;
         rig.Game.Services.UI.Resize(new Vector2(width, height));
@@ -34,9 +34,9 @@ public class HeldBlockResizeTests
         rig.Game.Services.UI.Resize(reference);
         Frames(rig, 60);
 
-        Assert.Equal(0, rig.Screen.handKeyboard!.HeldIndex);
-        var view = rig.Screen.handUI!.ViewAt(0)!;
-        var board = rig.Screen.boardUI!;
+        Assert.Equal(0, rig.Screen.Panels.handKeyboard.HeldIndex);
+        var view = rig.Screen.Panels.handUI.ViewAt(0)!;
+        var board = rig.Screen.Panels.boardUI;
         var first = board.Cell(0, 0).Node.WorldPosition;
         var last = board.Cell(board.Rows - 1, board.Columns - 1).Node.WorldPosition;
         var at = view.WorldPosition;

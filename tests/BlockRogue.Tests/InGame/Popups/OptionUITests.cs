@@ -19,7 +19,7 @@ public class OptionUITests : IDisposable
 
     private OptionUI Options => rig.Layer.optionUI;
 
-    private BlockRogue.Hosting.PlayerSettings Settings => rig.Screen.Game.Services.Settings;
+    private BlockRogue.Services.PlayerSettings Settings => rig.Screen.Game.Services.Settings;
 
     private static Vector2 End(UISlider slider, float fraction)
     {

@@ -29,7 +29,7 @@ public class TutorialWalkTests
         public Walk(bool mobile)
         {
             rig = new PlayScreenRig(mobile, seed: 11, tutorial: true);
-            ui = rig.Screen.tutorialUI!;
+            ui = rig.Screen.Panels.tutorialUI;
             tutorial = rig.Manager.tutorialManager!;
             steps = tutorial.tutorialSteps;
         }
@@ -47,7 +47,7 @@ public class TutorialWalkTests
         /// <summary>Where to press inside the freed rectangle: on the stage board, the first choice.</summary>
         public Vector2 FreedPoint()
         {
-            if (Step.clickableRect == "StageSelectionBoardUI") return Centre(rig.Screen.stageSelectionBoardUI!.nextStageChoiceUI[0]);
+            if (Step.clickableRect == "StageSelectionBoardUI") return Centre(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
             return World(ui.ClickableArea!.Value);
         }
 
@@ -64,7 +64,7 @@ public class TutorialWalkTests
                 for (int x = 0; x < board.Columns; x++)
                 {
                     if (!board.CanPlace(block, new Vector2Int(x, y))) continue;
-                    Assert.True(rig.Screen.TryPlaceBlock(i, new Vector2Int(x, y)));
+                    Assert.True(rig.Screen.Intents.TryPlaceBlock(i, new Vector2Int(x, y)));
                     rig.Run(4.5f);
                     return;
                 }
@@ -120,7 +120,7 @@ public class TutorialWalkTests
             if (step.highlightRect is { } h && h != TutorialTargets.Guide)
             {
                 var aim = ui.ElementRect(ui.highlightAreaRect);
-                var element = ui.ElementRect(rig.Screen.FindNode(h)!);
+                var element = ui.ElementRect(rig.Screen.Panels.FindNode(h)!);
                 bool popup = Popups.Contains(h);
                 Assert.False(!popup && (Overlap(aim, box) || Overlap(aim, guide)), $"{where}: the guide covers {aim}");
                 // The frame sits on the element (or, for the showcase and the item bar, on the part aimed at).
@@ -130,8 +130,8 @@ public class TutorialWalkTests
             {
                 // Only the deck button answers: the reroll and option buttons beside it are behind the blockers.
                 int rerolls = rig.Manager.blockGame.rerollCount;
-                walk.ClickAt(walk.Centre(rig.Screen.rerollButtonUI!));
-                walk.ClickAt(walk.Centre(rig.Screen.optionButtonUI!));
+                walk.ClickAt(walk.Centre(rig.Screen.Panels.rerollButtonUI));
+                walk.ClickAt(walk.Centre(rig.Screen.Panels.optionButtonUI));
                 rig.Run(0.3f);
                 Assert.Equal(rerolls, rig.Manager.blockGame.rerollCount);
                 Assert.Equal(PopupState.none, rig.Screen.popupState);
@@ -141,7 +141,7 @@ public class TutorialWalkTests
             {
                 // Escape is a control too: it may not close the popup the step talks about.
                 var popup = rig.Screen.popupState;
-                rig.Screen.OnKeys(new PressedKeys(Keys.Escape), ShopKeys.None);
+                rig.Screen.Intents.OnKeys(new PressedKeys(Keys.Escape), ShopKeys.None);
                 rig.Run(0.3f);
                 Assert.Equal(popup, rig.Screen.popupState);
                 Assert.Equal(n, ui.StepIndex);
@@ -176,9 +176,9 @@ public class TutorialWalkTests
     public void EveryElementAScriptMayNameExistsOnTheScreen(bool mobile)
     {
         using var rig = new PlayScreenRig(mobile);
-        var missing = TutorialTargets.Names.Where(n => n != TutorialTargets.Guide && rig.Screen.FindNode(n) == null).ToArray();
+        var missing = TutorialTargets.Names.Where(n => n != TutorialTargets.Guide && rig.Screen.Panels.FindNode(n) == null).ToArray();
 
         Assert.Empty(missing);
-        Assert.Equal(TutorialTargets.Guide, rig.Screen.tutorialUI!.characterRect.Name);
+        Assert.Equal(TutorialTargets.Guide, rig.Screen.Panels.tutorialUI.characterRect.Name);
     }
 }

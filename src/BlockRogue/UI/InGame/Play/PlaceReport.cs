@@ -1,8 +1,9 @@
 using System.Collections;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.Timing;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -10,17 +11,14 @@ namespace BlockRogue.UI.InGame.Play;
 /// <summary>
 /// The developer line that tells tools where to click: "layout: {what} at X,Y" in window pixels,
 /// written once a control is shown and has come to rest, and again whenever it comes to rest
-/// somewhere else (a slide, a resized window). Nothing is built while nothing moves.
+/// somewhere else (a slide, a resized window).
 /// </summary>
 internal sealed class PlaceReport
 {
     private readonly UINode node;
     private readonly string what;
+    private readonly RestReport rest = new();
     private bool shown;
-    private bool logged;
-    private bool seen;
-    private Point previous;
-    private Point reported;
 
     public PlaceReport(UINode node, string what, bool shown = true)
     {
@@ -35,33 +33,23 @@ internal sealed class PlaceReport
         get => shown;
         set
         {
-            if (value && !shown) logged = false;
+            if (value && !shown) rest.Rearm();
             shown = value;
-            seen = false;
+            rest.Lost();
         }
     }
 
     /// <summary>Once a frame.</summary>
-    public void Tick(Func<Vector2, Vector2> toWindow, ILogger log)
+    public void Tick(Func<Vector2, Vector2> toWindow, ILogger log, float deltaSeconds)
     {
         if (!shown || !node.ActiveInHierarchy)
         {
-            seen = false;
+            rest.Lost();
             return;
         }
-        var w = toWindow(node.WorldPosition);
-        var at = new Point((int)MathF.Round(w.X), (int)MathF.Round(w.Y));
-        bool resting = seen && at == previous;
-        previous = at;
-        seen = true;
-        if (!resting || (logged && at == reported)) return;
-        logged = true;
-        reported = at;
-        log.Log($"layout: {what} at {at.X},{at.Y}");
+        var at = RestReport.Rounded(toWindow(node.WorldPosition));
+        if (rest.Due(at, deltaSeconds)) log.Log($"layout: {what} at {RestReport.Pixels(at)}");
     }
-
-    /// <summary>World position (y up) to window pixels (y down) for a window <paramref name="screenHeight"/> pixels tall.</summary>
-    public static Vector2 FlipY(Vector2 world, float screenHeight) => new(world.X, screenHeight - world.Y);
 }
 
 /// <summary>The place reports of one panel, ticked every frame by a timed sequence that ends with the panel.</summary>
@@ -74,7 +62,7 @@ internal sealed class PlaceReports
     public PlaceReports(GameServices services, UINode owner)
     {
         this.services = services;
-        ToWindow = world => PlaceReport.FlipY(world, services.UI.ScreenSize.Y);
+        ToWindow = world => RestReport.FlipY(world, services.UI.ScreenSize.Y);
         watch = services.Scheduler.Start(Watch(), owner.Name + " places");
         owner.Destroyed += _ => services.Scheduler.Stop(watch);
     }
@@ -94,7 +82,7 @@ internal sealed class PlaceReports
         while (true)
         {
             yield return null;
-            for (int i = 0; i < reports.Count; i++) reports[i].Tick(ToWindow, services.Log);
+            for (int i = 0; i < reports.Count; i++) reports[i].Tick(ToWindow, services.Log, services.DeltaTime());
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.Widgets;
@@ -8,7 +7,7 @@ namespace BlockRogue.UI.InGame.Popups;
 
 /// <summary>
 /// Developer lines that let a tool drive the popups: where each usable button (and slider) stands,
-/// in window pixels. <see cref="ToWindowPixels"/> maps a node's world position (screen pixels, y up)
+/// in window pixels. A popup writes them once it has slid in and come to rest. <see cref="ToWindowPixels"/> maps a node's world position (screen pixels, y up)
 /// to the window; the window may replace it.
 /// </summary>
 public sealed class ButtonReporter
@@ -63,9 +62,5 @@ public sealed class ButtonReporter
         return true;
     }
 
-    private string Pixels(Vector2 world)
-    {
-        var p = ToWindowPixels(world);
-        return ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture) + "," + ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
-    }
+    private string Pixels(Vector2 world) => RestReport.Pixels(ToWindowPixels(world));
 }

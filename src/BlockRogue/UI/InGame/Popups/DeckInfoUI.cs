@@ -63,8 +63,11 @@ public sealed class DeckInfoUI : PopupUI
     public readonly ButtonUI boostInfoSwitchButtonUI;
     public readonly ButtonUI backButtonUI;
 
-    /// <summary>The item detail popup is open over this one for a boost (the conductor clears it when that closes).</summary>
-    public bool isShowingBoostDetail;
+    /// <summary>The item detail popup is open over this one for a boost: the backdrop and the detail's cancel close only the detail.</summary>
+    public bool isShowingBoostDetail { get; private set; }
+
+    /// <summary>The boost's detail has gone; this popup is the top one again.</summary>
+    public void OnBoostDetailClosed() => isShowingBoostDetail = false;
 
     public DeckInfoUI(ScreenContext ctx, DeckInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
         : base(ctx, "DeckInfoUI", popupBlurImage, reporter, layout.Slide)

@@ -1,6 +1,6 @@
 using System.Collections;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;

@@ -1,7 +1,7 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Hosting;
+using BlockRogue.Services;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;

@@ -53,7 +53,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     public readonly UINode highlightAreaRect;
 
     /// <summary>Seconds from a step's start to its next button (the script sets it).</summary>
-    public float nextButtonDelay = 1f;
+    public float nextButtonDelay { get; init; } = 1f;
 
     /// <summary>The overlay's opacity as authored, remembered when a tutorial begins.</summary>
     public float shadowAlpha;
@@ -581,9 +581,8 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     private sealed class Report
     {
         private readonly string kind;
-        private Vector2 last;
-        private float still;
-        private bool written;
+        // A written point that only trembles (a punch, a wobble) stays written.
+        private readonly RestReport rest = new(SettleSeconds, stillWithin: 0.5f, sameWithin: 2f);
 
         public Report(string kind) => this.kind = kind;
 
@@ -592,32 +591,17 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         public void Arm()
         {
             Armed = true;
-            written = false;
-            still = 0;
-            last = new Vector2(float.NaN, float.NaN);
+            rest.Rearm();
+            rest.Lost();
         }
 
         public void Disarm() => Armed = false;
 
         public void Update(float dt, Vector2 world, TutorialUI owner)
         {
-            float moved = float.IsNaN(last.X) ? float.PositiveInfinity : Vector2.DistanceSquared(world, last);
-            // A written point that only trembles (a punch, a wobble) stays written.
-            if (written && moved < 4f) return;
-            if (moved > 0.25f)
-            {
-                last = world;
-                still = 0;
-                written = false;
-                return;
-            }
-            still += dt;
-            if (written || still < SettleSeconds) return;
-            written = true;
             var at = owner.ToWindowPixels(world);
-            owner.ctx.Services.Log.Log("tutorial: step " + owner.stepIndex.ToString(CultureInfo.InvariantCulture) + " " + kind + " "
-                                       + ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture) + ","
-                                       + ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+            if (!rest.Due(at, dt)) return;
+            owner.ctx.Services.Log.Log("tutorial: step " + owner.stepIndex.ToString(CultureInfo.InvariantCulture) + " " + kind + " " + RestReport.Pixels(at));
         }
     }
 }

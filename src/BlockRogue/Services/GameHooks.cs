@@ -1,0 +1,27 @@
+using BlockRogue.Engine.Scenes;
+
+namespace BlockRogue.Services;
+
+/// <summary>
+/// Where the rules' flow controller plugs into the window. Until it is wired, the title's tutorial
+/// flag lives here (on by default, as the controller's is) and a loaded game scene starts nothing.
+/// </summary>
+public sealed class GameHooks
+{
+    private bool tutorial = true;
+
+    /// <summary>Reads the flow controller's tutorial flag (<c>GameManager.GetTutorialValue</c>).</summary>
+    public Func<bool> GetTutorialValue { get; set; }
+
+    /// <summary>Writes it (<c>GameManager.SetTutorialValue</c>).</summary>
+    public Action<bool> SetTutorialValue { get; set; }
+
+    /// <summary>Called when the game scene has loaded and its screen is built: start a new game here.</summary>
+    public Action<Scene>? GameSceneLoaded { get; set; }
+
+    public GameHooks()
+    {
+        GetTutorialValue = () => tutorial;
+        SetTutorialValue = v => tutorial = v;
+    }
+}

@@ -1,0 +1,41 @@
+namespace BlockRogue.Services;
+
+/// <summary>
+/// What the player sets in the options and keeps between launches: the two volumes, the speed of the
+/// presentation and reduced motion. Values outside their range never get in: <see cref="Checked"/>
+/// brings each one back to what the game can use.
+/// </summary>
+public sealed record Settings
+{
+    public const float DefaultVolume = 1f;
+    public const int DefaultGameSpeed = 1;
+
+    /// <summary>The speeds the options offer, slowest first.</summary>
+    public static readonly IReadOnlyList<int> GameSpeeds = new[] { 1, 2, 4 };
+
+    public static readonly Settings Default = new();
+
+    /// <summary>Music volume, 0 (silent) to 1 (full), as the audio director's volume groups take it.</summary>
+    public float BgmVolume { get; init; } = DefaultVolume;
+
+    /// <summary>Effects volume, 0 to 1.</summary>
+    public float SfxVolume { get; init; } = DefaultVolume;
+
+    /// <summary>1, 2 or 4: how fast every tween and timed sequence of the presentation runs (never the rules).</summary>
+    public int GameSpeed { get; init; } = DefaultGameSpeed;
+
+    /// <summary>No shakes, punches, wobbles or sweeps; fades and moves only.</summary>
+    public bool ReducedMotion { get; init; }
+
+    public static bool IsVolume(float value) => float.IsFinite(value) && value is >= 0f and <= 1f;
+
+    public static bool IsGameSpeed(int value) => GameSpeeds.Contains(value);
+
+    /// <summary>These settings with every value the game cannot use put back to its default.</summary>
+    public Settings Checked() => this with
+    {
+        BgmVolume = IsVolume(BgmVolume) ? BgmVolume : DefaultVolume,
+        SfxVolume = IsVolume(SfxVolume) ? SfxVolume : DefaultVolume,
+        GameSpeed = IsGameSpeed(GameSpeed) ? GameSpeed : DefaultGameSpeed,
+    };
+}

@@ -1,0 +1,159 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Game;
+using BlockRogue.Services;
+using BlockRogue.UI.InGame;
+using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.InGame.Popups;
+using BlockRogue.UI.InGame.Shop;
+using Microsoft.Xna.Framework.Input;
+
+namespace BlockRogue.UI;
+
+/// <summary>
+/// What the player asks of the game screen, by control or key: each handler passes its guard (the
+/// scene state it belongs to, no popup in the way), calls the flow controller and gives the guide
+/// its signal. The popups' own handlers are the popup controller's.
+/// </summary>
+public sealed class PlayerIntents : IScreenIntents
+{
+    private readonly GameServices services;
+    private readonly GameManager game;
+    private readonly GameUIManager screen;
+
+    // Made with the conductor, before the panels it is handed to: what the handlers use is read from the conductor when they run.
+    internal PlayerIntents(GameServices services, GameManager game, GameUIManager screen)
+    {
+        this.services = services;
+        this.game = game;
+        this.screen = screen;
+    }
+
+    private GamePanels Panels => screen.Panels;
+    private PopupController Popups => screen.Popups;
+    private SceneGroups Scenes => screen.Scenes;
+
+    private bool GuideBlocks => Panels.tutorialUI.IsBlocking;
+
+    // The one guard: the control belongs to the scene state in force and no popup stands over it.
+    private bool Free(SceneState scene) => Scenes.State == scene && Popups.State == PopupState.none;
+
+    private void Signal(string sign) => game.ProcessTutorialStep(sign);
+
+    /// <summary>The keyboard may pick and place blocks: a stage is being played and no popup or guide is in the way.</summary>
+    public bool KeyboardMayPlay() => Free(SceneState.playing) && !Popups.ModalOpen && !GuideBlocks;
+
+    /// <summary>The keys pressed this frame: Escape closes the top popup, the hand and the shop take theirs; F9 only with the developer keys.</summary>
+    public void OnKeys(IKeyPresses keys, ShopKeys shopKeys, bool developerKeys = false)
+    {
+        // While the tutorial holds the pointer to one control, Escape may not close what the step talks about.
+        if (keys.WasPressed(Keys.Escape) && Popups.OnEscape()) return;
+        if (developerKeys && keys.WasPressed(Keys.F9) && Scenes.State == SceneState.playing && !game.isClearStage)
+            ENDSTAGE();
+        Panels.handKeyboard.Update(keys);
+        if (shopKeys != ShopKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
+            Panels.itemBoardUI.HandleKeys(shopKeys);
+    }
+
+    // ---- playing ----
+
+    public bool TryPlaceBlock(int idx, Vector2Int pos) => game.TryPlaceBlock(idx, pos);
+
+    public void OnRotateBlock(int idx) => game.OnRotateBlock(idx);
+
+    public void OnBeginDragBlock(Block block) => game.OnBeginDragBlock(block);
+
+    public void OnEndDragBlock(Block block) => game.OnEndDragBlock(block);
+
+    public void OnRerollButtonUIPressed()
+    {
+        if (Free(SceneState.playing)) game.OnRerolled();
+    }
+
+    public void OnNextStageChoiceButtonUIPressed(int choiceIndex)
+    {
+        if (!Free(SceneState.selecting)) return;
+        game.OnStageSelection(choiceIndex);
+        Signal("StageChoice");
+    }
+
+    // ---- shop and items ----
+
+    public void OnItemShowcasePurchaseButtonUIPressed(int index)
+    {
+        var offered = index >= 0 && index < game.shopItems.Count ? game.shopItems[index] : null;
+        int gold = game.OnItemPurchased(index);
+        if (gold == -1)
+        {
+            services.Audio.SFXShopFail();
+            services.Log.Log($"shop: refused {index}");
+            return;
+        }
+        Popups.OnItemDetailCancelButtonUIPressed();
+        Panels.goldInfoUI.UpdateGold(gold);
+        Panels.itemBoardUI.PurchaseItem(index);
+        services.Audio.SFXShopBuy();
+        services.Log.Log($"shop: bought {index} {offered?.id}");
+        Signal("Purchase");
+    }
+
+    public void OnItemSetDiscardButtonUIPressed(int index)
+    {
+        Panels.itemSetUI.DiscardItem(index);
+        Popups.OnItemDetailCancelButtonUIPressed();
+    }
+
+    /// <summary>The item bar let go of an owned item: the rules throw it away.</summary>
+    public void OnItemDiscarded(int index) => game.OnItemDiscard(index);
+
+    public void OnItemRerollButtonUIPressed()
+    {
+        if (Free(SceneState.shopping)) game.OnShopReroll();
+    }
+
+    public void OnNextStageButtonUIPressed()
+    {
+        if (!Free(SceneState.shopping)) return;
+        game.StartStageSelection();
+        Scenes.ChangeSceneState(SceneState.selecting);
+        Signal("NextStage");
+    }
+
+    // ---- popups: the popup controller's ----
+
+    public void OnItemShowcaseItemButtonUIPressed(int index) => Popups.OnItemShowcaseItemButtonUIPressed(index);
+    public void OnItemSetUIPressed(int index) => Popups.OnItemSetUIPressed(index);
+    public void OnItemDetailCancelButtonUIPressed() => Popups.OnItemDetailCancelButtonUIPressed();
+    public void OnRunInfoButtonUIPressed() => Popups.OnRunInfoButtonUIPressed();
+    public void OnRunInfoBackButtonUIPressed() => Popups.OnRunInfoBackButtonUIPressed();
+    public void OnOptionButtonUIPressed() => Popups.OnOptionButtonUIPressed();
+    public void OnOptionBackButtonUIPressed() => Popups.OnOptionBackButtonUIPressed();
+    public void OnDeckButtonUIPressed() => Popups.OnDeckButtonUIPressed();
+    public void OnDeckInfoBoostUIPressed(int index) => Popups.OnDeckInfoBoostUIPressed(index);
+    public void OnDeckInfoBackButtonUIPressed() => Popups.OnDeckInfoBackButtonUIPressed();
+    public void OnPopupBlurUIPressed() => Popups.OnPopupBlurUIPressed();
+
+    // ---- run ----
+
+    public void BackToMain() => game.BackToMain();
+
+    public void MakeNewRun()
+    {
+        services.Audio.RestartGame();
+        game.MakeNewRun();
+    }
+
+    public void InfiniteMode()
+    {
+        game.InfiniteMode();
+        Panels.clearInfoUI.CloseClearInfoUI();
+    }
+
+    public void ENDSTAGE() => game.EndStage(true);
+
+    public void OnBGMVolumeChanged(float value) => services.Audio.ChangeBGMVolume(value);
+
+    public void OnSFXVolumeChanged(float value) => services.Audio.ChangeSFXVolume(value);
+
+    /// <summary>The guide's next button.</summary>
+    public void OnTutorialNext() => game.tutorialManager?.OnNextButtonPressed();
+}

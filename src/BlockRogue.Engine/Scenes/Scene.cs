@@ -35,8 +35,6 @@ public sealed class Scene
 
     public int ObjectCount => objects.Count;
 
-    public object GetObject(int index) => objects[index];
-
     /// <summary>Raised just before the scene's objects are disposed and its canvases removed.</summary>
     public event Action<Scene>? Unloading;
 

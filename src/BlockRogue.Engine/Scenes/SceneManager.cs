@@ -41,8 +41,6 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
-
     public SceneOperation LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneOperation(name, isLoad: true);
@@ -86,8 +84,6 @@ public sealed class SceneManager
         if (!persistent.Contains(obj)) persistent.Add(obj);
         return obj;
     }
-
-    public bool IsPersistent(object obj) => persistent.Contains(obj) || (obj is UICanvas c && persistentCanvases.Contains(c));
 
     /// <summary>The first kept-alive object of a type (a single instance that outlives scenes).</summary>
     public T? FindPersistent<T>() where T : class

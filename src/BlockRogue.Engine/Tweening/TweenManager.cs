@@ -192,13 +192,6 @@ public sealed class TweenManager
         return false;
     }
 
-    public void KillAll(bool complete = false)
-    {
-        KillIn(active, active.Count, null, complete);
-        KillIn(pending, pending.Count, null, complete);
-        if (!updating) Sweep();
-    }
-
     internal void Warn(string message) => log?.Invoke(message);
 
     private int KillIn(List<Tween> list, int count, object? target, bool complete)

@@ -49,12 +49,6 @@ public sealed class Sprite
 
     public int Height => Source.Height;
 
-    /// <summary>The same region with other nine-slice borders.</summary>
-    public Sprite WithBorder(SpriteBorder border) =>
-        Picture != null ? new Sprite(Picture, Source, border, Name)
-        : Texture != null ? new Sprite(Texture, Source, border, Name)
-        : new Sprite(Width, Height, border, Name);
-
     /// <summary>The texture to draw, or null for a plain rectangle.</summary>
     public Texture2D? Resolve(GraphicsDevice device) => Picture != null ? Picture.GetTexture(device) : Texture;
 }

@@ -57,13 +57,6 @@ public class UIImage : UINode
     /// <summary>Colour the image is drawn with; controls add their state tint here.</summary>
     protected virtual Color DrawColor => Color;
 
-    /// <summary>Size of the sprite in layout units.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite == null) return;
-        SetSize(new Vector2(Sprite.Width, Sprite.Height));
-    }
-
     public override void Draw(UIRenderer renderer, in Affine2D localToWorld, RectF rect, float alpha)
     {
         var color = DrawColor;

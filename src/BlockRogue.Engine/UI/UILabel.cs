@@ -129,15 +129,6 @@ public class UILabel : UINode
         return layout;
     }
 
-    /// <summary>Size the text needs at its font size without wrapping.</summary>
-    public Vector2 GetPreferredSize(ITextMeasurer measurer)
-    {
-        EnsureParsed();
-        var probe = new TextLayout();
-        probe.Build(runs, measurer, fontSize, 0, false, HorizontalAlignment.Left, lineSpacing);
-        return new Vector2(probe.Width, probe.Height);
-    }
-
     public override void Draw(UIRenderer renderer, in Affine2D localToWorld, RectF rect, float alpha)
     {
         var fonts = renderer.Fonts;

@@ -305,9 +305,6 @@ public class UINode : ITweenOwner
         return false;
     }
 
-    /// <summary>Whether a screen point falls inside this node's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var local) && Rect.Contains(local);
-
     // ---- pointer ---------------------------------------------------------------------------
 
     /// <summary>Whether this node takes events of that kind (so it is chosen over its ancestors).</summary>

@@ -18,9 +18,6 @@ public static class UITweenExtensions
     public static Tweener<float> TweenAnchorPosY(this UINode node, TweenManager tweens, float end, float duration) =>
         tweens.To(() => node.AnchoredPosition.Y, y => node.AnchoredPosition = new Vector2(node.AnchoredPosition.X, y), end, duration, node);
 
-    public static Tweener<Vector2> TweenSize(this UINode node, TweenManager tweens, Vector2 endSizeDelta, float duration) =>
-        tweens.To(() => node.SizeDelta, v => node.SizeDelta = v, endSizeDelta, duration, node);
-
     /// <summary>A change of size; looping (a swell), it is a flourish that reduced motion leaves out.</summary>
     public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
         tweens.To(() => node.Scale, v => node.Scale = v, end, duration, node).FlourishWhenLooping();
@@ -62,21 +59,9 @@ public static class UITweenExtensions
         int vibrato = 10, float elasticity = 1f) =>
         tweens.Punch(() => node.Scale, v => node.Scale = v, punch, duration, vibrato, elasticity, node);
 
-    public static Tweener<float> PunchRotation(this UINode node, TweenManager tweens, float punchDegrees, float duration,
-        int vibrato = 10, float elasticity = 1f) =>
-        tweens.Punch(() => node.Rotation, r => node.Rotation = r, punchDegrees, duration, vibrato, elasticity, node);
-
     public static Tweener<Vector2> ShakeAnchorPos(this UINode node, TweenManager tweens, float duration, Vector2 strength,
         int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         tweens.Shake(() => node.AnchoredPosition, v => node.AnchoredPosition = v, duration, strength, vibrato, randomness, snapping, fadeOut, node);
-
-    public static Tweener<Vector2> ShakeScale(this UINode node, TweenManager tweens, float duration, Vector2 strength,
-        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        tweens.Shake(() => node.Scale, v => node.Scale = v, duration, strength, vibrato, randomness, false, fadeOut, node);
-
-    public static Tweener<float> ShakeRotation(this UINode node, TweenManager tweens, float duration, float strengthDegrees,
-        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        tweens.Shake(() => node.Rotation, r => node.Rotation = r, duration, strengthDegrees, vibrato, randomness, false, fadeOut, node);
 
     /// <summary>Stops every tween of the node (bringing them to their end when <paramref name="complete"/>).</summary>
     public static int KillTweens(this UINode node, TweenManager tweens, bool complete = false) => tweens.KillByTarget(node, complete);

@@ -8,6 +8,6 @@ namespace BlockRogue.Logo;
 public sealed class NewLogoAppear : TitleScreen
 {
     public NewLogoAppear(GameServices services, UICanvas canvas, LogoAnimator anim, ButtonUI startButton,
-        UIToggle tutorialToggle, UINode logoText)
+        ToggleUI tutorialToggle, UINode logoText)
         : base(services, canvas, TitleVariant.Desktop, anim, startButton, tutorialToggle, logoText) { }
 }

@@ -31,12 +31,12 @@ public abstract class TitleScreen : IDisposable
 
     public LogoAnimator anim;
     public ButtonUI startButton;
-    public UIToggle tutorialToggle;
+    public ToggleUI tutorialToggle;
     public UINode logoText;
     public IScreenSound? eventInstance;
 
     protected TitleScreen(GameServices services, UICanvas canvas, TitleVariant variant, LogoAnimator anim,
-        ButtonUI startButton, UIToggle tutorialToggle, UINode logoText)
+        ButtonUI startButton, ToggleUI tutorialToggle, UINode logoText)
     {
         this.services = services;
         this.canvas = canvas;

@@ -8,6 +8,6 @@ namespace BlockRogue.Logo;
 public sealed class VertiLogoAppear : TitleScreen
 {
     public VertiLogoAppear(GameServices services, UICanvas canvas, LogoAnimator anim, ButtonUI startButton,
-        UIToggle tutorialToggle, UINode logoText)
+        ToggleUI tutorialToggle, UINode logoText)
         : base(services, canvas, TitleVariant.Portrait, anim, startButton, tutorialToggle, logoText) { }
 }

@@ -9,6 +9,7 @@ using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.InGame.Tutorial;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -91,7 +92,7 @@ public sealed class GameSceneBuilder
         var hand = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
         itemSet.ItemDiscarded += intents.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
-        if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, new Vector2(hand.InsidePositionX, hand.AnchoredPosition.Y)), hand.Container);
+        if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
 
         var popups = PopupLayerUI.Create(scene, ctx);
         var roots = new UINode[] { canvas, popups };

@@ -4,6 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Services;
 using BlockRogue.Logo;
 using BlockRogue.UI;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -89,9 +90,9 @@ public static class TitleSceneBuilder
         return root;
     }
 
-    private static UIToggle BuildToggle(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    private static ToggleUI BuildToggle(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
     {
-        var toggle = canvas.Add(new UIToggle("TutorialToggle") { Color = new Color(0, 0, 0, 0), UseTint = false });
+        var toggle = canvas.Add(new ToggleUI(services, "TutorialToggle"));
         toggle.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
         toggle.SizeDelta = portrait ? new Vector2(340, 84) : new Vector2(300, 66);
         toggle.AnchoredPosition = variant.ToggleFrom;
@@ -122,11 +123,9 @@ public static class TitleSceneBuilder
         label.SizeDelta = new Vector2(-(box + 30), 0);
         label.AnchoredPosition = new Vector2((box + 30) / 2, 2);
         // The box lights up under the pointer, like the buttons do.
-        var hover = Color.Lerp(Palette.ToggleBox, Color.White, 0.6f);
-        toggle.PointerEnter += _ => frame.Color = hover;
-        toggle.PointerExit += _ => frame.Color = Palette.ToggleBox;
-        toggle.PointerDown += _ => frame.Scale = new Vector2(0.94f);
-        toggle.PointerUp += _ => frame.Scale = Vector2.One;
+        toggle.Box = frame;
+        toggle.BoxColor = Palette.ToggleBox;
+        toggle.BoxHoverColor = Color.Lerp(Palette.ToggleBox, Color.White, 0.6f);
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using BlockRogue.Services;
 using BlockRogue.Timing;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -28,15 +29,15 @@ public sealed class SceneGroups
     {
         this.services = services;
         this.panels = panels;
-        var stage = panels.stageInfoUI.Sliding();
-        var score = panels.scoreInfoUI.Sliding();
-        var signboard = panels.stageSelectionSignboardUI.Sliding();
-        var choices = panels.stageSelectionBoardUI.Sliding();
-        var board = panels.boardUI.Sliding();
-        var reroll = panels.rerollButtonUI.Sliding();
-        var hand = panels.handUI.Sliding();
-        var shopSign = panels.shopSignboardUI.Sliding();
-        var shop = panels.itemBoardUI.Sliding();
+        var stage = panels.stageInfoUI;
+        var score = panels.scoreInfoUI;
+        var signboard = panels.stageSelectionSignboardUI;
+        var choices = panels.stageSelectionBoardUI;
+        var board = panels.boardUI;
+        var reroll = panels.rerollButtonUI;
+        var hand = panels.handUI;
+        var shopSign = panels.shopSignboardUI;
+        var shop = panels.itemBoardUI;
         // The score and stage panels come back with the selecting and shopping groups, so their prompts are seen.
         groups = new Dictionary<SceneState, Group>
         {

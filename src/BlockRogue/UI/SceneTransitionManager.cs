@@ -1,6 +1,7 @@
 using System.Collections;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.Scenes;
+using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
 using BlockRogue.Timing;
@@ -102,32 +103,21 @@ public sealed class SceneTransitionManager : ISceneWipe, IUpdatable
         GC.Collect();
     }
 
-    public IEnumerator Shrink(float duration)
-    {
-        var target = originalSize * 0.01f;
-        float timer = duration;
-        while (timer > 0)
-        {
-            timer -= hurry ? timer : services.DeltaTime();
-            float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 0f;
-            SetSize(target + (originalSize - target) * t);
-            yield return null;
-        }
-        SetSize(target);
-    }
+    public IEnumerator Shrink(float duration) => Wipe(originalSize, originalSize * 0.01f, duration);
 
-    public IEnumerator Expand(float duration)
+    public IEnumerator Expand(float duration) => Wipe(originalSize * 0.01f, originalSize, duration);
+
+    // The picture's size runs linearly on a tween of its own; hurrying jumps it to the end.
+    private IEnumerator Wipe(Vector2 from, Vector2 to, float duration)
     {
-        var initial = originalSize * 0.01f;
-        float timer = 0;
-        while (timer < duration)
+        SetSize(from);
+        var tween = services.Tweens.To(() => transitionImage.SizeDelta, SetSize, to, duration, transitionImage).SetEase(Ease.Linear);
+        while (tween.IsActive)
         {
-            timer += hurry ? duration - timer : services.DeltaTime();
-            float t = duration > 0 ? Math.Clamp(timer / duration, 0f, 1f) : 1f;
-            SetSize(initial + (originalSize - initial) * t);
+            if (hurry) tween.Complete();
             yield return null;
         }
-        SetSize(originalSize);
+        SetSize(to);
     }
 
     private void SetSize(Vector2 size)

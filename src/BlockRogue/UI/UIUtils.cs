@@ -4,40 +4,25 @@ using BlockRogue.Abstractions;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI;
 
 /// <summary>
-/// What every panel shares: the colour and name tables of item kinds and rarities, panel slides,
+/// What every panel shares: the colour tables (kept in <see cref="ItemPalette"/>) and name tables of item kinds and rarities, panel slides,
 /// accent fades, the bounce and the slow rocking, colour parsing and the two description filters.
 /// Stateless: the tables are fixed and every motion goes to the tween manager it is given.
 /// </summary>
 public static class UIUtils
 {
-    public static readonly IReadOnlyDictionary<ItemEffectType, Color> effectColors = new Dictionary<ItemEffectType, Color>
-    {
-        [ItemEffectType.SCORE] = Hex(0x4738FF),
-        [ItemEffectType.DECK] = Hex(0xE36F2A),
-        [ItemEffectType.GOLD] = Hex(0xD9A738),
-        [ItemEffectType.OTHER] = Hex(0x8C8C8C),
-    };
+    public static readonly IReadOnlyDictionary<ItemEffectType, Color> effectColors = ItemPalette.Effects;
 
-    public static readonly IReadOnlyDictionary<ItemRarity, Color> rarityColors = new Dictionary<ItemRarity, Color>
-    {
-        [ItemRarity.COMMON] = Hex(0x46D941),
-        [ItemRarity.RARE] = Hex(0x4FADFF),
-        [ItemRarity.EPIC] = Hex(0xA353FF),
-        [ItemRarity.LEGENDARY] = Hex(0xD2001D),
-    };
+    public static readonly IReadOnlyDictionary<ItemRarity, Color> rarityColors = ItemPalette.Rarities;
 
     /// <summary>Three entries only: callers look every other item type up as <see cref="ItemType.ADD_BLOCK"/>.</summary>
-    public static readonly IReadOnlyDictionary<ItemType, Color> itemTypeColors = new Dictionary<ItemType, Color>
-    {
-        [ItemType.ITEM] = Hex(0xFFBE00),
-        [ItemType.BOOST] = Hex(0x66C7E4),
-        [ItemType.ADD_BLOCK] = Hex(0xBEE466),
-    };
+    public static readonly IReadOnlyDictionary<ItemType, Color> itemTypeColors = ItemPalette.ItemTypes;
 
     public static readonly IReadOnlyDictionary<ItemType, string> itemTypeNames = new Dictionary<ItemType, string>
     {
@@ -60,22 +45,20 @@ public static class UIUtils
         .Select(t => (t.ToString(), (int)t, new Regex(@"\b" + t + @"\b", RegexOptions.CultureInvariant)))
         .ToArray();
 
-    private static Color Hex(int rgb) => new((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF, 255);
-
     // ---- slides ----
 
     /// <summary>Slides the panel's X or Y to <paramref name="insidePosition"/> (out-back, overshoot 1). Any other axis does nothing.</summary>
-    public static Tween? OpenUI(TweenManager tweens, UINode panel, string axis, float insidePosition, float duration) =>
+    public static Tween? OpenUI(TweenManager tweens, UINode panel, SlideAxis axis, float insidePosition, float duration) =>
         Slide(tweens, panel, axis, insidePosition, duration)?.SetEase(Ease.OutBack, 1f);
 
     /// <summary>Slides the panel out to <paramref name="insidePosition"/> + <paramref name="outsidePositionOffset"/> (in-back, overshoot 1).</summary>
-    public static Tween? CloseUI(TweenManager tweens, UINode panel, string axis, float insidePosition, float outsidePositionOffset, float duration) =>
+    public static Tween? CloseUI(TweenManager tweens, UINode panel, SlideAxis axis, float insidePosition, float outsidePositionOffset, float duration) =>
         Slide(tweens, panel, axis, insidePosition + outsidePositionOffset, duration)?.SetEase(Ease.InBack, 1f);
 
-    private static Tweener<float>? Slide(TweenManager tweens, UINode panel, string axis, float to, float duration) => axis switch
+    private static Tweener<float>? Slide(TweenManager tweens, UINode panel, SlideAxis axis, float to, float duration) => axis switch
     {
-        "X" => panel.TweenAnchorPosX(tweens, to, duration),
-        "Y" => panel.TweenAnchorPosY(tweens, to, duration),
+        SlideAxis.X => panel.TweenAnchorPosX(tweens, to, duration),
+        SlideAxis.Y => panel.TweenAnchorPosY(tweens, to, duration),
         _ => null,
     };
 

@@ -181,18 +181,13 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void ToggleFlipsOnClickAndSliderFollowsTheDrag()
+    public void SliderFollowsTheDrag()
     {
-        var toggle = Box(canvas, new UIToggle("t"), 200, 200);
-        var changes = new List<bool>();
-        toggle.ValueChanged += changes.Add;
-        At(200, 200, true);
-        At(200, 200, false);
-        Assert.True(toggle.IsOn);
-
+        var changes = new List<float>();
         var slider = Box(canvas, new UISlider("s"), 500, 800, 400, 40);
         var handle = slider.Add(new UINode("handle"));
         slider.Handle = handle;
+        slider.ValueChanged += changes.Add;
         At(400, 800, true); // a quarter of the way along
         Assert.Equal(0.25f, slider.Value, 3);
         At(650, 805, true);
@@ -201,7 +196,7 @@ public class EventSystemTests
         Assert.Equal(1f, slider.Value);
         Assert.Equal(1f, handle.AnchorMin.X);
         At(2000, 800, false);
-        Assert.Equal(new[] { true }, changes);
+        Assert.Equal(new[] { 0.25f, 0.875f, 1f }, changes);
     }
 
     [Fact]

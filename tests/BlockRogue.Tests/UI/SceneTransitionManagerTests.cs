@@ -72,6 +72,22 @@ public sealed class SceneTransitionManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheWipeShrinksLinearlyAndAHurryEndsEachHalfInOneFrame()
+    {
+        wipe.TransitionToScene(SceneNames.GameScene);
+        game.Run(0.25f, 0.05f);
+        float half = wipe.originalSize.X * (0.01f + 0.99f * 0.5f);
+        Assert.Equal(half, wipe.transitionImage.SizeDelta.X, 0);
+        Assert.Equal(new Vector2(0, wipe.transitionImage.SizeDelta.X / 2 - 2), wipe.topPanel.AnchoredPosition);
+
+        wipe.Hurry();
+        game.Frame(0.01f);
+        Assert.Equal(wipe.originalSize * 0.01f, wipe.transitionImage.SizeDelta);
+        game.RunUntil(() => !wipe.IsTransitioning, 0.5f);
+        Assert.Equal(wipe.originalSize, wipe.transitionImage.SizeDelta);
+    }
+
+    [Fact]
     public void OneLongFrameEndsTheClosingOnItsExactSize()
     {
         wipe.TransitionToScene(SceneNames.GameScene); // the first step runs at once with the frame time in hand

@@ -3,6 +3,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.UI;
@@ -59,11 +60,11 @@ public class UIUtilsTests
     public void SlidesMoveOneAxisAndIgnoreOthers()
     {
         var panel = new UINode("p") { AnchoredPosition = new Vector2(5, 811) };
-        Assert.Null(UIUtils.OpenUI(tweens, panel, "Z", 0, 0.2f));
-        UIUtils.OpenUI(tweens, panel, "Y", 271, 0.2f);
+        Assert.Null(UIUtils.OpenUI(tweens, panel, (SlideAxis)2, 0, 0.2f));
+        UIUtils.OpenUI(tweens, panel, SlideAxis.Y, 271, 0.2f);
         tweens.Update(0.25f);
         Assert.Equal(new Vector2(5, 271), panel.AnchoredPosition);
-        UIUtils.CloseUI(tweens, panel, "X", 5, 680, 0.2f);
+        UIUtils.CloseUI(tweens, panel, SlideAxis.X, 5, 680, 0.2f);
         tweens.Update(0.25f);
         Assert.Equal(new Vector2(685, 271), panel.AnchoredPosition);
     }

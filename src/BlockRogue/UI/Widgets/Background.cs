@@ -82,12 +82,6 @@ public sealed class Background : IUpdatable, IDisposable
         currentTween = spriteRenderer.TweenColor(services.Tweens, colorToSet, duration);
     }
 
-    public void SetRandomColor()
-    {
-        var r = services.Cosmetic;
-        SetColor(new Color((float)r.NextDouble(), (float)r.NextDouble(), (float)r.NextDouble(), 1f), 2f);
-    }
-
     public void ResetValues()
     {
         spriteRenderer.Color = DefaultColor;

@@ -1,4 +1,3 @@
-using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
@@ -12,15 +11,13 @@ namespace BlockRogue.UI.Widgets;
 /// shadow; a transparent hit area stays where the face rests so the pointer keeps hitting the
 /// button while the face moves. A click runs the button's actions, then the menu sound.
 /// </summary>
-public class ButtonUI : UINode
+public class ButtonUI : PressableUI
 {
     public const float brightnessIncrease = 0.2f;
     public const float brightnessDecrease = 0.2f;
 
-    private readonly GameServices services;
     private Tween? colorTween;
 
-    public bool isPressed;
     public bool isColorInitialized;
     public UINode? button;
     public UIImage? image;
@@ -36,12 +33,8 @@ public class ButtonUI : UINode
     public UIImage? hitBox;
     public bool isShadowEnabled = true;
 
-    /// <summary>Whether a click also plays the menu sound (buttons with a sound of their own turn it off).</summary>
-    public bool playsClickSound = true;
-
-    public ButtonUI(GameServices services, string name = "Button") : base(name)
+    public ButtonUI(GameServices services, string name = "Button") : base(services, name)
     {
-        this.services = services;
         RaycastTarget = false;
     }
 
@@ -73,12 +66,6 @@ public class ButtonUI : UINode
 
     /// <summary>The label on the face, when the button built its own.</summary>
     public UILabel? Label { get; private set; }
-
-    /// <summary>The button's actions, run in order on a click.</summary>
-    public event Action? onClick;
-
-    /// <summary>Replaces all actions of the button by <paramref name="action"/>.</summary>
-    public void SetOnClickMethod(Action action) => onClick = action;
 
     /// <summary>What happens before the first frame: read the face, then make the shadow and the hit area.</summary>
     public void Start()
@@ -172,43 +159,16 @@ public class ButtonUI : UINode
         button.Scale = scale;
     }
 
-    public override bool HandlesPointer(PointerEventKind kind) =>
-        kind is PointerEventKind.Enter or PointerEventKind.Exit or PointerEventKind.Down or PointerEventKind.Up or PointerEventKind.Click
-        || base.HandlesPointer(kind);
-
-    public override void OnPointer(PointerEventKind kind, PointerEventData data)
+    protected override void ShowHover(bool hovered)
     {
-        switch (kind)
-        {
-            case PointerEventKind.Enter:
-                if (isPressed) Show(pressedColor, pressedPosition, pressedScale);
-                else if (image != null) Show(hoverColor, button!.AnchoredPosition, button.Scale);
-                break;
-            case PointerEventKind.Exit:
-                Show(originalColor, originalPosition, originalScale);
-                break;
-            case PointerEventKind.Down:
-                isPressed = true;
-                Show(pressedColor, pressedPosition, pressedScale);
-                break;
-            case PointerEventKind.Up:
-                isPressed = false;
-                Show(originalColor, originalPosition, originalScale);
-                break;
-            case PointerEventKind.Click:
-                isPressed = false;
-                Show(originalColor, originalPosition, originalScale);
-                Click();
-                break;
-        }
-        base.OnPointer(kind, data);
+        if (!hovered) Show(originalColor, originalPosition, originalScale);
+        else if (isPressed) Show(pressedColor, pressedPosition, pressedScale);
+        else if (image != null) Show(hoverColor, button!.AnchoredPosition, button.Scale);
     }
 
-    /// <summary>Runs the click as the pointer would (keyboard shortcuts).</summary>
-    public void Click()
+    protected override void ShowPress(bool pressed)
     {
-        if (!InteractableInHierarchy) return;
-        onClick?.Invoke();
-        if (playsClickSound) services.Audio.SFXSelectMenu();
+        if (pressed) Show(pressedColor, pressedPosition, pressedScale);
+        else Show(originalColor, originalPosition, originalScale);
     }
 }

@@ -25,8 +25,8 @@ public class BlockUITests
     }
 
     [Theory]
-    [InlineData(false, BlockUI.windowsSmallScale, BlockUI.windowsTouchedScale)]
-    [InlineData(true, BlockUI.mobileSmallScale, BlockUI.mobileTouchedScale)]
+    [InlineData(false, 0.5f, 1f)]
+    [InlineData(true, 0.3f, 0.5f)]
     public void ABlockWaitsSmallAndGrowsWhenTouched(bool mobile, float small, float touched)
     {
         using var f = new HandFixture(mobile);
@@ -199,7 +199,7 @@ public class BlockUITests
 
     [Theory]
     [InlineData(false, 0f)]
-    [InlineData(true, BlockUI.mobileDragLift)]
+    [InlineData(true, 100f)]
     public void OnMobileTheDraggedBlockStandsAboveTheFinger(bool mobile, float lift)
     {
         using var f = new HandFixture(mobile);

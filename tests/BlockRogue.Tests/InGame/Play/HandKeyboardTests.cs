@@ -22,7 +22,7 @@ public class HandKeyboardTests
         Assert.Equal(1, keyboard.HeldIndex);
         Assert.Equal(new Vector2Int(2, 3), keyboard.ShadowCorner);
         Assert.True(view.isDragging);
-        Assert.Equal(new Vector2(BlockUI.windowsTouchedScale), view.Scale);
+        Assert.Equal(new Vector2(HandLayout.Desktop.TouchedScale), view.Scale);
         Assert.Equal(new[] { "3,4", "4,2", "4,3", "4,4" }, f.Board.Shadowed());
         // It floats a little above its shadow so the shadow shows.
         var lift = new Vector2(0, HandLayout.Desktop.KeyboardLift * BlockUI.block_size);
@@ -82,7 +82,7 @@ public class HandKeyboardTests
         Assert.Contains("SFXPlaceFail()", f.Sounds);
         f.Rig.Run(0.35f);
         Assert.Equal(views[2].originalPosition, views[2].AnchoredPosition);
-        Assert.Equal(new Vector2(BlockUI.windowsSmallScale), views[2].Scale);
+        Assert.Equal(new Vector2(HandLayout.Desktop.SmallScale), views[2].Scale);
         Assert.Equal(-1, keyboard.HeldIndex);
     }
 

@@ -88,8 +88,8 @@ public class HandUITests
     }
 
     [Theory]
-    [InlineData(false, HandUI.windowsInsidePositionX, HandUI.outsidePositionOffsetX)]
-    [InlineData(true, HandUI.mobileInsidePositionX, HandUI.mobileOutsidePositionOffsetX)]
+    [InlineData(false, -188f, 680f)]
+    [InlineData(true, 0f, 1400f)]
     public void OpenSlidesInAndCloseClearsAndSlidesOut(bool mobile, float inside, float outside)
     {
         using var f = new HandFixture(mobile);
@@ -153,7 +153,7 @@ public class HandUITests
         f.Log.Clear();
         f.Hand.ToWindowPixels = world => world + new Vector2(1000, 0);
         f.Hand.Initialize(new Block?[] { null, Make(BlockType.O, O), null });
-        var world = f.Hand.Container.LocalToWorldPoint(f.Hand.blockUIs[1]!.originalPosition) + new Vector2(f.Hand.InsidePositionX - f.Hand.AnchoredPosition.X, 0);
+        var world = f.Hand.Container.LocalToWorldPoint(f.Hand.blockUIs[1]!.originalPosition) + new Vector2(f.Hand.OpenPosition.X - f.Hand.AnchoredPosition.X, 0);
         Assert.Equal($"layout: hand slot 1 at {(int)MathF.Round(world.X + 1000)},{(int)MathF.Round(world.Y)}", Assert.Single(f.Log));
     }
 
@@ -206,7 +206,7 @@ public class HandUITests
         // The new blocks fade in and rest small, untouched by the finished drop.
         f.Rig.Run(1f);
         Assert.All(fresh, v => Assert.Equal(1f, v!.Alpha));
-        Assert.All(fresh, v => Assert.Equal(new Vector2(BlockUI.windowsSmallScale), v!.Scale));
+        Assert.All(fresh, v => Assert.Equal(new Vector2(HandLayout.Desktop.SmallScale), v!.Scale));
         Assert.Empty(f.Board.Shadowed());
     }
 }

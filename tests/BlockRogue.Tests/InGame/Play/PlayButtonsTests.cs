@@ -48,7 +48,7 @@ public sealed class PlayButtonsTests : IDisposable
     {
         var reroll = (RerollButtonUI)Make("RerollButtonUI");
         rig.Run(0.2f);
-        Assert.Equal(RerollButtonUI.insidePositionX + RerollButtonUI.outsidePositionOffsetX, reroll.AnchoredPosition.X);
+        Assert.Equal(PlayButtonsLayout.Desktop.Reroll.Slide!.Value.Outside, reroll.AnchoredPosition.X);
         Assert.Empty(rig.Log);
 
         reroll.Initialize(3);
@@ -58,7 +58,7 @@ public sealed class PlayButtonsTests : IDisposable
         Assert.Equal(accent, reroll.rerollButtonImage.Color);
         Assert.Equal(Color.Lerp(accent, Color.White, 0.2f), reroll.hoverColor);
         rig.Run(0.4f);
-        Assert.Equal(RerollButtonUI.insidePositionX, reroll.AnchoredPosition.X);
+        Assert.Equal(PlayButtonsLayout.Desktop.Reroll.Slide!.Value.Inside, reroll.AnchoredPosition.X);
         Assert.Equal(new[] { Line(reroll) }, rig.Log);
 
         rig.Click(reroll);

@@ -69,10 +69,10 @@ public sealed class ScoreInfoUITests : IDisposable
     {
         panel.CloseScoreInfoUI();
         rig.Run(0.3f);
-        Assert.Equal(ScoreInfoUI.insidePositionY + ScoreInfoUI.outsidePositionOffsetY, panel.AnchoredPosition.Y);
+        Assert.Equal(ScoreInfoLayout.Desktop.Slide!.Value.Outside, panel.AnchoredPosition.Y);
         panel.OpenScoreInfoUI();
         rig.Run(0.3f);
-        Assert.Equal(ScoreInfoUI.insidePositionY, panel.AnchoredPosition.Y);
+        Assert.Equal(ScoreInfoLayout.Desktop.Slide!.Value.Inside, panel.AnchoredPosition.Y);
 
         using var mobile = new ScoreInfoUITests(true);
         float y = mobile.panel.AnchoredPosition.Y;

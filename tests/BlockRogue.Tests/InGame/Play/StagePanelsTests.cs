@@ -74,6 +74,27 @@ public sealed class StageInfoUITests : IDisposable
     }
 
     [Fact]
+    public void TheBannerStopsWhenAStageStartsAndWithItsPanel()
+    {
+        var label = panel.scrollingTextMask.GetChild(0);
+        panel.InitializeShopping();
+        rig.Run(0.5f);
+        panel.InitializePlaying(1, 1, Stage("리롤 불가"));
+        float x = label.AnchoredPosition.X;
+        rig.Run(1f);
+        Assert.Equal(x, label.AnchoredPosition.X);
+
+        panel.InitializeSelecting();
+        rig.Run(0.5f);
+        Assert.NotEqual(x, label.AnchoredPosition.X);
+        panel.Destroy();
+        x = label.AnchoredPosition.X;
+        rig.Run(1f);
+        Assert.Equal(x, label.AnchoredPosition.X);
+        Assert.False(rig.Rig.Context.Services.Tweens.IsTweening(panel.scrollingTextMask));
+    }
+
+    [Fact]
     public void TheWarningRunsWhileEitherRequesterStillWantsIt()
     {
         panel.InitializePlaying(1, 1, Stage("리롤 불가"));
@@ -192,7 +213,7 @@ public sealed class StageSelectionTests : IDisposable
         Assert.DoesNotContain(rig.Log, l => l.StartsWith("layout: stage choice", StringComparison.Ordinal));
         board.OpenStageSelectionBoardUI(Color.Purple);
         rig.Run(0.5f);
-        Assert.Equal(StageSelectionBoardUI.windowsInsidePositionY, board.AnchoredPosition.Y);
+        Assert.Equal(StageSelectionBoardLayout.Desktop.Slide.Inside, board.AnchoredPosition.Y);
         float height = rig.Rig.Game.Services.UI.ScreenSize.Y;
         var lines = rig.Log.Where(l => l.StartsWith("layout: stage choice", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
@@ -228,7 +249,7 @@ public sealed class StageSelectionTests : IDisposable
         sign.OpenStageSelectionSignboardUI();
         rig.Run(0.3f);
         Assert.True(sign.ActiveInHierarchy);
-        Assert.Equal(StageSelectionSignboardUI.insidePositionY, sign.AnchoredPosition.Y);
+        Assert.Equal(StageSelectionSignboardLayout.Desktop.Slide.Inside, sign.AnchoredPosition.Y);
         sign.CloseStageSelectionSignboardUI();
         rig.Run(0.3f);
         Assert.Equal(820, sign.AnchoredPosition.Y);

@@ -75,7 +75,7 @@ public class ClearInfoUITests : IDisposable
     [Fact]
     public void ItFallsInFromAboveAndLeavesUpwardsInTheAccent()
     {
-        Assert.Equal(ClearInfoUI.outsidePositionY, Results.AnchoredPosition.Y);
+        Assert.Equal(ClearInfoLayout.Desktop.Slide.Outside, Results.AnchoredPosition.Y);
         var accent = new Color(90, 180, 240);
         Results.SetLayoutsColor(accent);
         rig.OpenResults();
@@ -84,7 +84,7 @@ public class ClearInfoUITests : IDisposable
         Assert.Equal(UIUtils.Scaled(accent, 2f / 3), Results.inner.Color);
         Results.CloseClearInfoUI();
         rig.Run();
-        Assert.Equal(ClearInfoUI.outsidePositionY, Results.AnchoredPosition.Y);
+        Assert.Equal(ClearInfoLayout.Desktop.Slide.Outside, Results.AnchoredPosition.Y);
         Assert.Contains("popup: ClearInfoUI closed", rig.Log);
     }
 }

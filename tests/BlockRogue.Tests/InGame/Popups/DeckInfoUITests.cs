@@ -62,7 +62,7 @@ public class DeckInfoUITests : IDisposable
         var duo = Row(BlockType.DUO).descriptionText!.Text;
         Assert.StartsWith("<sprite=8> 블록이", duo);
         Assert.DoesNotContain("EffectValue", duo);
-        Assert.Equal(DeckInfoUI.SpecialNameFontSize, Row(BlockType.DUO).nameText.FontSize);
+        Assert.Equal(DeckInfoLayout.Desktop.SpecialNameFont, Row(BlockType.DUO).nameText.FontSize);
     }
 
     [Fact]
@@ -145,12 +145,12 @@ public class DeckInfoUITests : IDisposable
     [Fact]
     public void ItSlidesInFromTheRightAndTakesTheAccent()
     {
-        Assert.Equal(DeckInfoUI.outsidePositionX, Deck.AnchoredPosition.X);
+        Assert.Equal(DeckInfoLayout.Desktop.Slide.Outside, Deck.AnchoredPosition.X);
         var accent = new Microsoft.Xna.Framework.Color(200, 100, 50);
         Deck.SetLayoutsColor(accent);
         Deck.OpenDeckInfoUI();
         rig.Run();
-        Assert.Equal(DeckInfoUI.insidePositionX, Deck.AnchoredPosition.X);
+        Assert.Equal(DeckInfoLayout.Desktop.Slide.Inside, Deck.AnchoredPosition.X);
         Assert.Equal(BlockRogue.UI.UIUtils.Scaled(accent, 0.2f), Deck.outerLayout.Color);
         Assert.Equal(BlockRogue.UI.UIUtils.Scaled(accent, 0.4f), Deck.innerLayout.Color);
         Assert.Equal(BlockRogue.UI.UIUtils.Scaled(accent, 0.8f), Row(BlockType.SOLO).background.Color);

@@ -159,10 +159,10 @@ public class ItemDetailUITests : IDisposable
     public void OpeningSlidesUpFromBelowAndDimsTheScreen()
     {
         Detail.Initialize(Item(ItemType.ITEM, Effect("x")), 0, false, true);
-        Assert.Equal(ItemDetailUI.outsidePositionY, Detail.AnchoredPosition.Y);
+        Assert.Equal(ItemDetailLayout.Desktop.Slide.Outside, Detail.AnchoredPosition.Y);
         Detail.OpenItemDetailUI();
-        rig.Run(ItemDetailUI.duration + 0.02f);
-        Assert.Equal(ItemDetailUI.insidePositionY, Detail.AnchoredPosition.Y);
+        rig.Run(ItemDetailLayout.Desktop.Slide.Duration + 0.02f);
+        Assert.Equal(ItemDetailLayout.Desktop.Slide.Inside, Detail.AnchoredPosition.Y);
         Assert.Equal(new Color(0f, 0f, 0f, 0.9f), rig.Layer.popupBlurImage.Color);
     }
 }

@@ -1,6 +1,7 @@
 using BlockRogue.BlockGame;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.InGame.Popups;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 

@@ -3,6 +3,7 @@ using BlockRogue.BlockGame;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Timing;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -37,13 +38,14 @@ public sealed class ActionInfoUI : UINode
         this.ctx = ctx;
         this.layout = layout;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
 
-        chipTextLayout = PanelParts.Frame(this, "ChipTextLayout", art, GameArt.RoundedSquarePath, layout.ChipBox, layout.ChipBoxColor, 2.4f);
+        chipTextLayout = Parts.Frame(this, "ChipTextLayout", art, GameArt.RoundedSquarePath, layout.ChipBox, layout.ChipBoxColor, 2.4f);
         chipText = Number(chipTextLayout, "ChipText", "블록 점수", layout.ChipFontSize, false);
-        var multiplierLayout = PanelParts.Frame(this, "MultiplierTextLayout", art, GameArt.RoundedSquarePath, layout.MultiplierBox, layout.MultiplierBoxColor, 2.4f);
+        var multiplierLayout = Parts.Frame(this, "MultiplierTextLayout", art, GameArt.RoundedSquarePath, layout.MultiplierBox,
+            layout.MultiplierBoxColor, 2.4f);
         multiplierText = Number(multiplierLayout, "MultiplierText", "배수", layout.ChipFontSize, false);
-        var productLayout = PanelParts.Frame(this, "ProductTextLayout", art, GameArt.RoundedSquarePath, layout.ProductBox, layout.ProductBoxColor, 2.4f);
+        var productLayout = Parts.Frame(this, "ProductTextLayout", art, GameArt.RoundedSquarePath, layout.ProductBox, layout.ProductBoxColor, 2.4f);
         productText = Number(productLayout, "ProductText", "획득 점수", layout.ProductFontSize, layout.ProductCaptionBeside);
 
         chipFontSize = layout.ChipFontSize;
@@ -62,11 +64,12 @@ public sealed class ActionInfoUI : UINode
         var size = box.SizeDelta;
         if (beside)
         {
-            PanelParts.Label(box, name + "Caption", Spot.At(-size.X / 2 + 50, 0, 90, size.Y), layout.CaptionFontSize, layout.Caption, caption);
-            return PanelParts.Label(box, name, Spot.At(45, 2, size.X - 100, size.Y), fontSize, layout.Text, outline: layout.Outline);
+            Parts.Label(box, name + "Caption", Spot.At(-size.X / 2 + 50, 0, 90, size.Y), layout.CaptionFontSize, layout.Caption, caption);
+            return Parts.Label(box, name, Spot.At(45, 2, size.X - 100, size.Y), fontSize, layout.Text, outline: layout.Outline);
         }
-        PanelParts.Label(box, name + "Caption", Spot.At(0, size.Y / 2 - layout.CaptionInset, size.X, layout.CaptionFontSize + 4), layout.CaptionFontSize, layout.Caption, caption);
-        return PanelParts.Label(box, name, Spot.At(0, layout.NumberDrop, size.X, size.Y), fontSize, layout.Text, outline: layout.Outline);
+        Parts.Label(box, name + "Caption", Spot.At(0, size.Y / 2 - layout.CaptionInset, size.X, layout.CaptionFontSize + 4), layout.CaptionFontSize,
+            layout.Caption, caption);
+        return Parts.Label(box, name, Spot.At(0, layout.NumberDrop, size.X, size.Y), fontSize, layout.Text, outline: layout.Outline);
     }
 
     private TweenManager Tweens => ctx.Services.Tweens;

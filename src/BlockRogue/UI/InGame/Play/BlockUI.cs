@@ -20,23 +20,6 @@ public sealed class BlockUI : UINode
     public const float MAX_DISTANCE_TO_BOARD = 200f;
     public const float ROTATION_THRESHOLD = 30f;
 
-    public const float windowsSmallScale = 0.5f;
-    public const float windowsTouchedScale = 1f;
-    public const float mobileSmallScale = 0.3f;
-    public const float mobileTouchedScale = 0.5f;
-
-    /// <summary>On the mobile layout a dragged block stands this far above the finger.</summary>
-    public const float mobileDragLift = 100f;
-
-    /// <summary>A block view's rectangle is half again as large as its cells, so it is easy to grab.</summary>
-    public const float cellHitSize = block_size * 1.5f;
-
-    public const float scaleDuration = 0.2f;
-    public const float returnDuration = 0.3f;
-    public const float descriptionFadeDuration = 0.2f;
-    public const float rockAngle = 3f;
-    public const float rockSwing = 2f;
-    public const float rockMaxDelay = 3f;
 
     public static readonly IReadOnlyDictionary<string, string> effectNameDictionary = new Dictionary<string, string>
     {
@@ -51,6 +34,7 @@ public sealed class BlockUI : UINode
 
     private readonly ScreenContext ctx;
     private readonly HandUI hand;
+    private readonly HandLayout layout;
     private readonly TweenManager tweens;
     private readonly float keyboardLift;
     private List<IBoardCell> currentShadowCells = new();
@@ -78,6 +62,7 @@ public sealed class BlockUI : UINode
 
     public BlockUI(ScreenContext ctx, HandUI hand, HandLayout layout) : base("BlockUI")
     {
+        this.layout = layout;
         this.ctx = ctx;
         this.hand = hand;
         tweens = ctx.Services.Tweens;
@@ -128,11 +113,6 @@ public sealed class BlockUI : UINode
     /// <summary>Board cells now shadowed by this block.</summary>
     public IReadOnlyList<IBoardCell> CurrentShadowCells => currentShadowCells;
 
-    private bool Mobile => ctx.IsMobile;
-
-    private float SmallScale => Mobile ? mobileSmallScale : windowsSmallScale;
-
-    private float TouchedScale => Mobile ? mobileTouchedScale : windowsTouchedScale;
 
     // ---- building ----------------------------------------------------------------------------
 
@@ -189,7 +169,7 @@ public sealed class BlockUI : UINode
             cell.AnchoredPosition = new Vector2(c * block_size - centerOffset.X, -(r * block_size - centerOffset.Y));
         }
 
-        SizeDelta = new Vector2(blockCellsUIColumnCount * cellHitSize, blockCellsUIRowCount * cellHitSize);
+        SizeDelta = new Vector2(blockCellsUIColumnCount * layout.GrabCellSize, blockCellsUIRowCount * layout.GrabCellSize);
         makeSmall(true);
         StartRocking();
     }
@@ -227,7 +207,7 @@ public sealed class BlockUI : UINode
     public void makeSmall(bool toSmall)
     {
         this.KillTweens(tweens);
-        this.TweenScale(tweens, toSmall ? SmallScale : TouchedScale, scaleDuration).SetEase(Ease.OutQuad);
+        this.TweenScale(tweens, toSmall ? layout.SmallScale : layout.TouchedScale, layout.ScaleDuration).SetEase(Ease.OutQuad);
     }
 
     public void Rotate() => ctx.Intents.OnRotateBlock(idx);
@@ -235,14 +215,14 @@ public sealed class BlockUI : UINode
     public void DescriptionFadeIn()
     {
         descriptionText.KillTweens(tweens);
-        descriptionText.TweenGroupAlpha(tweens, 1f, descriptionFadeDuration);
+        descriptionText.TweenGroupAlpha(tweens, 1f, layout.DescriptionFadeDuration);
     }
 
     public void DescriptionFadeOut(bool isInstant)
     {
         descriptionText.KillTweens(tweens);
         if (isInstant) descriptionText.Alpha = 0;
-        else descriptionText.TweenGroupAlpha(tweens, 0f, descriptionFadeDuration);
+        else descriptionText.TweenGroupAlpha(tweens, 0f, layout.DescriptionFadeDuration);
     }
 
     public void ReturnToHand(bool isInstant)
@@ -254,7 +234,7 @@ public sealed class BlockUI : UINode
             AnchoredPosition = originalPosition;
             return;
         }
-        this.TweenAnchorPos(tweens, originalPosition, returnDuration).SetEase(Ease.OutBack);
+        this.TweenAnchorPos(tweens, originalPosition, layout.ReturnDuration).SetEase(Ease.OutBack);
         ctx.Services.Audio.SFXPlaceFail();
     }
 
@@ -264,8 +244,8 @@ public sealed class BlockUI : UINode
         slowShakeSequence?.Kill();
         Body.KillTweens(tweens);
         Body.Rotation = 0;
-        float delay = (float)ctx.Services.Cosmetic.NextDouble() * rockMaxDelay;
-        slowShakeSequence = UIUtils.PlaySlowShakeAnimation(tweens, Body, rockAngle, rockSwing, delay);
+        float delay = (float)ctx.Services.Cosmetic.NextDouble() * layout.RockMaxDelay;
+        slowShakeSequence = UIUtils.PlaySlowShakeAnimation(tweens, Body, layout.RockAngle, layout.RockSwing, delay);
     }
 
     private void StopRocking()
@@ -300,7 +280,7 @@ public sealed class BlockUI : UINode
     {
         BeginHold();
         if (Parent != null && Parent.ScreenToLocal(data.Position, out var point)) dragOffset = point - LocalPosition;
-        if (Mobile) dragOffset += new Vector2(0, -mobileDragLift);
+        dragOffset += new Vector2(0, -layout.DragLift);
     }
 
     public void OnDrag(PointerEventData data)

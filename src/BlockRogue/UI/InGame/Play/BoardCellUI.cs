@@ -18,14 +18,9 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     public static readonly Color HighlightColor = Color.White;
     public static readonly Color ForcedHighlightColor = new(0.2f, 0.5f, 0.7f, 1f);
 
-    public const float shadowDuration = 0.1f;
-    public const float highlightDuration = 0.2f;
-    public const float shrinkDuration = 0.3f;
-    public const float scoreRise = 10f;
-    public const float scoreRiseDuration = 0.3f;
-    public const float scoreFadeDuration = 0.8f;
 
     private readonly TweenManager tweens;
+    private readonly BoardLayout layout;
     private readonly Vector2 scoreRestPosition;
     private readonly Color scoreRestColor;
     private readonly Action onShadowShown;
@@ -50,6 +45,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
 
     public BoardCellUI(TweenManager tweens, Sprite? freeSprite, Sprite? blockedSprite, BoardLayout layout) : base("BoardCellUI", freeSprite)
     {
+        this.layout = layout;
         this.tweens = tweens;
         this.blockedSprite = blockedSprite;
         RaycastTarget = false;
@@ -128,7 +124,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     {
         isAnimating = true;
         hideShadowReserved = false;
-        shadowTween = this.TweenColor(tweens, targetColor, shadowDuration).OnComplete(setShadow ? onShadowShown : onShadowHidden);
+        shadowTween = this.TweenColor(tweens, targetColor, layout.ShadowDuration).OnComplete(setShadow ? onShadowShown : onShadowHidden);
     }
 
     private void OnShadowTweenDone(bool setShadow)
@@ -189,15 +185,6 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         if (blockedSprite != null) Sprite = blockedSprite;
     }
 
-    /// <summary>Takes the picture of another cell, without a shadow.</summary>
-    public void CopyVisualFrom(BoardCellUI cellUI)
-    {
-        ClearShadow();
-        Sprite = cellUI.Sprite;
-        Glow = cellUI.Glow;
-        GlowColor = cellUI.GlowColor;
-    }
-
     // ---- animations ---------------------------------------------------------------------------
 
     /// <summary>Highlight after <paramref name="preDelay"/>, then the shrink <paramref name="postDelay"/> later.</summary>
@@ -220,7 +207,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         Glow = 0f;
         GlowColor = null;
         Color = originalColor;
-        this.TweenColor(tweens, isForceMatch ? ForcedHighlightColor : HighlightColor, highlightDuration).SetDelay(preDelay);
+        this.TweenColor(tweens, isForceMatch ? ForcedHighlightColor : HighlightColor, layout.HighlightDuration).SetDelay(preDelay);
     }
 
     /// <summary>Shrinks to nothing, then comes back free at its former scale.</summary>
@@ -228,7 +215,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     {
         if (isBlocked) return;
         var remembered = Scale;
-        this.TweenScale(tweens, 0f, shrinkDuration).SetEase(Ease.InBack).OnComplete(() =>
+        this.TweenScale(tweens, 0f, layout.ShrinkDuration).SetEase(Ease.InBack).OnComplete(() =>
         {
             Scale = remembered;
             ClearCell();
@@ -254,8 +241,8 @@ public sealed class BoardCellUI : UIImage, IBoardCell
                 label.Color = color;
                 label.SetActive(true);
             })
-            .Append(label.TweenAnchorPosY(tweens, position.Y + scoreRise, scoreRiseDuration).SetEase(Ease.InOutQuad))
-            .Join(label.TweenAlpha(tweens, 0f, scoreFadeDuration))
+            .Append(label.TweenAnchorPosY(tweens, position.Y + layout.ScoreRise, layout.ScoreRiseDuration).SetEase(Ease.InOutQuad))
+            .Join(label.TweenAlpha(tweens, 0f, layout.ScoreFadeDuration))
             .OnComplete(() =>
             {
                 label.AnchoredPosition = position;

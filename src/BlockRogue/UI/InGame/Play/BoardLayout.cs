@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -5,8 +6,10 @@ namespace BlockRogue.UI.InGame.Play;
 /// <summary>Where the board stands and how its plate, cells, score numbers and stage-clear banner look.</summary>
 public sealed record BoardLayout
 {
-    /// <summary>Anchored position of the open board (its Y is the panel's inside constant).</summary>
-    public required Vector2 InsidePosition { get; init; }
+    /// <summary>Anchored X of the board; its Y is the slide's.</summary>
+    public required float X { get; init; }
+
+    public required PanelSlide Slide { get; init; }
 
     /// <summary>Scale before any fitting; the mobile board keeps it.</summary>
     public required float Scale { get; init; }
@@ -14,6 +17,26 @@ public sealed record BoardLayout
     // ---- the plate under the grid ----
 
     /// <summary>Plate margin around the grid, in cell units of 96.</summary>
+    // ---- a cell's motions ----
+
+    /// <summary>A shadow fades in or out this fast.</summary>
+    public float ShadowDuration { get; init; } = 0.1f;
+
+    /// <summary>A cleared cell lights up over this time, then shrinks away over <see cref="ShrinkDuration"/>.</summary>
+    public float HighlightDuration { get; init; } = 0.2f;
+
+    public float ShrinkDuration { get; init; } = 0.3f;
+
+    /// <summary>A cell's score number rises this far over <see cref="ScoreRiseDuration"/> and fades over <see cref="ScoreFadeDuration"/>.</summary>
+    public float ScoreRise { get; init; } = 10f;
+
+    public float ScoreRiseDuration { get; init; } = 0.3f;
+
+    public float ScoreFadeDuration { get; init; } = 0.8f;
+
+    /// <summary>Per-cell step of a cascade the rules did not time (a forced clear outside a placement).</summary>
+    public float ForcedClearDelay { get; init; } = 0.01f;
+
     public float PlatePadding { get; init; } = 16f;
 
     public Color PlateColor { get; init; } = new(34, 40, 66, 245);
@@ -54,13 +77,15 @@ public sealed record BoardLayout
 
     public static readonly BoardLayout Desktop = new()
     {
-        InsidePosition = new Vector2(100, BoardUI.windowsInsidePositionY),
+        X = 100,
+        Slide = new PanelSlide(SlideAxis.Y, -96, -1080, 0.2f),
         Scale = 1f,
     };
 
     public static readonly BoardLayout Mobile = new()
     {
-        InsidePosition = new Vector2(0, BoardUI.mobileInsidePositionY),
+        X = 0,
+        Slide = new PanelSlide(SlideAxis.Y, -140, -1080, 0.2f),
         Scale = 1.1f,
         ScoreFontSize = 48f,
     };

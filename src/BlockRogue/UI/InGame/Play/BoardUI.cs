@@ -3,6 +3,7 @@ using BlockRogue.BlockGame;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -21,18 +22,11 @@ public readonly record struct FitReference(UINode Node, Vector2? OnScreenPositio
 /// reads it: the conductor hands it the board size, the blocked cells, the placed blocks and the
 /// cleared lines. Children, bottom to top: the plate (the one layer under the cells), the cells (row by row), the stage-clear banner.
 /// </summary>
-public sealed class BoardUI : UINode, IBoardCells
+public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
 {
     public const float block_size = 96f;
-    public const float windowsInsidePositionY = -96f;
-    public const float mobileInsidePositionY = -140f;
-    public const float outsidePositionOffsetY = -1080f;
-    public const float duration = 0.2f;
     public const float MIN_SIZE = 0.8f;
     public const float MAX_SIZE = 1.3f;
-
-    /// <summary>Per-cell step of a cascade the rules did not time (a forced clear outside a placement).</summary>
-    public const float forcedClearDelay = 0.01f;
 
     public static readonly Color EvenCellColor = new(0.225f, 0.225f, 0.225f, 0.8f);
     public static readonly Color OddCellColor = new(0.275f, 0.275f, 0.275f, 0.8f);
@@ -48,6 +42,7 @@ public sealed class BoardUI : UINode, IBoardCells
     // Lines already cleared on screen by a forced clear; their later cascade only shows the numbers.
     private readonly HashSet<Match> shownForcedClears = new();
     private readonly Action hideAfterClose;
+    private readonly PanelSlider slider;
 
     public int width;
     public int height;
@@ -66,17 +61,11 @@ public sealed class BoardUI : UINode, IBoardCells
         freeCellSprite = new Sprite(BoardPictures.FreeCell(layout.CellPicturePixels), null, default, "BoardCell");
         blockedCellSprite = new Sprite(BoardPictures.BlockedCell(layout.CellPicturePixels), null, default, "BlockedCell");
         Scale = new Vector2(layout.Scale, layout.Scale);
-        AnchoredPosition = new Vector2(layout.InsidePosition.X, InsidePositionY + outsidePositionOffsetY);
+        AnchoredPosition = new Vector2(layout.X, 0);
+        slider = new PanelSlider(services.Tweens, this, layout.Slide);
 
-        var panel = services.Art.Get(GameArt.PanelPath);
         var rounded = services.Art.Get(GameArt.RoundedSquarePath);
-        plate = Add(new UIImage("Plate", panel)
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 1f,
-            Color = layout.PlateColor,
-            RaycastTarget = false,
-        });
+        plate = Parts.Frame(this, "Plate", services.Art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), layout.PlateColor);
 
         stageClearText = Add(new UINode("StageClearText"));
         stageClearBand = stageClearText.Add(new UIImage("Band", rounded)
@@ -124,7 +113,6 @@ public sealed class BoardUI : UINode, IBoardCells
 
     public IBoardCell Cell(int row, int column) => boardCellsUI[row, column];
 
-    private float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
 
     /// <summary>Tells the desktop fitting where the item bar, the desk mat and the hand stand, and which hand node scales with the board.</summary>
     public void SetFitReferences(FitReference itemBar, FitReference deskMat, FitReference hand, UINode? handContainer)
@@ -239,20 +227,26 @@ public sealed class BoardUI : UINode, IBoardCells
 
     // ---- slides -------------------------------------------------------------------------------
 
-    public void OpenBoardUI()
+    public void OpenBoardUI() => Open(default);
+
+    public void CloseBoardUI() => Close();
+
+    /// <summary>Slides in; the board is not tinted.</summary>
+    public void Open(Color accent)
     {
         SetActive(true);
         services.Tweens.KillByTarget(this);
-        UIUtils.OpenUI(services.Tweens, this, "Y", InsidePositionY, duration);
+        slider.In();
     }
 
-    public void CloseBoardUI()
+    /// <summary>Clears every cell's state and slides out; once out it is not drawn.</summary>
+    public void Close()
     {
         for (int r = 0; r < height; r++)
         for (int c = 0; c < width; c++)
             boardCellsUI[r, c].ClearCell();
         services.Tweens.KillByTarget(this);
-        UIUtils.CloseUI(services.Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration)?.OnComplete(hideAfterClose);
+        slider.Out()?.OnComplete(hideAfterClose);
     }
 
     // ---- contents -----------------------------------------------------------------------------
@@ -300,7 +294,7 @@ public sealed class BoardUI : UINode, IBoardCells
     /// <summary>Lines the rules cleared outside a placement leave at once, without numbers; their numbers come with the next cascade.</summary>
     public void ShowForcedClear(List<Match> matches)
     {
-        Cascade(matches, null, forcedClearDelay);
+        Cascade(matches, null, layout.ForcedClearDelay);
         foreach (var m in matches) shownForcedClears.Add(m);
     }
 

@@ -1,4 +1,5 @@
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 
 namespace BlockRogue.UI.InGame.Play;
 
@@ -13,9 +14,9 @@ public sealed class GoldInfoUI : UINode
     {
         this.ctx = ctx;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
-        PanelParts.Picture(this, "Coin", art, GoldInfoLayout.CoinPath, layout.Coin);
-        goldText = PanelParts.Label(this, "GoldText", layout.Gold, layout.FontSize, layout.Text, "$0", outline: layout.Outline, outlineWidth: 3);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
+        Parts.Picture(this, "Coin", art, GoldInfoLayout.CoinPath, layout.Coin);
+        goldText = Parts.Label(this, "GoldText", layout.Gold, layout.FontSize, layout.Text, "$0", outline: layout.Outline, outlineWidth: 3);
     }
 
     public void Initialize(int gold) => UpdateGold(gold);

@@ -1,4 +1,5 @@
 using BlockRogue.Engine.Text;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -11,6 +12,50 @@ public sealed record HandLayout
 
     /// <summary>Anchored Y of the panel (its X is the slide).</summary>
     public required float PositionY { get; init; }
+
+    public required PanelSlide Slide { get; init; }
+
+    /// <summary>The blocks stand in a row (mobile) or a column (desktop).</summary>
+    public required bool SlotsInRow { get; init; }
+
+    /// <summary>Where slot 0 stands along the row or column, and the step to the next slot (down a column).</summary>
+    public required float FirstSlot { get; init; }
+
+    public required float SlotStep { get; init; }
+
+    /// <summary>The held blocks fade in one after the other, this far apart, each over <see cref="FadeInDuration"/>.</summary>
+    public float FadeInStep { get; init; } = 0.2f;
+
+    public float FadeInDuration { get; init; } = 0.2f;
+
+    // ---- a block view's scale and motions ----
+
+    /// <summary>A block waiting in the hand.</summary>
+    public required float SmallScale { get; init; }
+
+    /// <summary>A block touched or dragged.</summary>
+    public required float TouchedScale { get; init; }
+
+    /// <summary>A finger hides what it drags: the block rides this far above the touch point.</summary>
+    public float DragLift { get; init; }
+
+    /// <summary>Grow and shrink time of a touched or released block.</summary>
+    public float ScaleDuration { get; init; } = 0.2f;
+
+    /// <summary>A dropped block that found no room flies back this fast.</summary>
+    public float ReturnDuration { get; init; } = 0.3f;
+
+    public float DescriptionFadeDuration { get; init; } = 0.2f;
+
+    /// <summary>The idle rocking: its angle, one swing's time, and the longest wait before it starts.</summary>
+    public float RockAngle { get; init; } = 3f;
+
+    public float RockSwing { get; init; } = 2f;
+
+    public float RockMaxDelay { get; init; } = 3f;
+
+    /// <summary>A block view's rectangle is half again as large as its cells, so it is easy to grab.</summary>
+    public float GrabCellSize { get; init; } = BlockUI.block_size * 1.5f;
 
     /// <summary>The tray behind the blocks; its width is the hand's width the board fits against.</summary>
     public required Vector2 FrameSize { get; init; }
@@ -52,6 +97,13 @@ public sealed record HandLayout
     {
         Anchor = new Vector2(1, 0.5f),
         PositionY = 0,
+        Slide = new PanelSlide(SlideAxis.X, -188, 680, 0.2f),
+        // A column at 175, 0, -175.
+        SlotsInRow = false,
+        FirstSlot = 175,
+        SlotStep = 175,
+        SmallScale = 0.5f,
+        TouchedScale = 1f,
         FrameSize = new Vector2(300, 620),
         FrameColor = new Color(24, 28, 48, 150),
         ContainerScale = 1f,
@@ -70,6 +122,15 @@ public sealed record HandLayout
     {
         Anchor = new Vector2(0.5f, 0.5f),
         PositionY = -745,
+        // A portrait screen is wider than the tray's slide: the closed hand goes clear off it.
+        Slide = new PanelSlide(SlideAxis.X, 0, 1400, 0.2f),
+        // A row at -50, 50, 150 in the container.
+        SlotsInRow = true,
+        FirstSlot = -50,
+        SlotStep = 100,
+        SmallScale = 0.3f,
+        TouchedScale = 0.5f,
+        DragLift = 100,
         FrameSize = new Vector2(780, 300),
         FrameColor = new Color(24, 28, 48, 150),
         // Touched blocks (half size) then match the board's 96-unit cells at its scale of 1.15.

@@ -1,6 +1,7 @@
 using BlockRogue.BlockGame;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -11,28 +12,11 @@ namespace BlockRogue.UI.InGame.Play;
 /// screen. Its first child is the tray, its second the container of the block views (the board
 /// gives that container its own scale so dragged blocks match the board's cells).
 /// </summary>
-public sealed class HandUI : UINode
+public sealed class HandUI : UINode, ISlidingPanel
 {
-    public const float windowsInsidePositionX = -188f;
-    public const float mobileInsidePositionX = 0f;
-    public const float outsidePositionOffsetX = 680f;
-
-    // A portrait screen is wider than the tray's slide: the closed hand goes clear off it.
-    public const float mobileOutsidePositionOffsetX = 1400f;
-    public const float duration = 0.2f;
-
-    /// <summary>Desktop: the blocks stand in a column this many canvas units apart (175, 0, -175).</summary>
-    public const float windowsSlotSpacing = 175f;
-
-    /// <summary>Mobile: a row at -50, 50, 150 in the container.</summary>
-    public const float mobileFirstSlotX = -50f;
-    public const float mobileSlotStep = 100f;
-
-    public const float fadeInStep = 0.2f;
-    public const float fadeInDuration = 0.2f;
-
     private readonly ScreenContext ctx;
     private readonly HandLayout layout;
+    private readonly PanelSlider slider;
 
     public bool isOpen;
 
@@ -50,14 +34,10 @@ public sealed class HandUI : UINode
         AnchorMax = layout.Anchor;
         Pivot = new Vector2(0.5f, 0.5f);
         SizeDelta = layout.FrameSize;
-        AnchoredPosition = new Vector2(InsidePositionX + OutsidePositionOffsetX, layout.PositionY);
+        AnchoredPosition = new Vector2(0, layout.PositionY);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
 
-        Frame = Add(new UIImage("HandFrame", ctx.Services.Art.Get(GameArt.PanelPath))
-        {
-            Type = ImageType.Sliced,
-            Color = layout.FrameColor,
-            RaycastTarget = false,
-        });
+        Frame = Parts.Frame(this, "HandFrame", ctx.Services.Art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), layout.FrameColor);
         Frame.StretchToParent();
         Container = Add(new UINode("BlockContainer")
         {
@@ -82,10 +62,6 @@ public sealed class HandUI : UINode
     /// <summary>Raised when the pointer goes down on a block view, before the view reacts.</summary>
     public event Action<BlockUI>? BlockPressed;
 
-    public float InsidePositionX => ctx.IsMobile ? mobileInsidePositionX : windowsInsidePositionX;
-
-    public float OutsidePositionOffsetX => ctx.IsMobile ? mobileOutsidePositionOffsetX : outsidePositionOffsetX;
-
     public void Initialize(IReadOnlyList<Block?> hand)
     {
         SetActive(true);
@@ -98,9 +74,9 @@ public sealed class HandUI : UINode
             var block = hand[i];
             if (block == null) continue;
             var view = Container.Add(new BlockUI(ctx, this, layout));
-            view.AnchoredPosition = ctx.IsMobile
-                ? new Vector2(mobileFirstSlotX + mobileSlotStep * i, 0)
-                : new Vector2(0, (windowsSlotSpacing - windowsSlotSpacing * i) / s);
+            view.AnchoredPosition = layout.SlotsInRow
+                ? new Vector2(layout.FirstSlot + layout.SlotStep * i, 0)
+                : new Vector2(0, (layout.FirstSlot - layout.SlotStep * i) / s);
             view.Initialize(block, i);
             view.Alpha = 0;
             blockUIs[i] = view;
@@ -122,23 +98,31 @@ public sealed class HandUI : UINode
         LogLayout();
     }
 
-    public void OpenHandUI()
+    /// <summary>The anchored position the hand rests at when open.</summary>
+    public Vector2 OpenPosition => layout.Slide.With(AnchoredPosition, layout.Slide.Inside);
+
+    public void OpenHandUI() => Open(default);
+
+    public void CloseHandUI() => Close();
+
+    /// <summary>Slides in and fades the held blocks in; the hand is not tinted.</summary>
+    public void Open(Color accent)
     {
         if (isOpen) return;
         isOpen = true;
         this.KillTweens(ctx.Services.Tweens);
-        UIUtils.OpenUI(ctx.Services.Tweens, this, "X", InsidePositionX, duration);
+        slider.In();
         FadeInBlocks();
         LogLayout();
     }
 
-    public void CloseHandUI()
+    public void Close()
     {
         if (!isOpen) return;
         isOpen = false;
         ClearHandUI();
         this.KillTweens(ctx.Services.Tweens);
-        UIUtils.CloseUI(ctx.Services.Tweens, this, "X", InsidePositionX, OutsidePositionOffsetX, duration);
+        slider.Out();
     }
 
     /// <summary>The held blocks fade in one after the other, 0.2 s apart.</summary>
@@ -154,7 +138,7 @@ public sealed class HandUI : UINode
             var view = ViewAt(i);
             if (view == null) continue;
             tweens.KillByTarget(view.Group);
-            tweens.To(() => view.Alpha, a => view.Alpha = a, 1f, fadeInDuration, view.Group).SetDelay((i + 1) * fadeInStep);
+            tweens.To(() => view.Alpha, a => view.Alpha = a, 1f, layout.FadeInDuration, view.Group).SetDelay((i + 1) * layout.FadeInStep);
         }
     }
 
@@ -198,7 +182,7 @@ public sealed class HandUI : UINode
     private void LogLayout()
     {
         var saved = AnchoredPosition;
-        AnchoredPosition = new Vector2(InsidePositionX, saved.Y);
+        AnchoredPosition = OpenPosition;
         for (int i = 0; i < blockUIs.Length; i++)
         {
             var view = ViewAt(i);

@@ -31,24 +31,24 @@ public sealed class NextStageChoiceUI : ButtonUI
         var face = Add(new UIImage("Face", art.Get(GameArt.CardFramePath)) { Type = ImageType.Sliced, Color = layout.Face, RaycastTarget = false });
         face.StretchToParent();
 
-        PanelParts.Label(face, "RulesCaption", layout.RulesCaption, layout.CaptionFontSize, layout.Ink, "스테이지 규칙");
-        debuffTextLayout = PanelParts.Frame(face, "DebuffTextLayout", art, GameArt.RoundedSquarePath, layout.Rules, layout.RulesBox, 2.4f);
+        Parts.Label(face, "RulesCaption", layout.RulesCaption, layout.CaptionFontSize, layout.Ink, "스테이지 규칙");
+        debuffTextLayout = Parts.Frame(face, "DebuffTextLayout", art, GameArt.RoundedSquarePath, layout.Rules, layout.RulesBox, 2.4f);
         var rules = layout.Rules.Size;
-        debuffText = PanelParts.Label(debuffTextLayout, "DebuffText", Spot.At(0, 0, rules.X - 28, rules.Y - 20), layout.RulesFontSize, layout.Text,
+        debuffText = Parts.Label(debuffTextLayout, "DebuffText", Spot.At(0, 0, rules.X - 28, rules.Y - 20), layout.RulesFontSize, layout.Text,
             outline: layout.Outline);
         debuffText.WordWrap = true;
         debuffText.LineSpacing = 1.1f;
-        noRulesText = PanelParts.Label(debuffTextLayout, "NoRulesText", Spot.At(0, 0, rules.X - 28, rules.Y - 20), layout.RulesFontSize,
+        noRulesText = Parts.Label(debuffTextLayout, "NoRulesText", Spot.At(0, 0, rules.X - 28, rules.Y - 20), layout.RulesFontSize,
             layout.Placeholder, RuleText.None);
         noRulesText.SetActive(false);
 
-        scoreAtLeastTextLayout = PanelParts.Frame(face, "ScoreAtLeastTextLayout", art, GameArt.RoundedSquarePath, layout.Score, layout.ScoreBox, 2.4f);
-        scoreAtLeastText = PanelParts.Label(scoreAtLeastTextLayout, "ScoreAtLeastText", Spot.At(0, 0, layout.Score.Size.X - 20, layout.Score.Size.Y),
+        scoreAtLeastTextLayout = Parts.Frame(face, "ScoreAtLeastTextLayout", art, GameArt.RoundedSquarePath, layout.Score, layout.ScoreBox, 2.4f);
+        scoreAtLeastText = Parts.Label(scoreAtLeastTextLayout, "ScoreAtLeastText", Spot.At(0, 0, layout.Score.Size.X - 20, layout.Score.Size.Y),
             layout.ScoreFontSize, layout.Text, outline: layout.ScoreOutline, outlineWidth: 3);
         scoreAtLeastText.LineSpacing = 1.05f;
 
-        var reward = PanelParts.Frame(face, "RewardGoldTextLayout", art, GameArt.RoundedSquarePath, layout.Reward, layout.RewardBox, 2.4f);
-        rewardGoldText = PanelParts.Label(reward, "RewardGoldText", Spot.At(0, 2, layout.Reward.Size.X, layout.Reward.Size.Y), layout.RewardFontSize,
+        var reward = Parts.Frame(face, "RewardGoldTextLayout", art, GameArt.RoundedSquarePath, layout.Reward, layout.RewardBox, 2.4f);
+        rewardGoldText = Parts.Label(reward, "RewardGoldText", Spot.At(0, 2, layout.Reward.Size.X, layout.Reward.Size.Y), layout.RewardFontSize,
             layout.Text, outline: layout.Outline);
 
         Start();

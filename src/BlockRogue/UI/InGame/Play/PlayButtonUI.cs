@@ -19,13 +19,13 @@ public abstract class PlayButtonUI : ButtonUI
         layout.Button.Place(this);
         var face = (UIImage)button!;
         Face = face;
-        if (layout.IconSprite.Length > 0) Icon = PanelParts.Picture(face, "Icon", ctx.Services.Art, layout.IconSprite, layout.Icon);
+        if (layout.IconSprite.Length > 0) Icon = Parts.Picture(face, "Icon", ctx.Services.Art, layout.IconSprite, layout.Icon);
         // The look's own label becomes the count, over the icon.
         var count = Label!;
         count.SetAsLastSibling();
         if (layout.Count.Size != Vector2.Zero) layout.Count.Place(count);
         if (layout.Caption.Length > 0)
-            PanelParts.Label(face, "Caption", layout.CaptionSpot, layout.CaptionFontSize, new Color(255, 255, 255, 210), layout.Caption);
+            Parts.Label(face, "Caption", layout.CaptionSpot, layout.CaptionFontSize, new Color(255, 255, 255, 210), layout.Caption);
         SetOnClickMethod(onPressed);
         places = new PlaceReports(ctx.Services, this);
         Place = places.Add(this, "button " + name);

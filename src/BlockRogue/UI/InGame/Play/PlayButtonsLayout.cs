@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -16,12 +17,15 @@ public sealed record PlayButtonLayout(Spot Button, Spot Icon, Color Face)
     public string Caption { get; init; } = "";
     public Spot CaptionSpot { get; init; }
     public float CaptionFontSize { get; init; } = 18;
+
+    /// <summary>How the button comes and goes with the playing screen; none for a button that stays.</summary>
+    public PanelSlide? Slide { get; init; }
 }
 
 /// <summary>
 /// The play screen's buttons. Desktop: options, run information and deck are children of the desk
 /// mat (a row at its foot), the reroll button a child of the canvas anchored to its right edge
-/// (its x is the button's own constant). Mobile: options and run information at the top right,
+/// (its x is the slide's). Mobile: options and run information at the top right,
 /// deck and reroll at the two ends of the hand's row, all children of the canvas.
 /// </summary>
 public sealed record PlayButtonsLayout(PlayButtonLayout Option, PlayButtonLayout RunInfo, PlayButtonLayout Deck, PlayButtonLayout Reroll)
@@ -50,6 +54,7 @@ public sealed record PlayButtonsLayout(PlayButtonLayout Option, PlayButtonLayout
         {
             FaceSprite = GameArt.ButtonPath,
             IconSprite = RerollPath,
+            Slide = new PanelSlide(SlideAxis.X, -188, 480, 0.2f),
             Count = Spot.At(40, -10, 120, 56),
             CountFontSize = 46,
             Caption = "리롤",

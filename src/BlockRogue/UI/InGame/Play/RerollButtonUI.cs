@@ -1,4 +1,5 @@
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -7,11 +8,9 @@ namespace BlockRogue.UI.InGame.Play;
 /// The hand's reroll button with the rerolls left. Wears the accent colour of the screen (its press
 /// colours follow the new tint) and slides in from the right edge in the desktop layout.
 /// </summary>
-public sealed class RerollButtonUI : PlayButtonUI
+public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
 {
-    public const float insidePositionX = -188f;
-    public const float outsidePositionOffsetX = 480f;
-    public const float duration = 0.2f;
+    private readonly PanelSlider slider;
 
     public readonly UIImage rerollButtonImage;
     public readonly UILabel rerollCountText;
@@ -23,12 +22,9 @@ public sealed class RerollButtonUI : PlayButtonUI
         rerollCountText = Label!;
         rerollCountText.Text = "0";
         SetOnClickMethod(OnRerollButtonUIPressed);
-        if (!ctx.IsMobile)
-        {
-            // Off the right edge until a stage opens the playing screen.
-            AnchoredPosition = new Vector2(insidePositionX + outsidePositionOffsetX, AnchoredPosition.Y);
-            Place.Shown = false;
-        }
+        // Off the right edge until a stage opens the playing screen, where the layout slides it.
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
+        if (layout.Slide != null) Place.Shown = false;
     }
 
     /// <summary>The button's press action.</summary>
@@ -46,18 +42,24 @@ public sealed class RerollButtonUI : PlayButtonUI
         UIUtils.BounceText(Context.Services.Tweens, rerollCountText, 0.3f, 0.2f);
     }
 
-    public void OpenRerollButtonUI(Color uiColor)
+    public void OpenRerollButtonUI(Color uiColor) => Open(uiColor);
+
+    public void CloseRerollButtonUI() => Close();
+
+    /// <summary>Slides in (where the layout slides it) wearing the accent.</summary>
+    public void Open(Color uiColor)
     {
-        if (!Context.IsMobile) UIUtils.OpenUI(Context.Services.Tweens, this, "X", insidePositionX, duration);
+        slider.In();
         rerollButtonImage.Color = new Color(uiColor.R, uiColor.G, uiColor.B, (byte)255);
         Initialize();
         Place.Shown = true;
     }
 
-    public void CloseRerollButtonUI()
+    /// <summary>Slides out where the layout slides it; a button that stays stays shown.</summary>
+    public void Close()
     {
-        if (Context.IsMobile) return;
+        if (slider.Slide == null) return;
         Place.Shown = false;
-        UIUtils.CloseUI(Context.Services.Tweens, this, "X", insidePositionX, outsidePositionOffsetX, duration);
+        slider.Out();
     }
 }

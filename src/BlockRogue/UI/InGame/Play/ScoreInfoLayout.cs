@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -5,7 +6,7 @@ namespace BlockRogue.UI.InGame.Play;
 /// <summary>
 /// The score panel: stage score over a progress bar, the target under it, or a prompt in their
 /// place. Number sizes stay above 45 so the size-45 tag of long numbers only ever shrinks them.
-/// Desktop: a child of the desk mat (its y is the panel's own constant); mobile: a child of the canvas.
+/// Desktop: a child of the desk mat that slides (its Y is the slide's); mobile: a child of the canvas that stays.
 /// </summary>
 public sealed record ScoreInfoLayout(
     Spot Panel,
@@ -20,6 +21,8 @@ public sealed record ScoreInfoLayout(
     float CaptionFontSize,
     float PromptFontSize)
 {
+    public PanelSlide? Slide { get; init; }
+
     public Color PanelColor { get; init; } = new(246, 247, 252, 245);
     public Color BarTrack { get; init; } = new(30, 34, 56, 60);
     public Color BarFill { get; init; } = new(64, 150, 210);
@@ -27,7 +30,7 @@ public sealed record ScoreInfoLayout(
     public Color Caption { get; init; } = new(28, 32, 51, 150);
 
     public static readonly ScoreInfoLayout Desktop = new(
-        Panel: Spot.At(0, 80, 364, 182),
+        Panel: Spot.At(0, 0, 364, 182),
         ScoreCaption: Spot.At(0, 64, 320, 24),
         Score: Spot.At(0, 24, 340, 62),
         Bar: Spot.At(0, -22, 324, 24),
@@ -37,7 +40,10 @@ public sealed record ScoreInfoLayout(
         ScoreFontSize: 60,
         TargetFontSize: 46,
         CaptionFontSize: 21,
-        PromptFontSize: 50);
+        PromptFontSize: 50)
+    {
+        Slide = new PanelSlide(SlideAxis.Y, 80, 540, 0.2f),
+    };
 
     public static readonly ScoreInfoLayout Mobile = new(
         Panel: Spot.At(268, 748, 520, 188),

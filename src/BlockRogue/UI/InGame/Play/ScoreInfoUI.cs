@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -9,15 +10,13 @@ namespace BlockRogue.UI.InGame.Play;
 /// The stage score with a bar towards the target while playing, and a one-line prompt while
 /// choosing a stage or shopping. Slides along Y in the desktop layout; static on mobile.
 /// </summary>
-public sealed class ScoreInfoUI : UINode
+public sealed class ScoreInfoUI : UINode, ISlidingPanel
 {
-    public const float insidePositionY = 80f;
-    public const float outsidePositionOffsetY = 540f;
-    public const float duration = 0.2f;
     public const string SelectingPrompt = "선택하세요!";
     public const string ShoppingPrompt = "구매하세요!";
 
     private readonly ScreenContext ctx;
+    private readonly PanelSlider slider;
     private readonly UINode playingContent;
     private readonly NumberLabel score;
     private readonly NumberLabel target;
@@ -33,15 +32,15 @@ public sealed class ScoreInfoUI : UINode
     {
         this.ctx = ctx;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
-        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide, startsOpen: true);
         var size = layout.Panel.Size;
 
         playingContent = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Playing")));
-        PanelParts.Label(playingContent, "ScoreCaption", layout.ScoreCaption, layout.CaptionFontSize, layout.Caption, "현재 점수");
-        currentScoreText = PanelParts.Label(playingContent, "CurrentScoreText", layout.Score, layout.ScoreFontSize, layout.Ink);
+        Parts.Label(playingContent, "ScoreCaption", layout.ScoreCaption, layout.CaptionFontSize, layout.Caption, "현재 점수");
+        currentScoreText = Parts.Label(playingContent, "CurrentScoreText", layout.Score, layout.ScoreFontSize, layout.Ink);
         // The bar's rounded track clips the fill, so a thin fill keeps the round ends.
-        var track = PanelParts.Frame(playingContent, "ScoreSliderTrack", art, GameArt.RoundedSquarePath, layout.Bar, layout.BarTrack, 5f);
+        var track = Parts.Frame(playingContent, "ScoreSliderTrack", art, GameArt.RoundedSquarePath, layout.Bar, layout.BarTrack, 5f);
         track.IsMask = true;
         scoreSlider = Spot.At(0, 0, layout.Bar.Size.X, layout.Bar.Size.Y).Place(track.Add(new UIImage("ScoreSlider")
         {
@@ -51,11 +50,11 @@ public sealed class ScoreInfoUI : UINode
             Color = layout.BarFill,
             RaycastTarget = false,
         }));
-        PanelParts.Label(playingContent, "ScoreAtLeastCaption", layout.TargetCaption, layout.CaptionFontSize, layout.Caption, "목표 점수",
+        Parts.Label(playingContent, "ScoreAtLeastCaption", layout.TargetCaption, layout.CaptionFontSize, layout.Caption, "목표 점수",
             HorizontalAlignment.Left);
-        scoreAtLeastText = PanelParts.Label(playingContent, "ScoreAtLeastText", layout.Target, layout.TargetFontSize, layout.Ink,
+        scoreAtLeastText = Parts.Label(playingContent, "ScoreAtLeastText", layout.Target, layout.TargetFontSize, layout.Ink,
             alignment: HorizontalAlignment.Right);
-        descriptionText = PanelParts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
+        descriptionText = Parts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
         descriptionText.SetActive(false);
 
         score = new NumberLabel(currentScoreText, NumberText.Score);
@@ -118,15 +117,12 @@ public sealed class ScoreInfoUI : UINode
         UIUtils.SetTextColorByScalar(Tweens, descriptionText, uiColor, 1f / 30f);
     }
 
-    public void OpenScoreInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
-    }
+    public void OpenScoreInfoUI() => Open(default);
 
-    public void CloseScoreInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
-    }
+    public void CloseScoreInfoUI() => Close();
+
+    /// <summary>Slides in where the layout slides it (the portrait panel stays put); its tint comes from <see cref="SetUIColor"/>.</summary>
+    public void Open(Color accent) => slider.In();
+
+    public void Close() => slider.Out();
 }

@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -5,7 +6,7 @@ namespace BlockRogue.UI.InGame.Play;
 /// <summary>
 /// The stage panel: a header with chapter and stage, and under it (desktop) or beside it (mobile)
 /// the box of stage rules, where the scrolling banner runs outside a stage. Desktop: a child of the
-/// desk mat (its y is the panel's own constant); mobile: a child of the canvas, in the top band.
+/// desk mat that slides (its Y is the slide's); mobile: a child of the canvas, in the top band, that stays.
 /// </summary>
 public sealed record StageInfoLayout(
     Spot Panel,
@@ -26,6 +27,8 @@ public sealed record StageInfoLayout(
     public float BannerSpacing { get; init; } = 240;
     public float BannerSpeed { get; init; } = 60;
 
+    public PanelSlide? Slide { get; init; }
+
     public Color PanelColor { get; init; } = new(30, 34, 56, 235);
     public Color HeaderColor { get; init; } = new(70, 84, 170);
     public Color DescriptionColor { get; init; } = new(52, 62, 120);
@@ -43,7 +46,10 @@ public sealed record StageInfoLayout(
         ChapterStage: Spot.At(84, 0, 170, 80),
         NumberFontSize: 54,
         CaptionFontSize: 22,
-        DescriptionFontSize: 25);
+        DescriptionFontSize: 25)
+    {
+        Slide = new PanelSlide(SlideAxis.Y, 271, 540, 0.2f),
+    };
 
     public static readonly StageInfoLayout Mobile = new(
         Panel: Spot.At(-268, 748, 520, 188),

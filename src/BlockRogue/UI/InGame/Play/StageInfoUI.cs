@@ -1,9 +1,9 @@
-using System.Collections;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.Timing;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -13,11 +13,8 @@ namespace BlockRogue.UI.InGame.Play;
 /// fires, shaking while one is about to), an endless banner while shopping or choosing a stage.
 /// Slides along Y in the desktop layout; static on mobile.
 /// </summary>
-public sealed class StageInfoUI : UINode
+public sealed class StageInfoUI : UINode, ISlidingPanel
 {
-    public const float insidePositionY = 271f;
-    public const float outsidePositionOffsetY = 540f;
-    public const float duration = 0.2f;
     public const string ShoppingBanner = "SHOP · SHOP ·";
     public const string SelectingBanner = "SELECT STAGE ·";
     public const int ShoppingBannerSize = 35;
@@ -27,8 +24,9 @@ public sealed class StageInfoUI : UINode
 
     private readonly ScreenContext ctx;
     private readonly StageInfoLayout layout;
+    private readonly PanelSlider slider;
     private readonly UILabel noRulesText;
-    private Sequence? banner;
+    private Tween? banner;
     private Tween? warningReturn;
     private Tween? warningColorReturn;
 
@@ -48,24 +46,24 @@ public sealed class StageInfoUI : UINode
         this.ctx = ctx;
         this.layout = layout;
         var art = ctx.Services.Art;
-        PanelParts.Background(this, art, layout.Panel, layout.PanelColor);
-        if (!ctx.IsMobile) AnchoredPosition = new Vector2(AnchoredPosition.X, insidePositionY);
+        Parts.Background(this, art, layout.Panel, layout.PanelColor);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide, startsOpen: true);
 
-        chapterStageTextLayout = PanelParts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
+        chapterStageTextLayout = Parts.Frame(this, "ChapterStageTextLayout", art, GameArt.RoundedSquarePath, layout.Header, layout.HeaderColor, 2.4f);
         chapterText = Row(layout.ChapterRow, "Chapter", "챕터");
         stageText = Row(layout.StageRow, "Stage", "스테이지");
-        chapterStageText = PanelParts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
+        chapterStageText = Parts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
             outline: layout.Outline, outlineWidth: 3);
 
-        stageDescriptionTextLayout = PanelParts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
+        stageDescriptionTextLayout = Parts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
             layout.DescriptionColor, 2.4f);
         var box = layout.Description.Size;
-        stageDescriptionText = PanelParts.Label(stageDescriptionTextLayout, "StageDescriptionText", Spot.At(0, 0, box.X - 24, box.Y - 16),
+        stageDescriptionText = Parts.Label(stageDescriptionTextLayout, "StageDescriptionText", Spot.At(0, 0, box.X - 24, box.Y - 16),
             layout.DescriptionFontSize, layout.Text, outline: layout.Outline);
         stageDescriptionText.WordWrap = true;
         stageDescriptionText.LineSpacing = 1.1f;
-        noRulesText = PanelParts.Label(stageDescriptionTextLayout, "NoRulesText", Spot.At(0, 0, box.X - 24, box.Y - 16),
-            layout.DescriptionFontSize, layout.Placeholder, RuleText.None);
+        noRulesText = Parts.Label(stageDescriptionTextLayout, "NoRulesText", Spot.At(0, 0, box.X - 24, box.Y - 16), layout.DescriptionFontSize,
+            layout.Placeholder, RuleText.None);
         noRulesText.SetActive(false);
 
         // The banner runs inside the rules box, clipped to its rounded shape.
@@ -80,7 +78,7 @@ public sealed class StageInfoUI : UINode
         for (int i = 0; i < layout.BannerLabels; i++)
         {
             float x = (i - (layout.BannerLabels - 1) / 2f) * layout.BannerSpacing;
-            PanelParts.Label(scrollingTextMask, "ScrollingText" + i, Spot.At(x, 0, layout.BannerSpacing, box.Y), ShoppingBannerSize, layout.Text,
+            Parts.Label(scrollingTextMask, "ScrollingText" + i, Spot.At(x, 0, layout.BannerSpacing, box.Y), ShoppingBannerSize, layout.Text,
                 outline: layout.Outline, outlineWidth: 3);
         }
         scrollingTextMask.SetActive(false);
@@ -90,9 +88,9 @@ public sealed class StageInfoUI : UINode
     {
         var node = row.Place(chapterStageTextLayout.Add(new UINode(name + "Row")));
         float w = row.Size.X, h = row.Size.Y, captionW = w * layout.CaptionShare;
-        PanelParts.Label(node, name + "Caption", Spot.At(-w / 2 + captionW / 2, 0, captionW, h), layout.CaptionFontSize, layout.Caption, caption,
+        Parts.Label(node, name + "Caption", Spot.At(-w / 2 + captionW / 2, 0, captionW, h), layout.CaptionFontSize, layout.Caption, caption,
             HorizontalAlignment.Right);
-        return PanelParts.Label(node, name + "Text", Spot.At(captionW + 6 + (w - captionW - 6) / 2 - w / 2, 0, w - captionW - 6, h),
+        return Parts.Label(node, name + "Text", Spot.At(captionW + 6 + (w - captionW - 6) / 2 - w / 2, 0, w - captionW - 6, h),
             layout.CaptionFontSize + 4, layout.Text, "-", HorizontalAlignment.Left, layout.Outline);
     }
 
@@ -159,31 +157,35 @@ public sealed class StageInfoUI : UINode
         }
         UIUtils.BounceText(Tweens, scrollingTextMask, 0.3f, 0.2f);
         StopBanner();
-        banner = ctx.Services.Scheduler.Start(Scroll(), "StageInfoUI banner");
+        banner = Scroll();
     }
 
-    private IEnumerator Scroll()
+    // One endless linear run of the row, from where the labels stand: a label that passes the
+    // left end comes back a whole row further on, so the labels keep their spacing exactly.
+    private Tween Scroll()
     {
-        while (!IsDestroyed)
+        float wrap = BannerWrap;
+        var starts = new float[scrollingTextMask.ChildCount];
+        for (int i = 0; i < starts.Length; i++) starts[i] = scrollingTextMask.GetChild(i).AnchoredPosition.X;
+        float shift = 0f;
+        void Place(float travelled)
         {
-            yield return null;
-            float dx = layout.BannerSpeed * ctx.Services.DeltaTime();
-            float wrap = BannerWrap;
-            for (int i = 0; i < scrollingTextMask.ChildCount; i++)
+            shift = travelled;
+            for (int i = 0; i < starts.Length && i < scrollingTextMask.ChildCount; i++)
             {
                 var label = scrollingTextMask.GetChild(i);
-                var p = label.AnchoredPosition;
-                p.X -= dx;
-                // A whole row further on, so the labels keep their spacing exactly.
-                if (p.X < -wrap) p.X += 2 * wrap;
-                label.AnchoredPosition = p;
+                float x = starts[i] + wrap - travelled;
+                x -= 2 * wrap * MathF.Floor(x / (2 * wrap));
+                label.AnchoredPosition = new Vector2(x - wrap, label.AnchoredPosition.Y);
             }
         }
+        return Tweens.To(() => shift, Place, 2 * wrap, 2 * wrap / layout.BannerSpeed, scrollingTextMask)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
     private void StopBanner()
     {
-        ctx.Services.Scheduler.Stop(banner);
+        banner?.Kill();
         banner = null;
     }
 
@@ -251,17 +253,14 @@ public sealed class StageInfoUI : UINode
         UIUtils.SetImageColorByScalar(Tweens, stageDescriptionTextLayout, uiColor, 0.75f, 0.5f);
     }
 
-    public void OpenStageInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.OpenUI(Tweens, this, "Y", insidePositionY, duration);
-    }
+    public void OpenStageInfoUI() => Open(default);
 
-    public void CloseStageInfoUI()
-    {
-        if (ctx.IsMobile) return;
-        UIUtils.CloseUI(Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
-    }
+    public void CloseStageInfoUI() => Close();
+
+    /// <summary>Slides in where the layout slides it (the portrait panel stays put); its tint comes from <see cref="SetUIColor"/>.</summary>
+    public void Open(Color accent) => slider.In();
+
+    public void Close() => slider.Out();
 
     protected override void OnDestroyed() => StopBanner();
 }

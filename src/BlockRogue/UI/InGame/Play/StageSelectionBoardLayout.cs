@@ -1,9 +1,10 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
 
 /// <summary>
-/// The board of stage choices (a child of the canvas; its y is the panel's own constant) and the
+/// The board of stage choices (a child of the canvas; its y is the slide's) and the
 /// two choice cards on it. The board's pivot is its centre on desktop and its top edge on mobile,
 /// where it hangs from y 325 under the item bar.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed record StageSelectionBoardLayout(
     /// <summary>A title on the board itself, where no signboard stands above it (mobile); none when null.</summary>
     public Spot? Title { get; init; }
     public float TitleFontSize { get; init; } = 44;
+    public string TitleText { get; init; } = "스테이지를 선택하세요";
+
+    public required PanelSlide Slide { get; init; }
 
     public Color InnerColor { get; init; } = new(30, 34, 56, 240);
     public Color TitleColor { get; init; } = Color.White;
@@ -25,7 +29,10 @@ public sealed record StageSelectionBoardLayout(
         FrameWidth: 14,
         // The cards stand a little high: pressed, they drop onto their shadow inside the frame.
         Choices: [Spot.At(-238, 22, 440, 560), Spot.At(238, 22, 440, 560)],
-        Choice: NextStageChoiceLayout.Desktop);
+        Choice: NextStageChoiceLayout.Desktop)
+    {
+        Slide = new PanelSlide(SlideAxis.Y, -128, -1080, 0.2f),
+    };
 
     public static readonly StageSelectionBoardLayout Mobile = new(
         Board: Spot.At(0, 0, 1040, 800).WithPivot(0.5f, 1f),
@@ -34,6 +41,8 @@ public sealed record StageSelectionBoardLayout(
         Choice: NextStageChoiceLayout.Mobile)
     {
         Title = Spot.At(0, 346, 900, 70),
+        // The portrait screen is taller than the slide: the closed board goes clear off it.
+        Slide = new PanelSlide(SlideAxis.Y, 325, -1920, 0.2f),
     };
 
     public static StageSelectionBoardLayout For(bool mobile) => mobile ? Mobile : Desktop;

@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -9,22 +10,13 @@ namespace BlockRogue.UI.InGame.Play;
 /// The two stages offered after the shop, side by side in a frame that is red before a boss stage
 /// and green otherwise. Each card rocks idly and is the button that picks its stage.
 /// </summary>
-public sealed class StageSelectionBoardUI : UINode
+public sealed class StageSelectionBoardUI : UINode, ISlidingPanel
 {
-    public const float windowsInsidePositionY = -128f;
-    public const float mobileInsidePositionY = 325f;
-    public const float outsidePositionOffsetY = -1080f;
-
-    // The portrait screen is taller than the slide: the closed board goes clear off it.
-    public const float mobileOutsidePositionOffsetY = -1920f;
-
-    private float OutsideOffsetY => ctx.IsMobile ? mobileOutsidePositionOffsetY : outsidePositionOffsetY;
-    public const float duration = 0.2f;
     public const string GREEN_COLOR = "10D275";
     public const string RED_COLOR = "D2101B";
-    public const string Title = "스테이지를 선택하세요";
 
     private readonly ScreenContext ctx;
+    private readonly PanelSlider slider;
     private readonly PlaceReports places;
     private readonly PlaceReport[] choicePlaces;
     private readonly TweenSequence?[] wobbles;
@@ -40,9 +32,9 @@ public sealed class StageSelectionBoardUI : UINode
         var size = layout.Board.Size;
         // Children stand on the board's middle whatever its pivot.
         var body = Spot.At(0, 0, size.X, size.Y).Place(Add(new UINode("Body")));
-        outerLayout = PanelParts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
+        outerLayout = Parts.FramedBox(body, art, size, UIUtils.HexToColor(GREEN_COLOR, ctx.Services.Log), layout.FrameWidth, layout.InnerColor);
         if (layout.Title is { } title)
-            PanelParts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, Title, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
+            Parts.Label(body, "TitleText", title, layout.TitleFontSize, layout.TitleColor, layout.TitleText, outline: new Color(0, 0, 0, 140), outlineWidth: 3);
 
         places = new PlaceReports(ctx.Services, this);
         nextStageChoiceUI = new NextStageChoiceUI[layout.Choices.Length];
@@ -54,11 +46,9 @@ public sealed class StageSelectionBoardUI : UINode
             choicePlaces[i] = places.Add(nextStageChoiceUI[i], "stage choice " + i, shown: false);
         }
 
-        AnchoredPosition = new Vector2(AnchoredPosition.X, InsidePositionY + OutsideOffsetY);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
         SetActive(false);
     }
-
-    public float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
 
     /// <summary>World position to window pixels, for the developer line of each choice.</summary>
     public Func<Vector2, Vector2> ToWindow
@@ -89,17 +79,22 @@ public sealed class StageSelectionBoardUI : UINode
         outerLayout.Color = UIUtils.HexToColor(currentStageIndex == 3 ? RED_COLOR : GREEN_COLOR, ctx.Services.Log);
     }
 
-    public void OpenStageSelectionBoardUI(Color uiColor)
+    public void OpenStageSelectionBoardUI(Color uiColor) => Open(uiColor);
+
+    public void CloseStageSelectionBoardUI() => Close();
+
+    /// <summary>Slides in with the cards' frames in the accent.</summary>
+    public void Open(Color uiColor)
     {
         SetActive(true);
-        UIUtils.OpenUI(ctx.Services.Tweens, this, "Y", InsidePositionY, duration);
+        slider.In();
         foreach (var choice in nextStageChoiceUI) choice.SetLayoutsColor(uiColor);
         foreach (var place in choicePlaces) place.Shown = true;
     }
 
-    public void CloseStageSelectionBoardUI()
+    public void Close()
     {
         foreach (var place in choicePlaces) place.Shown = false;
-        UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", InsidePositionY, OutsideOffsetY, duration);
+        slider.Out();
     }
 }

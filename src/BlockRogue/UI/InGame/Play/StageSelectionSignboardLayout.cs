@@ -1,10 +1,13 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
 
-/// <summary>The signboard over the stage choices (desktop only; a child of the canvas, its y the panel's own constant).</summary>
+/// <summary>The signboard over the stage choices (desktop only; a child of the canvas, its y the slide's).</summary>
 public sealed record StageSelectionSignboardLayout(Spot Board, float FrameWidth, float FontSize)
 {
+    public PanelSlide Slide { get; init; } = new(SlideAxis.Y, 280, 540, 0.2f);
+
     public Color InnerColor { get; init; } = new(30, 34, 56, 240);
     public Color Text { get; init; } = Color.White;
     public Color Outline { get; init; } = new(0, 0, 0, 150);

@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -6,7 +7,10 @@ namespace BlockRogue.UI.InGame.Popups;
 public sealed record ClearInfoLayout
 {
     public required PopupFrame Frame { get; init; }
-    public required float OutsidePositionY { get; init; }
+    public required PanelSlide Slide { get; init; }
+
+    /// <summary>The coloured backdrop fades in faster than the popup slides.</summary>
+    public float BackdropDuration { get; init; } = 0.2f;
 
     /// <summary>The statistics in reading order: the first <see cref="FirstColumnCount"/> in <see cref="FirstColumn"/>, the rest in <see cref="SecondColumn"/>.</summary>
     public required StatRows FirstColumn { get; init; }
@@ -25,7 +29,7 @@ public sealed record ClearInfoLayout
     public static readonly ClearInfoLayout Desktop = new()
     {
         Frame = new PopupFrame(new Vector2(1240, 900), 20, 350, 96),
-        OutsidePositionY = ClearInfoUI.outsidePositionY,
+        Slide = new PanelSlide(SlideAxis.Y, 0, 1536, 0.4f),
         FirstColumn = new StatRows(new Vector2(-295, 222), 86, 560, 72, 280, 250, 34, 38),
         SecondColumn = new StatRows(new Vector2(295, 222), 86, 560, 72, 280, 250, 34, 38),
         FirstColumnCount = 5,
@@ -40,7 +44,7 @@ public sealed record ClearInfoLayout
     public static readonly ClearInfoLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(1000, 1500), 22, 615, 120),
-        OutsidePositionY = 1920,
+        Slide = new PanelSlide(SlideAxis.Y, 0, 1920, 0.4f),
         FirstColumn = new StatRows(new Vector2(0, 450), 100, 900, 86, 440, 400, 44, 48),
         SecondColumn = new StatRows(new Vector2(0, -50), 100, 900, 86, 440, 400, 44, 48),
         FirstColumnCount = 5,

@@ -2,6 +2,7 @@ using System.Globalization;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -14,10 +15,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class ClearInfoUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = 1536f;
-    public const float duration = 0.4f;
-    public const float backdropDuration = 0.2f;
 
     public const string WonTitle = "승리!";
     public const string LostTitle = "패배";
@@ -45,19 +42,19 @@ public sealed class ClearInfoUI : PopupUI
     public readonly ButtonUI backToMainButton;
 
     public ClearInfoUI(ScreenContext ctx, ClearInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "ClearInfoUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "ClearInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
-        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
-        seungRi = PopupWidgets.Title(this, layout.Frame, WonTitle, PopupPalette.Won);
+        (outer, inner) = Parts.PopupFrame(this, s.Art, layout.Frame);
+        seungRi = Parts.Title(this, layout.Frame, WonTitle, PopupPalette.Won);
 
         int n = 0;
         UILabel Row(string key, string name)
         {
             int i = n++;
             var rows = i < layout.FirstColumnCount ? layout.FirstColumn : layout.SecondColumn;
-            return PopupWidgets.StatRow(s, this, rows, i < layout.FirstColumnCount ? i : i - layout.FirstColumnCount, key, name);
+            return Parts.StatRow(this, s.Art, rows, i < layout.FirstColumnCount ? i : i - layout.FirstColumnCount, key, name);
         }
         elapsedTimeText = Row("ElapsedTime", "플레이 시간");
         maximumScoreText = Row("MaximumScore", "최고 점수");
@@ -68,14 +65,15 @@ public sealed class ClearInfoUI : PopupUI
         rerolledCountText = Row("RerolledCount", "리롤 횟수");
         buyedCountText = Row("BuyedCount", "구매 횟수");
         var mostWell = Row("MostPlacedBlock", "가장 많이 놓은 블록");
-        mostPlacedBlockImage = PopupWidgets.Picture(s, mostWell.Parent!, "MostPlacedBlockImage", ItemPictures.PresetFolder + BlockType.I, Vector2.Zero, layout.PictureSize);
+        mostPlacedBlockImage = Parts.Picture(mostWell.Parent!, "MostPlacedBlockImage", s.Art, ItemPictures.PresetFolder + BlockType.I,
+            Spot.Sized(new Vector2(layout.PictureSize, layout.PictureSize)));
         seedText = Row("Seed", "시드");
 
-        infiniteButton = PopupWidgets.Button(s, this, "InfiniteButtonUI", InfiniteCaption, layout.Infinite, PopupPalette.Endless);
+        infiniteButton = Parts.Button(this, "InfiniteButtonUI", s, InfiniteCaption, layout.Infinite, PopupPalette.Endless);
         infiniteButton.SetOnClickMethod(ctx.Intents.InfiniteMode);
-        newRunButton = PopupWidgets.Button(s, this, "NewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Confirm);
+        newRunButton = Parts.Button(this, "NewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Confirm);
         newRunButton.SetOnClickMethod(ctx.Intents.MakeNewRun);
-        backToMainButton = PopupWidgets.Button(s, this, "BackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
+        backToMainButton = Parts.Button(this, "BackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
         backToMainButton.SetOnClickMethod(ctx.Intents.BackToMain);
     }
 
@@ -127,9 +125,9 @@ public sealed class ClearInfoUI : PopupUI
 
     public void OpenClearInfoUI(bool isCleared)
     {
-        Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, backdropDuration);
+        Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, layout.BackdropDuration);
         ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
     }
 
-    public void CloseClearInfoUI() => Hide(backdropDuration);
+    public void CloseClearInfoUI() => Hide(layout.BackdropDuration);
 }

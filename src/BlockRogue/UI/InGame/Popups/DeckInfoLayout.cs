@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -6,6 +7,9 @@ namespace BlockRogue.UI.InGame.Popups;
 public sealed record DeckInfoLayout
 {
     public required PopupFrame Frame { get; init; }
+
+    /// <summary>Slides in from the right; the backdrop fades over the same time.</summary>
+    public PanelSlide Slide { get; init; } = new(SlideAxis.X, 0, 1920, 0.2f);
 
     public required ButtonSpot BasicTab { get; init; }
     public required ButtonSpot SpecialTab { get; init; }
@@ -27,6 +31,9 @@ public sealed record DeckInfoLayout
     public required float NameX { get; init; }
     public required Vector2 NameSize { get; init; }
     public required float NameFont { get; init; }
+
+    /// <summary>Special blocks have long names: their rows use this smaller font.</summary>
+    public float SpecialNameFont { get; init; } = 32;
     public required float CountX { get; init; }
     public required float ScoreX { get; init; }
     public required Vector2 ValueSize { get; init; }

@@ -6,6 +6,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -20,15 +21,11 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class DeckInfoUI : PopupUI
 {
-    public const float insidePositionX = 0f;
-    public const float outsidePositionX = 1920f;
-    public const float duration = 0.2f;
     public const float WINDOWS_ROW_OFFSET = 112f;
     public const float MOBILE_ROW_OFFSET = 70f;
     public const float WINDOWS_COLUMN_OFFSET = 112f;
     public const float MOBILE_COLUMN_OFFSET = 45f;
     public const float ROW_REF = 320f;
-    public const float SpecialNameFontSize = 32f;
 
     public const string BasicCaption = "기본 블록";
     public const string SpecialCaption = "특수 블록";
@@ -73,11 +70,11 @@ public sealed class DeckInfoUI : PopupUI
     public void OnBoostDetailClosed() => isShowingBoostDetail = false;
 
     public DeckInfoUI(ScreenContext ctx, DeckInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "DeckInfoUI", popupBlurImage, reporter, new PopupSlide("X", insidePositionX, outsidePositionX, duration))
+        : base(ctx, "DeckInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
-        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
+        (outerLayout, innerLayout) = Parts.PopupFrame(this, s.Art, layout.Frame);
 
         basicContainer = Add(new UINode("BasicContainer") { AnchoredPosition = layout.ContainerPosition });
         specialContainer = Add(new UINode("SpecialContainer") { AnchoredPosition = layout.ContainerPosition });
@@ -90,22 +87,23 @@ public sealed class DeckInfoUI : PopupUI
         }
 
         // An empty tab says why it is empty, where the boost tab says it: the middle of the panel.
-        noSpecialText = PopupWidgets.Label(specialContainer, "NoSpecialText", NoSpecialText, layout.EmptyFont, Color.White,
-            layout.BoostAreaPosition - layout.ContainerPosition, new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true,
-            outline: PopupPalette.Outline);
+        noSpecialText = Parts.Label(specialContainer, "NoSpecialText",
+            Spot.Of(layout.BoostAreaPosition - layout.ContainerPosition, new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3)),
+            layout.EmptyFont, Color.White, NoSpecialText, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.EmptyFont),
+            wrap: true);
 
         boostInfoContainer = Add(new UINode("BoostInfoContainer") { AnchoredPosition = layout.BoostAreaPosition });
-        boostInfoGridLayout = PopupWidgets.Box(s, boostInfoContainer, "BoostInfoGridLayout", Vector2.Zero, layout.BoostAreaSize, PopupPalette.Well);
-        noBoostText = PopupWidgets.Label(boostInfoContainer, "NoBoostText", NoBoostText, layout.EmptyFont, Color.White, Vector2.Zero,
-            new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3), wrap: true, outline: PopupPalette.Outline);
+        boostInfoGridLayout = Parts.Box(boostInfoContainer, "BoostInfoGridLayout", s.Art, Spot.Sized(layout.BoostAreaSize), PopupPalette.Well);
+        noBoostText = Parts.Label(boostInfoContainer, "NoBoostText", Spot.Sized(new Vector2(layout.BoostAreaSize.X - 80, layout.EmptyFont * 3)),
+            layout.EmptyFont, Color.White, NoBoostText, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.EmptyFont), wrap: true);
 
-        basicSwitchButtonUI = PopupWidgets.Button(s, this, "BasicSwitchButtonUI", BasicCaption, layout.BasicTab, PopupPalette.Chosen);
+        basicSwitchButtonUI = Parts.Button(this, "BasicSwitchButtonUI", s, BasicCaption, layout.BasicTab, PopupPalette.Chosen);
         basicSwitchButtonUI.SetOnClickMethod(OnBasicSwitchButtonUIClick);
-        specialSwitchButtonUI = PopupWidgets.Button(s, this, "SpecialSwitchButtonUI", SpecialCaption, layout.SpecialTab, PopupPalette.NotChosen);
+        specialSwitchButtonUI = Parts.Button(this, "SpecialSwitchButtonUI", s, SpecialCaption, layout.SpecialTab, PopupPalette.NotChosen);
         specialSwitchButtonUI.SetOnClickMethod(OnSpecialSwitchButtonUIClick);
-        boostInfoSwitchButtonUI = PopupWidgets.Button(s, this, "BoostInfoSwitchButtonUI", BoostCaption, layout.BoostTab, PopupPalette.NotChosen);
+        boostInfoSwitchButtonUI = Parts.Button(this, "BoostInfoSwitchButtonUI", s, BoostCaption, layout.BoostTab, PopupPalette.NotChosen);
         boostInfoSwitchButtonUI.SetOnClickMethod(OnBoostInfoSwitchButtonUIClick);
-        backButtonUI = PopupWidgets.Button(s, this, "DeckInfoBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI = Parts.Button(this, "DeckInfoBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnDeckInfoBackButtonUIPressed);
 
         ShowTab(Tab.Basic);
@@ -206,7 +204,7 @@ public sealed class DeckInfoUI : PopupUI
         {
             int index = i;
             var spot = SlotLayout.Grid(i / columns, i % columns, rows, columns, new Vector2(layout.BoostPitch * shrink, layout.BoostPitch * shrink));
-            var icon = PopupWidgets.Button(ctx.Services, boostInfoGridLayout, "BoostIconUI" + i.ToString(CultureInfo.InvariantCulture), "",
+            var icon = Parts.Button(boostInfoGridLayout, "BoostIconUI" + i.ToString(CultureInfo.InvariantCulture), ctx.Services, "",
                 new ButtonSpot(spot, new Vector2(layout.BoostIconSize * shrink), 10), PopupPalette.Soft, shadow: false);
             var picture = icon.button!.Add(new UIImage("BoostImage", GetImage(boosts[i])) { PreserveAspect = true, RaycastTarget = false });
             picture.StretchToParent(layout.BoostIconSize * shrink * 0.1f);
@@ -233,7 +231,7 @@ public sealed class DeckInfoUI : PopupUI
         row.picture.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + name);
         if (Enums.IsSpecialBlockType(blockType))
         {
-            row.nameText.FontSize = SpecialNameFontSize;
+            row.nameText.FontSize = layout.SpecialNameFont;
             var text = new StringBuilder();
             var item = ctx.Records.LoadItem("Item/Block/AddBlock" + UIUtils.ToCamelCase(name));
             if (item != null)
@@ -252,12 +250,14 @@ public sealed class DeckInfoUI : PopupUI
         {
             var (key, picture) = effectNames[c];
             if (!record.TryGetValue(key, out int times)) continue;
-            var icon = PopupWidgets.Picture(ctx.Services, row.upgradeContainer, key, ItemPictures.UpgradeFolder + picture,
-                new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), layout.UpgradeIconSize);
+            var icon = Parts.Picture(row.upgradeContainer, key, ctx.Services.Art, ItemPictures.UpgradeFolder + picture,
+                Spot.Of(new Vector2(c * layout.ColumnPitch + layout.UpgradeIconSize / 2, 0), new Vector2(layout.UpgradeIconSize, layout.UpgradeIconSize)));
             icon.SetAnchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
-            var label = PopupWidgets.Label(icon, "Count", times.ToString(CultureInfo.InvariantCulture), layout.UpgradeCountFont, Color.White,
-                new Vector2(layout.UpgradeIconSize * 0.36f, -layout.UpgradeIconSize * 0.3f),
-                new Vector2(layout.UpgradeIconSize * 0.7f, layout.UpgradeCountFont * 1.3f), outline: PopupPalette.Outline);
+            var label = Parts.Label(icon, "Count",
+                Spot.Of(new Vector2(layout.UpgradeIconSize * 0.36f, -layout.UpgradeIconSize * 0.3f),
+                    new Vector2(layout.UpgradeIconSize * 0.7f, layout.UpgradeCountFont * 1.3f)),
+                layout.UpgradeCountFont, Color.White, times.ToString(CultureInfo.InvariantCulture),
+                outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.UpgradeCountFont));
             label.HorizontalAlignment = HorizontalAlignment.Center;
         }
     }
@@ -271,9 +271,9 @@ public sealed class DeckInfoUI : PopupUI
         UIUtils.SetImageColorByScalar(Tweens, boostInfoGridLayout, uiColor, 0.8f, 0.05f);
     }
 
-    public void OpenDeckInfoUI() => Show(PopupPalette.Backdrop, duration);
+    public void OpenDeckInfoUI() => Show(PopupPalette.Backdrop, SlideDuration);
 
-    public void CloseDeckInfoUI() => Hide(duration);
+    public void CloseDeckInfoUI() => Hide(SlideDuration);
 }
 
 /// <summary>One row of the deck popup: background, then name, picture, count and score, then the upgrades (or, for a special type, what it does).</summary>
@@ -292,22 +292,27 @@ public sealed class DeckRow : UINode
     {
         var s = ctx.Services;
         SizeDelta = layout.RowSize;
-        background = PopupWidgets.Box(s, this, "Background", Vector2.Zero, layout.RowSize, PopupPalette.Soft);
+        background = Parts.Box(this, "Background", s.Art, Spot.Sized(layout.RowSize), PopupPalette.Soft);
         information = Add(new UINode("Information") { SizeDelta = layout.RowSize });
-        var nameBox = PopupWidgets.Box(s, information, "NameBox", new Vector2(layout.NameX, 0), layout.NameSize, PopupPalette.Well);
-        nameText = PopupWidgets.Label(nameBox, "NameText", "", layout.NameFont, Color.White, Vector2.Zero, layout.NameSize, outline: PopupPalette.Outline);
-        picture = PopupWidgets.Picture(s, information, "Picture", ItemPictures.PresetFolder + type, new Vector2(layout.PictureX, 0), layout.PictureSize);
-        var countBox = PopupWidgets.Box(s, information, "CountBox", new Vector2(layout.CountX, 0), layout.ValueSize, PopupPalette.Well);
-        countText = PopupWidgets.Label(countBox, "CountText", "", layout.ValueFont, Color.White, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
-        var scoreBox = PopupWidgets.Box(s, information, "ScoreBox", new Vector2(layout.ScoreX, 0), layout.ValueSize, PopupPalette.Well);
-        scoreText = PopupWidgets.Label(scoreBox, "ScoreText", "", layout.ValueFont, PopupPalette.Gold, Vector2.Zero, layout.ValueSize, outline: PopupPalette.Outline);
+        var nameBox = Parts.Box(information, "NameBox", s.Art, Spot.Of(new Vector2(layout.NameX, 0), layout.NameSize), PopupPalette.Well);
+        nameText = Parts.Label(nameBox, "NameText", Spot.Sized(layout.NameSize), layout.NameFont, Color.White, "", outline: PopupPalette.Outline,
+            outlineWidth: Parts.FontOutline(layout.NameFont));
+        picture = Parts.Picture(information, "Picture", s.Art, ItemPictures.PresetFolder + type,
+            Spot.Of(new Vector2(layout.PictureX, 0), new Vector2(layout.PictureSize, layout.PictureSize)));
+        var countBox = Parts.Box(information, "CountBox", s.Art, Spot.Of(new Vector2(layout.CountX, 0), layout.ValueSize), PopupPalette.Well);
+        countText = Parts.Label(countBox, "CountText", Spot.Sized(layout.ValueSize), layout.ValueFont, Color.White, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.ValueFont));
+        var scoreBox = Parts.Box(information, "ScoreBox", s.Art, Spot.Of(new Vector2(layout.ScoreX, 0), layout.ValueSize), PopupPalette.Well);
+        scoreText = Parts.Label(scoreBox, "ScoreText", Spot.Sized(layout.ValueSize), layout.ValueFont, PopupPalette.Gold, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.ValueFont));
         upgradeContainer = Add(new UINode("UpgradeContainer") { AnchoredPosition = new Vector2(layout.UpgradeLeft, 0) });
         upgradeContainer.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f));
         upgradeContainer.SizeDelta = layout.DescriptionSize;
         if (Enums.IsSpecialBlockType(type))
         {
-            descriptionText = PopupWidgets.Label(upgradeContainer, "DescriptionText", "", layout.DescriptionFont, Color.White,
-                Vector2.Zero, layout.DescriptionSize, HorizontalAlignment.Left, wrap: true, outline: PopupPalette.Outline);
+            descriptionText = Parts.Label(upgradeContainer, "DescriptionText", Spot.Sized(layout.DescriptionSize), layout.DescriptionFont,
+                Color.White, "", alignment: HorizontalAlignment.Left, outline: PopupPalette.Outline,
+                outlineWidth: Parts.FontOutline(layout.DescriptionFont), wrap: true);
         }
     }
 }

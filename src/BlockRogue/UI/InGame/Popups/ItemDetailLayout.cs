@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -8,7 +9,8 @@ public sealed record ItemDetailLayout
     public required PopupFrame Frame { get; init; }
 
     /// <summary>Hidden y offset below the shown place: a screen height, so the card is fully off screen.</summary>
-    public required float OutsidePositionY { get; init; }
+    /// <summary>Slides in from off screen; the backdrop fades over the same time.</summary>
+    public required PanelSlide Slide { get; init; }
 
     public required Vector2 PicturePosition { get; init; }
     public required float DiscSize { get; init; }
@@ -40,7 +42,7 @@ public sealed record ItemDetailLayout
     public static readonly ItemDetailLayout Desktop = new()
     {
         Frame = new PopupFrame(new Vector2(760, 880), 18, 0, 0),
-        OutsidePositionY = ItemDetailUI.outsidePositionY,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1080, 0.2f),
         PicturePosition = new Vector2(0, 250),
         DiscSize = 250,
         PictureSize = 200,
@@ -65,7 +67,7 @@ public sealed record ItemDetailLayout
     public static readonly ItemDetailLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(980, 1400), 22, 0, 0),
-        OutsidePositionY = -1920,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1920, 0.2f),
         PicturePosition = new Vector2(0, 395),
         DiscSize = 390,
         PictureSize = 320,

@@ -4,6 +4,7 @@ using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -16,9 +17,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class ItemDetailUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string PurchaseCaption = "구매";
     public const string DiscardCaption = "버리기";
@@ -44,40 +42,44 @@ public sealed class ItemDetailUI : PopupUI
 
     public ItemDetailUI(ScreenContext ctx, ItemDetailLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
         : base(ctx, "ItemDetailUI", popupBlurImage, reporter,
-            new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+            layout.Slide)
     {
         this.layout = layout;
         var s = ctx.Services;
-        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
+        (outer, inner) = Parts.PopupFrame(this, s.Art, layout.Frame);
 
-        var disc = PopupWidgets.Picture(s, this, "PictureDisc", GameArt.CirclePath, layout.PicturePosition, layout.DiscSize);
+        var disc = Parts.Picture(this, "PictureDisc", s.Art, GameArt.CirclePath,
+            Spot.Of(layout.PicturePosition, new Vector2(layout.DiscSize, layout.DiscSize)));
         disc.Color = new Color(255, 255, 255, 150);
-        itemImage = PopupWidgets.Picture(s, this, "ItemImage", GameArt.CirclePath, layout.PicturePosition, layout.PictureSize);
-        itemIcon = PopupWidgets.Picture(s, this, "ItemIcon", GameArt.CirclePath, layout.PicturePosition + layout.BadgeOffset, layout.BadgeSize);
+        itemImage = Parts.Picture(this, "ItemImage", s.Art, GameArt.CirclePath,
+            Spot.Of(layout.PicturePosition, new Vector2(layout.PictureSize, layout.PictureSize)));
+        itemIcon = Parts.Picture(this, "ItemIcon", s.Art, GameArt.CirclePath,
+            Spot.Of(layout.PicturePosition + layout.BadgeOffset, new Vector2(layout.BadgeSize, layout.BadgeSize)));
         itemIcon.SetActive(false);
 
-        itemNameText = PopupWidgets.Label(this, "ItemNameText", "", layout.NameFont, PopupPalette.Ink, layout.NamePosition, layout.NameSize);
+        itemNameText = Parts.Label(this, "ItemNameText", Spot.Of(layout.NamePosition, layout.NameSize), layout.NameFont, PopupPalette.Ink, "");
 
         var tag = new Vector2(layout.TagSpacing, 0);
         var row = new Vector2(0, layout.TagY);
-        var typeBox = PopupWidgets.Box(s, this, "ItemTypeLayout", row - tag, layout.TagSize, new Color(PopupPalette.Ink, 0.85f));
-        itemTypeText = PopupWidgets.Label(typeBox, "ItemTypeText", "", layout.TagFont, Color.White, Vector2.Zero, layout.TagSize);
-        rarityLayout = PopupWidgets.Box(s, this, "RarityLayout", row, layout.TagSize, Color.White);
-        itemRarityText = PopupWidgets.Label(rarityLayout, "ItemRarityText", "", layout.TagFont, Color.White, Vector2.Zero, layout.TagSize,
-            outline: PopupPalette.Outline);
-        var priceBox = PopupWidgets.Box(s, this, "PriceLayout", row + tag, layout.TagSize, new Color(PopupPalette.Ink, 0.85f));
-        itemPriceText = PopupWidgets.Label(priceBox, "ItemPriceText", "", layout.TagFont, PopupPalette.Gold, Vector2.Zero, layout.TagSize);
+        var typeBox = Parts.Box(this, "ItemTypeLayout", s.Art, Spot.Of(row - tag, layout.TagSize), new Color(PopupPalette.Ink, 0.85f));
+        itemTypeText = Parts.Label(typeBox, "ItemTypeText", Spot.Sized(layout.TagSize), layout.TagFont, Color.White, "");
+        rarityLayout = Parts.Box(this, "RarityLayout", s.Art, Spot.Of(row, layout.TagSize), Color.White);
+        itemRarityText = Parts.Label(rarityLayout, "ItemRarityText", Spot.Sized(layout.TagSize), layout.TagFont, Color.White, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.TagFont));
+        var priceBox = Parts.Box(this, "PriceLayout", s.Art, Spot.Of(row + tag, layout.TagSize), new Color(PopupPalette.Ink, 0.85f));
+        itemPriceText = Parts.Label(priceBox, "ItemPriceText", Spot.Sized(layout.TagSize), layout.TagFont, PopupPalette.Gold, "");
 
-        var paper = PopupWidgets.Box(s, this, "DescriptionLayout", layout.DescriptionPosition, layout.DescriptionSize, PopupPalette.Paper);
+        var paper = Parts.Box(this, "DescriptionLayout", s.Art, Spot.Of(layout.DescriptionPosition, layout.DescriptionSize), PopupPalette.Paper);
         var pad = 2 * layout.DescriptionPadding;
-        itemDescriptionText = PopupWidgets.Label(paper, "ItemDescriptionText", "", layout.DescriptionFont, PopupPalette.Ink, Vector2.Zero,
-            layout.DescriptionSize - new Vector2(pad, pad), wrap: true, outline: new Color(PopupPalette.Ink, 0.55f));
+        itemDescriptionText = Parts.Label(paper, "ItemDescriptionText", Spot.Sized(layout.DescriptionSize - new Vector2(pad, pad)),
+            layout.DescriptionFont, PopupPalette.Ink, "", outline: new Color(PopupPalette.Ink, 0.55f),
+            outlineWidth: Parts.FontOutline(layout.DescriptionFont), wrap: true);
         itemDescriptionText.OutlineWidth = 1.2f;
         itemDescriptionText.LineSpacing = 1.15f;
 
-        interactButtonUI = PopupWidgets.Button(s, this, "InteractButtonUI", PurchaseCaption, layout.Interact, PopupPalette.Confirm);
+        interactButtonUI = Parts.Button(this, "InteractButtonUI", s, PurchaseCaption, layout.Interact, PopupPalette.Confirm);
         interactButtonText = interactButtonUI.Label!;
-        cancelButtonUI = PopupWidgets.Button(s, this, "CancelButtonUI", CancelCaption, layout.Cancel, PopupPalette.Neutral);
+        cancelButtonUI = Parts.Button(this, "CancelButtonUI", s, CancelCaption, layout.Cancel, PopupPalette.Neutral);
         cancelButtonUI.SetOnClickMethod(ctx.Intents.OnItemDetailCancelButtonUIPressed);
     }
 
@@ -138,7 +140,7 @@ public sealed class ItemDetailUI : PopupUI
     public void OpenItemDetailUI()
     {
         if (!HasItem) return;
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
     }
 
     /// <summary>
@@ -146,7 +148,7 @@ public sealed class ItemDetailUI : PopupUI
     /// under a boost) still holds it and fades once none does, so <paramref name="isClosingPopupBlur"/>
     /// false (the deck popup stays) and true (the card was alone) both come out right.
     /// </summary>
-    public void CloseItemDetailUI(bool isClosingPopupBlur) => Hide(duration);
+    public void CloseItemDetailUI(bool isClosingPopupBlur) => Hide(SlideDuration);
 
     protected override void OnClosed() => StopWobble();
 

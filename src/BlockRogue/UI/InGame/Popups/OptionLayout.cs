@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -6,7 +7,8 @@ namespace BlockRogue.UI.InGame.Popups;
 public sealed record OptionLayout
 {
     public required PopupFrame Frame { get; init; }
-    public required float OutsidePositionY { get; init; }
+    /// <summary>Slides in from off screen; the backdrop fades over the same time.</summary>
+    public required PanelSlide Slide { get; init; }
 
     public required float NameX { get; init; }
     public required float NameWidth { get; init; }
@@ -39,7 +41,7 @@ public sealed record OptionLayout
     public static readonly OptionLayout Desktop = new()
     {
         Frame = new PopupFrame(new Vector2(940, 900), 18, 370, 56),
-        OutsidePositionY = OptionUI.outsidePositionY,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1080, 0.2f),
         NameX = -270,
         NameWidth = 300,
         NameFont = 38,
@@ -68,7 +70,7 @@ public sealed record OptionLayout
     public static readonly OptionLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(980, 1400), 22, 590, 76),
-        OutsidePositionY = -1920,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1920, 0.2f),
         NameX = -275,
         NameWidth = 330,
         NameFont = 48,

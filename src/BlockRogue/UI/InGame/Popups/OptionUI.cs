@@ -3,6 +3,7 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -15,9 +16,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class OptionUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string TitleText = "설정";
     public const string BackCaption = "닫기";
@@ -47,12 +45,12 @@ public sealed class OptionUI : PopupUI
     public readonly ButtonUI backButtonUI;
 
     public OptionUI(ScreenContext ctx, OptionLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "OptionUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "OptionUI", popupBlurImage, reporter, layout.Slide)
     {
         var s = ctx.Services;
         settings = s.Settings;
-        (outerLayout, innerLayout) = PopupWidgets.Frame(s, this, layout.Frame);
-        PopupWidgets.Title(this, layout.Frame, TitleText);
+        (outerLayout, innerLayout) = Parts.PopupFrame(this, s.Art, layout.Frame);
+        Parts.Title(this, layout.Frame, TitleText);
 
         RowName(layout, "BGMName", "배경음", layout.BgmY);
         (bgmSlider, bgmValueText) = Slider(layout, "BGMVolumeSliderUI", layout.BgmY);
@@ -67,23 +65,23 @@ public sealed class OptionUI : PopupUI
         {
             int speed = Settings.GameSpeeds[i];
             var spot = new ButtonSpot(new Vector2(layout.SpeedFirstX + i * layout.SpeedPitch, layout.SpeedY), layout.ChoiceSize, layout.ChoiceFont);
-            var button = PopupWidgets.Button(s, this, "GameSpeed" + speed.ToString(CultureInfo.InvariantCulture) + "ButtonUI",
+            var button = Parts.Button(this, "GameSpeed" + speed.ToString(CultureInfo.InvariantCulture) + "ButtonUI", s,
                 speed.ToString(CultureInfo.InvariantCulture) + "배속", spot, PopupPalette.NotChosen);
             button.SetOnClickMethod(() => OnSpeedChosen(speed));
             speedButtons[i] = button;
         }
 
         RowName(layout, "MotionName", "움직임 줄이기", layout.MotionY);
-        reducedMotionButtonUI = PopupWidgets.Button(s, this, "ReducedMotionButtonUI", OffCaption,
+        reducedMotionButtonUI = Parts.Button(this, "ReducedMotionButtonUI", s, OffCaption,
             new ButtonSpot(new Vector2(layout.MotionX, layout.MotionY), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
         reducedMotionButtonUI.SetOnClickMethod(OnReducedMotionPressed);
 
-        newRunButtonUI = PopupWidgets.Button(s, this, "OptionNewRunButtonUI", NewRunCaption, layout.NewRun, PopupPalette.Endless);
+        newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
-        backToMainButtonUI = PopupWidgets.Button(s, this, "OptionBackToMainButtonUI", BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
+        backToMainButtonUI = Parts.Button(this, "OptionBackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
         backToMainButtonUI.SetOnClickMethod(() => Confirm(backToMainButtonUI, BackToMainCaption, ctx.Intents.BackToMain));
 
-        backButtonUI = PopupWidgets.Button(s, this, "OptionBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI = Parts.Button(this, "OptionBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnOptionBackButtonUIPressed);
         ShowSettings();
     }
@@ -100,14 +98,14 @@ public sealed class OptionUI : PopupUI
     public void OpenOptionUI()
     {
         ShowSettings();
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
     }
 
     public void CloseOptionUI()
     {
         Disarm();
         settings.Commit();
-        Hide(duration);
+        Hide(SlideDuration);
     }
 
     /// <summary>The controls as the settings stand (no intents raised).</summary>
@@ -179,8 +177,8 @@ public sealed class OptionUI : PopupUI
     private static string Percent(float volume) => ((int)MathF.Round(volume * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void RowName(OptionLayout layout, string name, string text, float y) =>
-        PopupWidgets.Label(this, name, text, layout.NameFont, Color.White, new Vector2(layout.NameX, y),
-            new Vector2(layout.NameWidth, layout.RowHeight), HorizontalAlignment.Left, outline: PopupPalette.Outline);
+        Parts.Label(this, name, Spot.Of(new Vector2(layout.NameX, y), new Vector2(layout.NameWidth, layout.RowHeight)), layout.NameFont,
+            Color.White, text, alignment: HorizontalAlignment.Left, outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.NameFont));
 
     private (UISlider Slider, UILabel Value) Slider(OptionLayout layout, string name, float y)
     {
@@ -216,8 +214,9 @@ public sealed class OptionUI : PopupUI
         slider.Handle = handle;
         // The file is written once the drag ends, not at every step of it.
         slider.PointerUp += _ => settings.Commit();
-        var value = PopupWidgets.Label(this, name + "Value", "", layout.ValueFont, Color.White, new Vector2(layout.ValueX, y),
-            new Vector2(layout.ValueWidth, layout.RowHeight), HorizontalAlignment.Right, outline: PopupPalette.Outline);
+        var value = Parts.Label(this, name + "Value", Spot.Of(new Vector2(layout.ValueX, y), new Vector2(layout.ValueWidth, layout.RowHeight)),
+            layout.ValueFont, Color.White, "", alignment: HorizontalAlignment.Right, outline: PopupPalette.Outline,
+            outlineWidth: Parts.FontOutline(layout.ValueFont));
         return (slider, value);
     }
 }

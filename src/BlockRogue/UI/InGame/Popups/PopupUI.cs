@@ -1,11 +1,9 @@
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
-
-/// <summary>How a popup slides: along X or Y, to <see cref="Inside"/> when shown and <see cref="Inside"/> + <see cref="OutsideOffset"/> when hidden.</summary>
-public readonly record struct PopupSlide(string Axis, float Inside, float OutsideOffset, float Duration);
 
 /// <summary>
 /// What every popup shares: it waits hidden off screen (and is not drawn there), slides in over the
@@ -18,17 +16,15 @@ public abstract class PopupUI : UINode
     protected readonly ScreenContext ctx;
     protected readonly PopupBlurImage popupBlurImage;
     private readonly ButtonReporter reporter;
-    private readonly PopupSlide slide;
-    private Tween? slideTween;
+    private readonly PanelSlider slider;
 
-    protected PopupUI(ScreenContext ctx, string name, PopupBlurImage popupBlurImage, ButtonReporter reporter, PopupSlide slide)
+    protected PopupUI(ScreenContext ctx, string name, PopupBlurImage popupBlurImage, ButtonReporter reporter, PanelSlide slide)
         : base(name)
     {
         this.ctx = ctx;
         this.popupBlurImage = popupBlurImage;
         this.reporter = reporter;
-        this.slide = slide;
-        SetAxis(slide.Inside + slide.OutsideOffset);
+        slider = new PanelSlider(ctx.Services.Tweens, this, slide);
         SetActive(false);
     }
 
@@ -42,6 +38,9 @@ public abstract class PopupUI : UINode
     public virtual bool IsModal => false;
 
     protected TweenManager Tweens => ctx.Services.Tweens;
+
+    /// <summary>How long the slide takes each way.</summary>
+    protected float SlideDuration => slider.Slide?.Duration ?? 0f;
 
     /// <summary>Raises the intent of this popup's back or cancel control (Escape does this for the top popup).</summary>
     public abstract void RaiseBack();
@@ -59,8 +58,7 @@ public abstract class PopupUI : UINode
         IsShown = true;
         IsOpen = false;
         popupBlurImage.Hold(this, backdrop, backdropDuration);
-        slideTween?.Kill();
-        slideTween = UIUtils.OpenUI(Tweens, this, slide.Axis, slide.Inside, slide.Duration)?.OnComplete(Opened);
+        slider.In()?.OnComplete(Opened);
     }
 
     protected void Hide(float backdropDuration)
@@ -70,8 +68,7 @@ public abstract class PopupUI : UINode
         IsOpen = false;
         Interactable = false;
         popupBlurImage.Release(this, backdropDuration);
-        slideTween?.Kill();
-        slideTween = UIUtils.CloseUI(Tweens, this, slide.Axis, slide.Inside, slide.OutsideOffset, slide.Duration)?.OnComplete(Closed);
+        slider.Out()?.OnComplete(Closed);
     }
 
     /// <summary>After the slide in, before the log lines.</summary>
@@ -94,7 +91,4 @@ public abstract class PopupUI : UINode
         OnClosed();
         ctx.Services.Log.Log("popup: " + Name + " closed");
     }
-
-    private void SetAxis(float value) =>
-        AnchoredPosition = slide.Axis == "X" ? new Vector2(value, AnchoredPosition.Y) : new Vector2(AnchoredPosition.X, value);
 }

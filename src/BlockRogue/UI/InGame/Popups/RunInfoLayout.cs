@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;
@@ -6,7 +7,8 @@ namespace BlockRogue.UI.InGame.Popups;
 public sealed record RunInfoLayout
 {
     public required PopupFrame Frame { get; init; }
-    public required float OutsidePositionY { get; init; }
+    /// <summary>Slides in from off screen; the backdrop fades over the same time.</summary>
+    public required PanelSlide Slide { get; init; }
     public required StatRows Rows { get; init; }
     public required float PictureSize { get; init; }
     public required Vector2 TipPosition { get; init; }
@@ -17,7 +19,7 @@ public sealed record RunInfoLayout
     public static readonly RunInfoLayout Desktop = new()
     {
         Frame = new PopupFrame(new Vector2(920, 800), 18, 326, 56),
-        OutsidePositionY = RunInfoUI.outsidePositionY,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1080, 0.2f),
         Rows = new StatRows(new Vector2(0, 228), 80, 780, 68, 380, 330, 36, 38),
         PictureSize = 66,
         TipPosition = new Vector2(0, -212),
@@ -29,7 +31,7 @@ public sealed record RunInfoLayout
     public static readonly RunInfoLayout Mobile = new()
     {
         Frame = new PopupFrame(new Vector2(980, 1300), 22, 545, 76),
-        OutsidePositionY = -1920,
+        Slide = new PanelSlide(SlideAxis.Y, 0, -1920, 0.2f),
         Rows = new StatRows(new Vector2(0, 380), 122, 900, 104, 440, 400, 46, 50),
         PictureSize = 96,
         TipPosition = new Vector2(0, -290),
@@ -39,17 +41,4 @@ public sealed record RunInfoLayout
     };
 
     public static RunInfoLayout For(bool mobile) => mobile ? Mobile : Desktop;
-}
-
-/// <summary>
-/// Rows of a name (left) and a value in a well (right): the first row's centre, the distance from one
-/// row to the next, a row's width and height, the widths of name and value, and their fonts.
-/// </summary>
-public sealed record StatRows(Vector2 First, float Pitch, float Width, float Height, float NameWidth, float ValueWidth, float NameFont, float ValueFont)
-{
-    public Vector2 Centre(int row) => First - new Vector2(0, Pitch * row);
-
-    public Vector2 NamePosition(int row) => Centre(row) + new Vector2(-Width / 2 + NameWidth / 2, 0);
-
-    public Vector2 ValuePosition(int row) => Centre(row) + new Vector2(Width / 2 - ValueWidth / 2, 0);
 }

@@ -4,6 +4,7 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Run;
 using BlockRogue.Timing;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -15,9 +16,6 @@ namespace BlockRogue.UI.InGame.Popups;
 /// </summary>
 public sealed class RunInfoUI : PopupUI
 {
-    public const float insidePositionY = 0f;
-    public const float outsidePositionY = -1080f;
-    public const float duration = 0.2f;
 
     public const string TitleText = "진행 정보";
     public const string BackCaption = "닫기";
@@ -66,30 +64,31 @@ public sealed class RunInfoUI : PopupUI
     public bool isUpdatingTime;
 
     public RunInfoUI(ScreenContext ctx, RunInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
-        : base(ctx, "RunInfoUI", popupBlurImage, reporter, new PopupSlide("Y", insidePositionY, layout.OutsidePositionY, duration))
+        : base(ctx, "RunInfoUI", popupBlurImage, reporter, layout.Slide)
     {
         var s = ctx.Services;
-        (outer, inner) = PopupWidgets.Frame(s, this, layout.Frame);
+        (outer, inner) = Parts.PopupFrame(this, s.Art, layout.Frame);
         outer.Color = Frame;
         inner.Color = Panel;
-        PopupWidgets.Title(this, layout.Frame, TitleText);
+        Parts.Title(this, layout.Frame, TitleText);
 
         var rows = layout.Rows;
-        currentElapsedTimeText = PopupWidgets.StatRow(s, this, rows, 0, "ElapsedTime", "플레이 시간");
-        baseMultiplierText = PopupWidgets.StatRow(s, this, rows, 1, "BaseMultiplier", "기본 배수");
-        defaultRerollCountText = PopupWidgets.StatRow(s, this, rows, 2, "DefaultRerollCount", "기본 리롤 횟수");
-        noBlockText = PopupWidgets.StatRow(s, this, rows, 3, "MostPlacedBlock", "가장 많이 놓은 블록");
+        currentElapsedTimeText = Parts.StatRow(this, s.Art, rows, 0, "ElapsedTime", "플레이 시간");
+        baseMultiplierText = Parts.StatRow(this, s.Art, rows, 1, "BaseMultiplier", "기본 배수");
+        defaultRerollCountText = Parts.StatRow(this, s.Art, rows, 2, "DefaultRerollCount", "기본 리롤 횟수");
+        noBlockText = Parts.StatRow(this, s.Art, rows, 3, "MostPlacedBlock", "가장 많이 놓은 블록");
         noBlockText.Text = NoBlockText;
         noBlockText.Color = PopupPalette.Soft;
-        mostPlacedBlockImage = PopupWidgets.Picture(s, noBlockText.Parent!, "MostPlacedBlockImage", GameArt.CirclePath, Vector2.Zero, layout.PictureSize);
+        mostPlacedBlockImage = Parts.Picture(noBlockText.Parent!, "MostPlacedBlockImage", s.Art, GameArt.CirclePath,
+            Spot.Sized(new Vector2(layout.PictureSize, layout.PictureSize)));
         mostPlacedBlockImage.Color = Color.Transparent;
-        seedText = PopupWidgets.StatRow(s, this, rows, 4, "Seed", "시드");
+        seedText = Parts.StatRow(this, s.Art, rows, 4, "Seed", "시드");
 
-        var tipBox = PopupWidgets.Box(s, this, "TipLayout", layout.TipPosition, layout.TipSize, PopupPalette.Well);
-        tipText = PopupWidgets.Label(tipBox, "TipText", "", layout.TipFont, PopupPalette.Soft, Vector2.Zero,
-            layout.TipSize - new Vector2(48, 20), wrap: true, outline: PopupPalette.Outline);
+        var tipBox = Parts.Box(this, "TipLayout", s.Art, Spot.Of(layout.TipPosition, layout.TipSize), PopupPalette.Well);
+        tipText = Parts.Label(tipBox, "TipText", Spot.Sized(layout.TipSize - new Vector2(48, 20)), layout.TipFont, PopupPalette.Soft, "",
+            outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.TipFont), wrap: true);
 
-        backButtonUI = PopupWidgets.Button(s, this, "RunInfoBackButtonUI", BackCaption, layout.Back, PopupPalette.Neutral);
+        backButtonUI = Parts.Button(this, "RunInfoBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnRunInfoBackButtonUIPressed);
     }
 
@@ -132,14 +131,14 @@ public sealed class RunInfoUI : PopupUI
 
     public void OpenRunInfoUI()
     {
-        Show(PopupPalette.Backdrop, duration);
+        Show(PopupPalette.Backdrop, SlideDuration);
         isUpdatingTime = true;
         if (clock is not { IsRunning: true }) clock = ctx.Services.Scheduler.Start(UpdateElapsedTime(), "UpdateElapsedTime");
     }
 
     public void CloseRunInfoUI()
     {
-        Hide(duration);
+        Hide(SlideDuration);
         isUpdatingTime = false;
     }
 

@@ -1,4 +1,5 @@
 using BlockRogue.Engine.Text;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -13,6 +14,9 @@ public sealed record ItemBoardLayout
     /// <summary>Anchored x of the board (its y comes from the board's constants).</summary>
     public required float X { get; init; }
     public required Vector2 Size { get; init; }
+
+    /// <summary>Its y is the slide's.</summary>
+    public required PanelSlide Slide { get; init; }
 
     /// <summary>Origins of the item, boost and block sections in the board; the cards' rest places are relative to them.</summary>
     public required Vector2[] SectionOrigins { get; init; }
@@ -48,6 +52,7 @@ public sealed record ItemBoardLayout
     {
         X = 100,
         Size = new Vector2(1240, 600),
+        Slide = new PanelSlide(SlideAxis.Y, -128, -1000, 0.2f),
         SectionOrigins = [new Vector2(-405, 50), new Vector2(0, 50), new Vector2(405, 50)],
         SectionCentre = Vector2.Zero,
         SectionSize = new Vector2(390, 440),
@@ -64,6 +69,8 @@ public sealed record ItemBoardLayout
     {
         X = 0,
         Size = new Vector2(1040, 740),
+        // A thousand below leaves the top of the tall portrait board on screen: once out, it is not drawn.
+        Slide = new PanelSlide(SlideAxis.Y, -175, -1000, 0.2f),
         Title = "상점",
         TitlePosition = new Vector2(0, 320),
         SectionOrigins = [new Vector2(-348, 10), new Vector2(0, 10), new Vector2(348, 10)],

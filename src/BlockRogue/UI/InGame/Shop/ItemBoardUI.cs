@@ -1,9 +1,9 @@
 using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -16,12 +16,8 @@ namespace BlockRogue.UI.InGame.Shop;
 /// staggered wobble, and a bought card shrinks away until the next refresh. The cards, the reroll
 /// and the next-stage button can also be reached from the keyboard (<see cref="HandleKeys"/>).
 /// </summary>
-public sealed class ItemBoardUI : UINode
+public sealed class ItemBoardUI : UINode, ISlidingPanel
 {
-    public const float windowsInsidePositionY = -128f;
-    public const float mobileInsidePositionY = -175f;
-    public const float outsidePositionOffsetY = -1000f;
-    public const float duration = 0.2f;
 
     public const int CardCount = 6;
     public const string RerollButtonName = "ItemRerollButtonUI";
@@ -49,7 +45,7 @@ public sealed class ItemBoardUI : UINode
     private readonly PlaceReport rerollPlace;
     private readonly PlaceReport nextStagePlace;
     private readonly PlaceReport?[] cardPlaces = new PlaceReport?[CardCount];
-    private Tween? slide;
+    private readonly PanelSlider slider;
     private int refreshGeneration;
     private int pendingRefresh;
 
@@ -58,7 +54,8 @@ public sealed class ItemBoardUI : UINode
         this.ctx = ctx;
         this.layout = layout;
         SizeDelta = layout.Size;
-        AnchoredPosition = new Vector2(layout.X, InsidePositionY + outsidePositionOffsetY);
+        AnchoredPosition = new Vector2(layout.X, 0);
+        slider = new PanelSlider(Tweens, this, layout.Slide);
         places = new PlaceReports(ctx.Services, this);
 
         var art = ctx.Services.Art;
@@ -72,7 +69,8 @@ public sealed class ItemBoardUI : UINode
 
         if (layout.Title != null)
         {
-            ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 80, layout.TitlePosition);
+            Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 80, layout.TitleFontSize * 1.4f)),
+                layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);
         }
 
         sections = new UINode[3];
@@ -99,7 +97,7 @@ public sealed class ItemBoardUI : UINode
         descriptionLayer = Add(new UINode("Descriptions") { BlocksRaycasts = false });
         descriptionLayer.StretchToParent();
 
-        focusRing = ShopWidgets.Frame(this, "FocusRing", art, GameArt.CellFramePath, ShopPalette.FocusRing, 1.2f, layout.Card.Size);
+        focusRing = Parts.Frame(this, "FocusRing", art, GameArt.CellFramePath, Spot.Sized(layout.Card.Size), ShopPalette.FocusRing, 1.2f);
         focusRing.SetActive(false);
 
         SetActive(false);
@@ -110,26 +108,20 @@ public sealed class ItemBoardUI : UINode
         var art = ctx.Services.Art;
         var color = SectionColor(k);
         var section = Add(new UINode(name) { AnchoredPosition = layout.SectionOrigins[k] });
-        var backing = ShopWidgets.Frame(section, "Backing", art, GameArt.PanelPath, ShopPalette.SectionPanel, 1.6f, layout.SectionSize, layout.SectionCentre);
-        var header = ShopWidgets.Frame(backing, "Header", art, GameArt.RoundedSquarePath, color, 4f,
-            new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight), new Vector2(0, -8));
+        var backing = Parts.Frame(section, "Backing", art, GameArt.PanelPath, Spot.Of(layout.SectionCentre, layout.SectionSize),
+            ShopPalette.SectionPanel, 1.6f);
+        var header = Parts.Frame(backing, "Header", art, GameArt.RoundedSquarePath,
+            Spot.Of(new Vector2(0, -8), new Vector2(layout.SectionSize.X - 16, layout.HeaderHeight)), color, 4f);
         header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var title = header.Add(new UILabel("Title", SectionTitles[k])
-        {
-            FontSize = layout.HeaderFontSize,
-            Color = ShopPalette.CardInk,
-            WordWrap = false,
-        });
-        title.StretchToParent();
+        Parts.Label(header, "Title", Spot.Sized(Vector2.Zero), layout.HeaderFontSize, ShopPalette.CardInk, SectionTitles[k]).StretchToParent();
         // A faint place for each card, so a slot with nothing on offer reads as empty.
         foreach (var rest in layout.CardRests)
-            ShopWidgets.Frame(section, "EmptySlot", art, GameArt.CardFramePath, ShopPalette.EmptySlot, 1.4f, layout.Card.Size, rest);
+            Parts.Frame(section, "EmptySlot", art, GameArt.CardFramePath, Spot.Of(rest, layout.Card.Size), ShopPalette.EmptySlot, 1.4f);
         return section;
     }
 
     private static Color SectionColor(int k) => UIUtils.itemTypeColors[SectionColorKeys[k]];
 
-    private float InsidePositionY => ctx.IsMobile ? mobileInsidePositionY : windowsInsidePositionY;
 
     private TweenManager Tweens => ctx.Services.Tweens;
 
@@ -225,7 +217,7 @@ public sealed class ItemBoardUI : UINode
         card.SetActive(true);
         card.SetItem(item);
         int slot = card.Index;
-        card.Pressed = () => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot);
+        card.SetOnClickMethod(() => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot));
     }
 
     public void PlayRerollAnimation(IReadOnlyList<ItemData?> items, int rerollCost)
@@ -298,26 +290,29 @@ public sealed class ItemBoardUI : UINode
 
     // ---- open and close ----
 
-    public void OpenItemBoardUI()
+    public void OpenItemBoardUI() => Open(default);
+
+    public void CloseItemBoardUI() => Close();
+
+    /// <summary>Slides in; its cards and buttons answer once it stands still.</summary>
+    public void Open(Color accent)
     {
         SetActive(true);
         Alpha = 1f;
-        slide?.Kill();
         IsOpen = false;
-        slide = UIUtils.OpenUI(Tweens, this, "Y", InsidePositionY, duration)?.OnComplete(() =>
+        slider.In()?.OnComplete(() =>
         {
             IsOpen = true;
             UpdatePlaces();
         });
     }
 
-    public void CloseItemBoardUI()
+    /// <summary>Slides out; once out it is not drawn.</summary>
+    public void Close()
     {
-        slide?.Kill();
         IsOpen = false;
         UpdatePlaces();
-        // A thousand below leaves the top of the tall portrait board on screen: once out, it is not drawn.
-        slide = UIUtils.CloseUI(Tweens, this, "Y", InsidePositionY, outsidePositionOffsetY, duration)?.OnComplete(() => Alpha = 0f);
+        slider.Out()?.OnComplete(() => Alpha = 0f);
     }
 
     // ---- developer lines ----
@@ -470,7 +465,7 @@ public sealed class ItemBoardUI : UINode
         {
             case RerollFocus: rerollButton.Click(); break;
             case NextStageFocus: nextStageButton.Click(); break;
-            default: currentItemUIs[index]?.Press(); break;
+            default: currentItemUIs[index]?.Click(); break;
         }
     }
 }

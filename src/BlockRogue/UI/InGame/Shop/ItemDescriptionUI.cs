@@ -2,8 +2,9 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -52,13 +53,15 @@ public sealed class ItemDescriptionUI : UINode
         });
         Body.StretchToParent(o);
 
-        Header = ShopWidgets.Frame(this, "Header", services.Art, GameArt.RoundedSquarePath, Color.White, 4f,
-            new Vector2(layout.Width - 2 * o, layout.HeaderHeight), new Vector2(0, -o));
+        Header = Parts.Frame(this, "Header", services.Art, GameArt.RoundedSquarePath,
+            Spot.Of(new Vector2(0, -o), new Vector2(layout.Width - 2 * o, layout.HeaderHeight)), Color.White, 4f);
         Header.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
 
         float badgeX = layout.BadgeSize.X * 0.5f + 8;
-        (TypeBadge, TypeName) = ShopWidgets.Tag(Header, "TypeBadge", services.Art, layout.BadgeSize, new Vector2(-badgeX, 0), layout.BadgeFontSize);
-        (RarityBadge, RarityName) = ShopWidgets.Tag(Header, "RarityBadge", services.Art, layout.BadgeSize, new Vector2(badgeX, 0), layout.BadgeFontSize);
+        (TypeBadge, TypeName) = Parts.Tag(Header, "TypeBadge", services.Art, Spot.Of(new Vector2(-badgeX, 0), layout.BadgeSize),
+            layout.BadgeFontSize);
+        (RarityBadge, RarityName) = Parts.Tag(Header, "RarityBadge", services.Art, Spot.Of(new Vector2(badgeX, 0), layout.BadgeSize),
+            layout.BadgeFontSize);
 
         Text = Add(new UILabel("Text")
         {

@@ -2,8 +2,8 @@ using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -15,10 +15,12 @@ namespace BlockRogue.UI.InGame.Shop;
 /// hover scaling and pop-up punch; the picture rocks on a child of its own and the two kinds of
 /// shake bob two nested holders, so stopping one motion never stops another.
 /// </summary>
-public sealed class ItemSetSlotUI : UINode
+public sealed class ItemSetSlotUI : PressableUI
 {
-    public ItemSetSlotUI(GameServices services, ItemSetLayout layout) : base("ItemIcon")
+    public ItemSetSlotUI(GameServices services, ItemSetLayout layout) : base(services, "ItemIcon")
     {
+        // The bar plays the menu sound as it opens the item's detail.
+        playsClickSound = false;
         SizeDelta = layout.IconSize;
 
         HitArea = Add(new UIImage("HitArea") { Color = Color.Transparent, RaycastTarget = true });
@@ -56,16 +58,8 @@ public sealed class ItemSetSlotUI : UINode
         Description.StretchToParent(layout.DescriptionPadding);
         DescriptionPanel.Fit = Description;
 
-        EffectText = Add(new UILabel("EffectText")
-        {
-            FontSize = layout.EffectFontSize,
-            Color = Color.White,
-            OutlineColor = ShopPalette.TextOutline,
-            OutlineWidth = 3,
-            WordWrap = false,
-        });
-        EffectText.SizeDelta = layout.EffectTextSize;
-        EffectText.AnchoredPosition = layout.EffectTextPosition;
+        EffectText = Parts.Label(this, "EffectText", Spot.Of(layout.EffectTextPosition, layout.EffectTextSize), layout.EffectFontSize, Color.White,
+            outline: ShopPalette.TextOutline, outlineWidth: 3);
         EffectText.SetActive(false);
 
         var look = new ButtonLook(layout.DiscardSize, ShopPalette.Discard, layout.DiscardFontSize)
@@ -111,6 +105,8 @@ public sealed class ItemSetSlotUI : UINode
 
     /// <summary>True once the icon is on its way out: it answers the pointer no more.</summary>
     public bool IsLeaving { get; set; }
+
+    public override bool IsEnabled => !IsLeaving && InteractableInHierarchy;
 
     internal Tween? hoverTween;
     internal Tween? punchTween;

@@ -1,9 +1,10 @@
 using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -57,31 +58,19 @@ public sealed class ItemSetUI : UINode
         SizeDelta = layout.PanelSize;
 
         var art = ctx.Services.Art;
-        ShopWidgets.Frame(this, "Panel", art, GameArt.PanelPath, ShopPalette.BarPanel, 1.5f, Vector2.Zero).StretchToParent();
+        Parts.Frame(this, "Panel", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), ShopPalette.BarPanel, 1.5f).StretchToParent();
 
         slotMarks = Add(new UINode("SlotMarks") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
         leavingRow = Add(new UINode("LeavingIcons") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
         iconRow = Add(new UINode("Icons") { AnchoredPosition = layout.IconRowOffset, Scale = new Vector2(layout.IconRowScale) });
 
-        itemCountText = Add(new UILabel("ItemCountText", "0/0")
-        {
-            FontSize = layout.CounterFontSize,
-            Color = Color.White,
-            OutlineColor = ShopPalette.TextOutline,
-            OutlineWidth = 2,
-            WordWrap = false,
-        });
-        itemCountText.AnchoredPosition = layout.CounterPosition;
-        itemCountText.SizeDelta = layout.CounterSize;
+        itemCountText = Parts.Label(this, "ItemCountText", Spot.Of(layout.CounterPosition, layout.CounterSize), layout.CounterFontSize, Color.White,
+            "0/0", outline: ShopPalette.TextOutline);
 
-        showItemFullImage = ShopWidgets.Frame(this, "ShowItemFullImage", art, GameArt.PanelPath, new Color(0f, 0f, 0f, 0.8f), 1.5f, Vector2.Zero);
+        showItemFullImage = Parts.Frame(this, "ShowItemFullImage", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), new Color(0f, 0f, 0f, 0.8f),
+            1.5f);
         showItemFullImage.StretchToParent();
-        fullLabel = showItemFullImage.Add(new UILabel("Label", "아이템 칸이 가득 찼습니다!")
-        {
-            FontSize = layout.OverlayFontSize,
-            Color = Color.White,
-            WordWrap = false,
-        });
+        fullLabel = Parts.Label(showItemFullImage, "Label", Spot.Sized(Vector2.Zero), layout.OverlayFontSize, Color.White, "아이템 칸이 가득 찼습니다!");
         fullLabel.StretchToParent();
         showItemFullImage.SetActive(false);
 
@@ -135,12 +124,12 @@ public sealed class ItemSetUI : UINode
             icon.Description.Text = GetDescription(item);
             icon.DiscardButton.SetOnClickMethod(() => ctx.Intents.OnItemSetDiscardButtonUIPressed(i));
 
-            icon.PointerEnter += _ => OnIconEnter(icon, scale);
-            icon.PointerExit += _ => OnIconExit(icon, scale);
-            icon.PointerClick += _ =>
+            icon.HoverChanged += hovered =>
             {
-                if (!icon.IsLeaving) OnItemClick(i);
+                if (hovered) OnIconEnter(icon, scale);
+                else OnIconExit(icon, scale);
             };
+            icon.SetOnClickMethod(() => OnItemClick(i));
 
             icon.SetSiblingIndex(i);
             itemIcons.Add(icon);
@@ -172,8 +161,8 @@ public sealed class ItemSetUI : UINode
         float scale = ItemScale;
         for (int k = 0; k < count; k++)
         {
-            var mark = ShopWidgets.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath, ShopPalette.BarSlot, 3f,
-                layout.PictureSize, new Vector2(start + spacing * k, 0));
+            var mark = Parts.Frame(slotMarks, "Slot" + k.ToString(CultureInfo.InvariantCulture), ctx.Services.Art, GameArt.RoundedSquarePath,
+                Spot.Of(new Vector2(start + spacing * k, 0), layout.PictureSize), ShopPalette.BarSlot, 3f);
             mark.Scale = new Vector2(scale);
             slotPlaces[k] = places.Add(mark, "item slot " + k.ToString(CultureInfo.InvariantCulture), shown: false);
         }

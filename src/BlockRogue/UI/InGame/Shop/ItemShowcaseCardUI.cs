@@ -1,10 +1,10 @@
 using System.Globalization;
-using BlockRogue.Engine.Input;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
-using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
+using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -15,32 +15,25 @@ namespace BlockRogue.UI.InGame.Shop;
 /// rocks idly), the upgrade badge, the name, the price and the button that asks for the detail.
 /// Hover growth and the press dip live on a body of their own so they never fight the refresh.
 /// </summary>
-public sealed class ItemShowcaseCardUI : UINode
+public sealed class ItemShowcaseCardUI : PressableUI
 {
-    private readonly GameServices services;
     private readonly ShowcaseCardLayout layout;
     private Tween? hoverTween;
-    private bool hovered;
 
-    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index) : base("Card" + index.ToString(CultureInfo.InvariantCulture))
+    public ItemShowcaseCardUI(GameServices services, ShowcaseCardLayout layout, Color sectionColor, int index)
+        : base(services, "Card" + index.ToString(CultureInfo.InvariantCulture))
     {
-        this.services = services;
         this.layout = layout;
         Index = index;
         SizeDelta = layout.Size;
 
         Body = Add(new UINode("Body"));
         Body.StretchToParent();
-        Background = Body.Add(new UIImage("Background", services.Art.Get(GameArt.CardFramePath))
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 1.4f,
-            Color = sectionColor,
-            RaycastTarget = false,
-        });
+        Background = Parts.Frame(Body, "Background", services.Art, GameArt.CardFramePath, Spot.Sized(Vector2.Zero), sectionColor, 1.4f);
         Background.StretchToParent();
 
-        ShopWidgets.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, ShopPalette.PicturePlate, 3f, layout.PlateSize, layout.PicturePosition);
+        Parts.Frame(Body, "Plate", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PicturePosition, layout.PlateSize),
+            ShopPalette.PicturePlate, 3f);
 
         Picture = Body.Add(new UIImage("Picture") { PreserveAspect = true, RaycastTarget = false });
         Picture.SizeDelta = layout.PictureSize;
@@ -60,24 +53,16 @@ public sealed class ItemShowcaseCardUI : UINode
         NameLabel.SizeDelta = layout.NameSize;
         NameLabel.AnchoredPosition = layout.NamePosition;
 
-        var pill = ShopWidgets.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, ShopPalette.PricePill, 5f, layout.PriceSize, layout.PricePosition);
-        PriceLabel = pill.Add(new UILabel("Price")
-        {
-            FontSize = layout.PriceFontSize,
-            Color = ShopPalette.Price,
-            WordWrap = false,
-        });
+        var pill = Parts.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PricePosition, layout.PriceSize),
+            ShopPalette.PricePill, 5f);
+        PriceLabel = Parts.Label(pill, "Price", Spot.Sized(Vector2.Zero), layout.PriceFontSize, ShopPalette.Price);
         PriceLabel.StretchToParent();
 
-        (RarityTag, RarityName) = ShopWidgets.Tag(Body, "RarityTag", services.Art, layout.RaritySize, layout.RarityPosition, layout.RarityFontSize);
+        (RarityTag, RarityName) = Parts.Tag(Body, "RarityTag", services.Art, Spot.Of(layout.RarityPosition, layout.RaritySize),
+            layout.RarityFontSize);
 
         Button = Add(new UIImage("Button") { Color = Color.Transparent, RaycastTarget = true });
         Button.StretchToParent();
-        Button.PointerEnter += OnEnter;
-        Button.PointerExit += OnExit;
-        Button.PointerDown += _ => Body.Scale = new Vector2(0.97f);
-        Button.PointerUp += _ => Body.Scale = new Vector2(hovered ? layout.HoverScale : 1f);
-        Button.PointerClick += _ => Press();
     }
 
     /// <summary>Slot of the shop list this card shows.</summary>
@@ -111,9 +96,6 @@ public sealed class ItemShowcaseCardUI : UINode
 
     public Vector2 RestPosition { get; set; }
 
-    /// <summary>What pressing the card does; replaced whenever the card gets a new item.</summary>
-    public Action? Pressed { get; set; }
-
     /// <summary>Whether the card takes presses: off while it is bought or refreshing.</summary>
     public bool AcceptsInput
     {
@@ -121,7 +103,7 @@ public sealed class ItemShowcaseCardUI : UINode
         set
         {
             Interactable = value;
-            if (!value && hovered) OnExit(null);
+            if (!value) Unhover();
         }
     }
 
@@ -153,28 +135,18 @@ public sealed class ItemShowcaseCardUI : UINode
         Badge.SetActive(true);
     }
 
-    /// <summary>The press of the card's button, from the pointer or the keyboard: only a card that shows what it sells answers.</summary>
-    public void Press()
+    /// <summary>Only a card that shows what it sells answers, to the pointer or the keyboard.</summary>
+    public override bool IsEnabled => IsAvailable && InteractableInHierarchy;
+
+    protected override void ShowHover(bool hovered)
     {
-        if (!IsAvailable || !InteractableInHierarchy) return;
-        services.Audio.SFXSelectMenu();
-        Pressed?.Invoke();
+        Grow(hovered ? layout.HoverScale : 1f);
+        if (hovered) Description?.Show();
+        else Description?.Hide();
     }
 
-    private void OnEnter(PointerEventData? _)
-    {
-        if (!AcceptsInput) return;
-        hovered = true;
-        Grow(layout.HoverScale);
-        Description?.Show();
-    }
-
-    private void OnExit(PointerEventData? _)
-    {
-        hovered = false;
-        Grow(1f);
-        Description?.Hide();
-    }
+    protected override void ShowPress(bool pressed) =>
+        Body.Scale = new Vector2(pressed ? 0.97f : isHovered ? layout.HoverScale : 1f);
 
     private void Grow(float scale)
     {

@@ -1,3 +1,4 @@
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -5,8 +6,11 @@ namespace BlockRogue.UI.InGame.Shop;
 /// <summary>The shop's signboard: its size and place across, the title and stage lines, and its ring of lights.</summary>
 public sealed record ShopSignboardLayout
 {
-    /// <summary>Anchored x of the sign (its y comes from the sign's constants).</summary>
+    /// <summary>Anchored x of the sign (its y is the slide's).</summary>
     public required float X { get; init; }
+
+    /// <summary>Mobile shows no signboard, but keeps it off screen all the same.</summary>
+    public required PanelSlide Slide { get; init; }
     public required Vector2 Size { get; init; }
     public required string Title { get; init; }
     public Vector2 TitlePosition { get; init; } = new(0, 16);
@@ -28,6 +32,7 @@ public sealed record ShopSignboardLayout
     {
         X = 100,
         Size = new Vector2(560, 150),
+        Slide = new PanelSlide(SlideAxis.Y, 280, 540, 0.2f),
         Title = "상점",
     };
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using BlockRogue.Engine.UI;
 using BlockRogue.Engine.Tweening;
-using BlockRogue.Scenes;
+using BlockRogue.Engine.UI;
+using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Shop;
@@ -10,43 +11,30 @@ namespace BlockRogue.UI.InGame.Shop;
 /// The sign above the shop with the chapter and stage, ringed with blinking lights. Only the
 /// desktop layout shows it; on the portrait screen opening and closing it do nothing.
 /// </summary>
-public sealed class ShopSignboardUI : UINode
+public sealed class ShopSignboardUI : UINode, ISlidingPanel
 {
-    public const float insidePositionY = 280f;
-    public const float outsidePositionOffsetY = 540f;
-    public const float duration = 0.2f;
 
     public readonly UILabel stageInfoText;
     public readonly List<ShopSignboardNeonSign> lights = new();
 
     private readonly ScreenContext ctx;
-    private Tween? slide;
+    private readonly PanelSlider slider;
 
     public ShopSignboardUI(ScreenContext ctx, ShopSignboardLayout layout) : base("ShopSignboardUI")
     {
         this.ctx = ctx;
         SizeDelta = layout.Size;
-        AnchoredPosition = new Vector2(layout.X, insidePositionY + outsidePositionOffsetY);
+        AnchoredPosition = new Vector2(layout.X, 0);
+        slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
 
         var art = ctx.Services.Art;
-        var board = Add(new UIImage("Board", art.Get(GameArt.PanelPath))
-        {
-            Type = ImageType.Sliced,
-            Color = ShopPalette.SignBoard,
-            RaycastTarget = false,
-        });
-        board.StretchToParent();
+        Parts.Frame(this, "Board", art, GameArt.PanelPath, Spot.Sized(Vector2.Zero), ShopPalette.SignBoard).StretchToParent();
 
-        ShopWidgets.Title(this, "Title", layout.Title, layout.TitleFontSize, layout.Size.X - 60, layout.TitlePosition);
+        Parts.Label(this, "Title", Spot.Of(layout.TitlePosition, new Vector2(layout.Size.X - 60, layout.TitleFontSize * 1.4f)),
+            layout.TitleFontSize, ShopPalette.SignTitle, layout.Title, outline: ShopPalette.TextOutline, outlineWidth: 3);
 
-        stageInfoText = Add(new UILabel("StageInfoText", "")
-        {
-            FontSize = layout.StageFontSize,
-            Color = Color.White,
-            WordWrap = false,
-        });
-        stageInfoText.SizeDelta = new Vector2(layout.Size.X - 60, layout.StageFontSize * 1.3f);
-        stageInfoText.AnchoredPosition = layout.StagePosition;
+        stageInfoText = Parts.Label(this, "StageInfoText", Spot.Of(layout.StagePosition, new Vector2(layout.Size.X - 60, layout.StageFontSize * 1.3f)),
+            layout.StageFontSize, Color.White);
 
         if (!ctx.IsMobile) BuildLights(layout);
         SetActive(false);
@@ -76,18 +64,21 @@ public sealed class ShopSignboardUI : UINode
     public void Initialize(int currentChapterIndex, int currentStageIndex) =>
         stageInfoText.Text = currentChapterIndex.ToString(CultureInfo.InvariantCulture) + " - " + currentStageIndex.ToString(CultureInfo.InvariantCulture);
 
-    public void OpenShopSignboardUI()
+    public void OpenShopSignboardUI() => Open(default);
+
+    public void CloseShopSignboardUI() => Close();
+
+    /// <summary>Slides in (desktop only); the sign keeps its own colours.</summary>
+    public void Open(Color accent)
     {
         if (ctx.IsMobile) return;
         SetActive(true);
-        slide?.Kill();
-        slide = UIUtils.OpenUI(ctx.Services.Tweens, this, "Y", insidePositionY, duration);
+        slider.In();
     }
 
-    public void CloseShopSignboardUI()
+    public void Close()
     {
         if (ctx.IsMobile) return;
-        slide?.Kill();
-        slide = UIUtils.CloseUI(ctx.Services.Tweens, this, "Y", insidePositionY, outsidePositionOffsetY, duration);
+        slider.Out();
     }
 }

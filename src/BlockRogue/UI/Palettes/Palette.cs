@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.Scenes;
+namespace BlockRogue.UI.Palettes;
 
 /// <summary>Colours of the title and the empty game screen.</summary>
 public static class Palette

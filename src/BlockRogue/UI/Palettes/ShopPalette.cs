@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.Scenes;
+namespace BlockRogue.UI.Palettes;
 
 /// <summary>Colours of the item bar, the shop board and its signboard.</summary>
 public static class ShopPalette

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.UI.InGame.Popups;
+namespace BlockRogue.UI.Palettes;
 
 /// <summary>Colours of the popups (their frames take the accent or the item colour; these are the fixed ones).</summary>
 public static class PopupPalette

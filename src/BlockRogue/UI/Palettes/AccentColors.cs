@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 
-namespace BlockRogue.UI;
+namespace BlockRogue.UI.Palettes;
 
 /// <summary>The accent colours each scene state picks from: calm for choosing, lively for play, warm for the shop.</summary>
 public static class AccentColors

@@ -35,6 +35,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private readonly ApplicationType applicationType;
     private readonly ScreenCapture? capture;
     private FrameBench? bench;
+    private FrameBench? captured;
     private EngineHost? host;
     private GameServices? services;
     private Scheduler? scheduler;
@@ -87,7 +88,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         Window.Title = "BlockRogue";
         Window.ClientSizeChanged += (_, _) => OnResize();
         if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
-        if (options.BenchFrames is int frames && !options.BenchPlay) bench = new FrameBench(frames);
+        if (options.BenchFrames is int frames && !options.BenchPlay)
+            bench = new FrameBench(frames, options.BenchEmpty ? "empty frame" : "title scene", Counts);
         // The sound bank is read while the window and its GL context come up (a content root of its own: they are not shared across threads).
         if (!options.BenchEmpty)
         {
@@ -171,8 +173,15 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
         services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, manager, records, log);
         keys = new HostKeys(h);
-        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
+        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene), Counts);
         else manager.OpenTitle();
+    }
+
+    // Totals the bench reads around each frame: the device's draw calls and sprites, the fonts' glyph uploads.
+    private FrameCounts Counts()
+    {
+        var m = GraphicsDevice.Metrics;
+        return new FrameCounts(m.DrawCount, m.SpriteCount, host?.Fonts?.GlyphUploads ?? 0);
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)
@@ -321,6 +330,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Report(e, "draw");
         }
         bench?.EndFrame();
+        // Each bench screen's last measured frame, still in the back buffer, for comparing looks across builds.
+        if (capture != null && bench is { Done: true } finished && finished != captured)
+        {
+            capture.Save(GraphicsDevice, "bench-" + finished.Name);
+            captured = finished;
+        }
         if (playBench != null)
         {
             playBench.Step(1f / TargetFramesPerSecond);
@@ -332,7 +347,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         }
         else if (bench is { Done: true })
         {
-            Console.WriteLine(bench.Report(options.BenchEmpty ? "empty frame" : "title scene"));
+            Console.WriteLine(bench.Report());
             Exit();
         }
         base.Draw(gameTime);

@@ -25,7 +25,11 @@ public sealed class FontLibrary : IDisposable
 
     public FontLibrary(byte[] boldData, byte[] regularData)
     {
-        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 };
+        var settings = new FontSystemSettings
+        {
+            FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048,
+            GlyphRenderer = RenderGlyph,
+        };
         bold = new FontSystem(settings);
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
@@ -49,6 +53,16 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
         return new FontLibrary(b, r);
+    }
+
+    /// <summary>Glyphs rasterised (and so uploaded to the glyph atlas) since the faces were loaded.</summary>
+    public long GlyphUploads { get; private set; }
+
+    // The font library calls this once for each glyph it adds to its atlas.
+    private void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        GlyphUploads++;
+        GlyphRenderers.Default(input, output, options);
     }
 
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>

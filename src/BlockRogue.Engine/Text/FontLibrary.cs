@@ -58,10 +58,59 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Glyphs rasterised (and so uploaded to the glyph atlas) since the faces were loaded.</summary>
     public long GlyphUploads { get; private set; }
 
+    /// <summary>The widest outline, in raster pixels, baked into the glyph atlas; wider ones are drawn as copies.</summary>
+    public const float MaxOutlinePixels = 24;
+
+    // Outline glyphs live in the atlas as the library's stroked effect (its amount is the padding
+    // around the glyph). Each spread and opacity in use has a font of its own, a hair (1/65536 pixel) above
+    // the plain size, so its glyphs are cached apart.
+    private readonly List<(float[] Spread, byte Alpha)> outlines = new();
+    private int rendering = -1;
+
+    /// <summary>
+    /// The font that draws outlines spread by the eight offsets (<paramref name="dx"/>[k],
+    /// <paramref name="dy"/>[k]) (raster pixels, y down) with opacity <paramref name="alpha"/> around
+    /// <paramref name="pixelSize"/> text, and the stroked-effect amount to draw it with; null when the
+    /// outline is too wide. Draw with it straight away: the glyphs it adds while drawing take this outline.
+    /// </summary>
+    public DynamicSpriteFont? GetOutlineFont(FontWeight weight, int pixelSize, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy, byte alpha, out int amount)
+    {
+        amount = 0;
+        float reach = 0;
+        for (int k = 0; k < dx.Length; k++) reach = MathF.Max(reach, MathF.Max(MathF.Abs(dx[k]), MathF.Abs(dy[k])));
+        if (alpha == 0 || reach > MaxOutlinePixels) return null;
+        int id = -1;
+        for (int i = 0; i < outlines.Count && id < 0; i++)
+            if (outlines[i].Alpha == alpha && Same(outlines[i].Spread, dx, dy)) id = i;
+        if (id < 0)
+        {
+            if (outlines.Count >= 255) return null;
+            id = outlines.Count;
+            var spread = new float[dx.Length * 2];
+            dx.CopyTo(spread);
+            dy.CopyTo(spread.AsSpan(dx.Length));
+            outlines.Add((spread, alpha));
+        }
+        rendering = id;
+        amount = (int)MathF.Ceiling(reach) + 1;
+        return (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f);
+    }
+
+    private static bool Same(float[] spread, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy) =>
+        spread.Length == dx.Length * 2 && dx.SequenceEqual(spread.AsSpan(0, dx.Length)) && dy.SequenceEqual(spread.AsSpan(dx.Length));
+
     // The font library calls this once for each glyph it adds to its atlas.
     private void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
     {
         GlyphUploads++;
+        if (options.Effect == FontSystemEffect.Stroked && rendering >= 0)
+        {
+            var (spread, alpha) = outlines[rendering];
+            int n = spread.Length / 2;
+            // The glyph sits padded by the amount; the spread is measured from its plain place.
+            GlyphOutline.Render(input, output, options.Size.X, options.Size.Y, spread.AsSpan(0, n), spread.AsSpan(n), alpha / 255f, options.PremultiplyAlpha);
+            return;
+        }
         GlyphRenderers.Default(input, output, options);
     }
 

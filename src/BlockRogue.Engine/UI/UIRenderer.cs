@@ -313,22 +313,82 @@ public sealed class UIRenderer : IDisposable
     /// Draws a string whose line box has its top-left at <paramref name="localTopLeft"/> (node
     /// space, y up) and is <paramref name="size"/> layout units tall.
     /// </summary>
-    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
+    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied) =>
+        DrawPlain(weight, text, size, toWorld, localTopLeft, premultiplied);
+
+    /// <summary>
+    /// The outline of a string drawn as <see cref="DrawString"/> would place it: the glyphs spread
+    /// <paramref name="width"/> layout units to eight sides in <paramref name="outline"/> (straight
+    /// alpha), faded by <paramref name="alpha"/>, one quad a glyph. False when the outline is too
+    /// wide for the glyph atlas, and the caller draws copies instead.
+    /// </summary>
+    public bool DrawStringOutline(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+        float width, Color outline, float alpha)
+    {
+        if (Fonts == null) return false;
+        float pixels = size * MathF.Abs(toWorld.ScaleX);
+        if (pixels < 1f || text.Length == 0) return true;
+        int raster = FontLibrary.RasterSize(pixels);
+        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
+        var at = Place(raster, size, toWorld, localTopLeft, out _, out _, out bool snapped);
+        if (snapped)
+        {
+            // Copies drawn unscaled land on whole pixels each, as the plain text does: so does the spread.
+            GlyphOutline.Directions(width, dx, dy);
+            for (int k = 0; k < 8; k++)
+            {
+                var p = toWorld.Transform(localTopLeft + new Vector2(dx[k], dy[k]));
+                dx[k] = MathF.Round(p.X) - at.X;
+                dy[k] = MathF.Round(screenHeight - p.Y) - at.Y;
+            }
+        }
+        else GlyphOutline.Directions(MathF.Round(width * raster / size * 4) / 4, dx, dy);
+        var font = Fonts.GetOutlineFont(weight, raster, dx, dy, outline.A, out int amount);
+        if (font == null) return false;
+        // The colour's own alpha is in the glyph (overlapping spreads cover more); only the fade is left to the tint.
+        DrawText(font, raster, text, size, toWorld, localTopLeft, Premultiply(new Color(outline, 255), alpha), amount);
+        return true;
+    }
+
+    private void DrawPlain(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
     {
         if (Fonts == null || text.Length == 0) return;
-        float worldScale = toWorld.ScaleX;
-        float pixels = size * MathF.Abs(worldScale);
+        float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f) return;
         int raster = FontLibrary.RasterSize(pixels);
-        var font = Fonts.GetFont(weight, raster);
+        DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
+    }
+
+    // Screen position, rotation and scale of a string's top-left; unscaled upright text is kept on whole pixels.
+    private Vector2 Place(int raster, float size, in Affine2D toWorld, Vector2 localTopLeft, out float rotation, out Vector2 scale, out bool snapped)
+    {
         float k = size / raster;
         var p = toWorld.Transform(localTopLeft);
         var position = new Vector2(p.X, screenHeight - p.Y);
-        float rotation = -MathF.Atan2(toWorld.B, toWorld.A);
-        var scale = new Vector2(worldScale * k, toWorld.ScaleY * k);
-        if (rotation == 0 && MathF.Abs(scale.X - 1) < 0.001f && MathF.Abs(scale.Y - 1) < 0.001f)
-            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+        rotation = -MathF.Atan2(toWorld.B, toWorld.A);
+        scale = new Vector2(toWorld.ScaleX * k, toWorld.ScaleY * k);
+        snapped = rotation == 0 && MathF.Abs(scale.X - 1) < 0.001f && MathF.Abs(scale.Y - 1) < 0.001f;
+        return snapped ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
+    }
+
+    private void DrawText(DynamicSpriteFont font, int raster, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+        Color premultiplied, int outlineAmount)
+    {
+        var position = Place(raster, size, toWorld, localTopLeft, out float rotation, out var scale, out _);
+        if (outlineAmount == 0)
+        {
+            font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+            return;
+        }
+        // An outline glyph is padded by its amount on every side but placed from the plain glyph's corner.
+        var back = new Vector2(-outlineAmount * scale.X, -outlineAmount * scale.Y);
+        if (rotation != 0)
+        {
+            float c = MathF.Cos(rotation), s = MathF.Sin(rotation);
+            back = new Vector2(back.X * c - back.Y * s, back.X * s + back.Y * c);
+        }
+        font.DrawText(batch, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
+            FontSystemEffect.Stroked, outlineAmount);
     }
 
     /// <summary>An inline icon of the rich text (or a placeholder square when the sheet lacks it).</summary>

@@ -22,6 +22,9 @@ public sealed class EngineHost : IDisposable
 
     public const int InlineIconCount = 16;
 
+    /// <summary>The pictures packed into the sprite atlas at start.</summary>
+    public const string SpritesFolder = "Sprites";
+
     public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, DecodeAhead? decodedAhead = null)
     {
         Device = device;
@@ -31,8 +34,10 @@ public sealed class EngineHost : IDisposable
         Events = new EventSystem(UI);
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log, decodedAhead);
+        Assets.PackSprites(SpritesFolder);
         Fonts = FontLibrary.Load(content, log);
         Renderer = new UIRenderer(device, Fonts, log);
+        if (Assets.White is var (page, pixel)) Renderer.UseWhitePixel(page, pixel);
         var sheet = Assets.LoadSprite(InlineIconSheet);
         if (sheet != null) Renderer.InlineSprites = AssetLibrary.SliceStrip(sheet, InlineIconCount);
     }

@@ -13,10 +13,11 @@ namespace BlockRogue.Engine.UI;
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
-    private static readonly Rectangle PixelSource = new(0, 0, 1, 1);
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly Texture2D white;
+    private readonly Texture2D ownWhite;
+    private Texture2D white;
+    private Rectangle PixelSource = new(0, 0, 1, 1);
     private readonly AlphaTestEffect maskEffect;
     private readonly BlendState noColorWrite = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly DepthStencilState[] inside = new DepthStencilState[8];
@@ -35,8 +36,9 @@ public sealed class UIRenderer : IDisposable
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
-        white = new Texture2D(device, 1, 1);
-        white.SetData(new[] { Color.White });
+        ownWhite = new Texture2D(device, 1, 1);
+        ownWhite.SetData(new[] { Color.White });
+        white = ownWhite;
         maskEffect = new AlphaTestEffect(device)
         {
             VertexColorEnabled = true,
@@ -77,6 +79,16 @@ public sealed class UIRenderer : IDisposable
     public float CanvasScale { get; private set; } = 1f;
 
     public Texture2D WhiteTexture => white;
+
+    /// <summary>
+    /// Plain rectangles from a white pixel of a sprite atlas page, so they share the pictures'
+    /// texture and do not break the batch; the pixel needs white neighbours for sampling between pixels.
+    /// </summary>
+    public void UseWhitePixel(Texture2D page, Rectangle pixel)
+    {
+        white = page;
+        PixelSource = pixel;
+    }
 
     /// <summary>Draws every canvas of <paramref name="root"/>.</summary>
     public void Draw(UIRoot root)
@@ -200,7 +212,7 @@ public sealed class UIRenderer : IDisposable
             case ImageType.Filled:
                 DrawFilled(texture, src, image, toWorld, rect, tint);
                 break;
-            case ImageType.Tiled when sprite != null && texture != white:
+            case ImageType.Tiled when sprite is { Texture: not null } or { Picture: not null }:
                 DrawTiled(texture, image.PixelsPerUnitMultiplier, toWorld, rect, tint, image.Opaque && alpha >= 0.999f);
                 break;
             default:
@@ -437,7 +449,7 @@ public sealed class UIRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
-        white.Dispose();
+        ownWhite.Dispose();
         maskEffect.Dispose();
         noColorWrite.Dispose();
         foreach (var s in inside) s.Dispose();

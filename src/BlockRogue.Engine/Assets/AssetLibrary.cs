@@ -74,6 +74,9 @@ public sealed class AssetLibrary : IDisposable
     /// <summary>Texture pages of the packed pictures (see <see cref="PackSprites"/>).</summary>
     public IReadOnlyList<Texture2D> AtlasPages => pages;
 
+    /// <summary>Rows at the top of the first page that the pictures take.</summary>
+    public int AtlasRowsUsed { get; private set; }
+
     /// <summary>The white pixel on the first page, once the pictures are packed.</summary>
     public (Texture2D Page, Rectangle Pixel)? White { get; private set; }
 
@@ -105,8 +108,11 @@ public sealed class AssetLibrary : IDisposable
         var (packedPages, regions) = packer.Pack();
         foreach (var page in packedPages)
         {
-            var texture = new Texture2D(device, page.Width, page.Height, false, SurfaceFormat.Color) { Name = $"sprite atlas {pages.Count}" };
-            texture.SetData(page.Pixels);
+            // The first page is made whole: the glyph atlas takes the rows below the pictures.
+            int height = pages.Count == 0 ? AtlasPageSize : page.Height;
+            var texture = new Texture2D(device, page.Width, height, false, SurfaceFormat.Color) { Name = $"sprite atlas {pages.Count}" };
+            texture.SetData(0, new Rectangle(0, 0, page.Width, page.Height), page.Pixels, 0, page.Pixels.Length);
+            if (pages.Count == 0) AtlasRowsUsed = page.Height;
             pages.Add(texture);
         }
         foreach (var (name, region) in regions)

@@ -35,7 +35,9 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log, decodedAhead);
         Assets.PackSprites(SpritesFolder);
-        Fonts = FontLibrary.Load(content, log);
+        Fonts = Assets.AtlasPages.Count > 0
+            ? FontLibrary.Load(content, log, Assets.AtlasPages[0], Assets.AtlasRowsUsed)
+            : FontLibrary.Load(content, log);
         Renderer = new UIRenderer(device, Fonts, log);
         if (Assets.White is var (page, pixel)) Renderer.UseWhitePixel(page, pixel);
         var sheet = Assets.LoadSprite(InlineIconSheet);

@@ -1,5 +1,7 @@
 using BlockRogue.Engine.Assets;
 using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace BlockRogue.Engine.Text;
 
@@ -23,14 +25,29 @@ public sealed class FontLibrary : IDisposable
     private readonly Measurer boldMeasurer;
     private readonly Measurer regularMeasurer;
 
-    public FontLibrary(byte[] boldData, byte[] regularData)
+    /// <param name="page">
+    /// A texture whose top <paramref name="usedRows"/> rows are taken (a sprite atlas page): the bold
+    /// face's glyphs go below them, so most text and the pictures share one texture.
+    /// </param>
+    public FontLibrary(byte[] boldData, byte[] regularData, Texture2D? page = null, int usedRows = 0)
     {
         var settings = new FontSystemSettings
         {
             FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048,
             GlyphRenderer = RenderGlyph,
         };
-        bold = new FontSystem(settings);
+        var boldSettings = settings;
+        if (page != null && page.Height - usedRows >= 512)
+        {
+            // Bold labels are most of the text. The regular face keeps a texture of its own: two faces
+            // packing one texture would not know of each other's glyphs.
+            boldSettings = settings.Clone();
+            boldSettings.ExistingTexture = page;
+            boldSettings.ExistingTextureUsedSpace = new Rectangle(0, 0, page.Width, usedRows);
+            boldSettings.TextureWidth = page.Width;
+            boldSettings.TextureHeight = page.Height;
+        }
+        bold = new FontSystem(boldSettings);
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
         regular.AddFont(regularData);
@@ -43,7 +60,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Loads both faces from the content folder; null (with a log line) when one is missing.</summary>
-    public static FontLibrary? Load(ContentRoot content, IEngineLog log)
+    public static FontLibrary? Load(ContentRoot content, IEngineLog log, Texture2D? page = null, int usedRows = 0)
     {
         var b = content.ReadBytes(BoldPath);
         var r = content.ReadBytes(RegularPath);
@@ -52,7 +69,7 @@ public sealed class FontLibrary : IDisposable
             log.Log("The bundled font is missing from the content folder; text will not be drawn.");
             return null;
         }
-        return new FontLibrary(b, r);
+        return new FontLibrary(b, r, page, usedRows);
     }
 
     /// <summary>Glyphs rasterised (and so uploaded to the glyph atlas) since the faces were loaded.</summary>

@@ -1,3 +1,4 @@
+using BlockRogue.Engine.Pictures;
 using BlockRogue.Engine.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -19,6 +20,7 @@ public sealed class UIRenderer : IDisposable
     private Texture2D white;
     private Rectangle PixelSource = new(0, 0, 1, 1);
     private readonly AlphaTestEffect maskEffect;
+    private readonly PicturePages pictures;
     private readonly BlendState noColorWrite = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly DepthStencilState[] inside = new DepthStencilState[8];
     private readonly DepthStencilState[] outside = new DepthStencilState[8];
@@ -36,6 +38,7 @@ public sealed class UIRenderer : IDisposable
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
+        pictures = new PicturePages(device);
         ownWhite = new Texture2D(device, 1, 1);
         ownWhite.SetData(new[] { Color.White });
         white = ownWhite;
@@ -183,8 +186,16 @@ public sealed class UIRenderer : IDisposable
     public void DrawImage(UIImage image, in Affine2D toWorld, RectF rect, Color color, float alpha)
     {
         var sprite = image.Sprite;
-        var texture = sprite?.Resolve(device);
-        var src = texture != null ? sprite!.Source : PixelSource;
+        Texture2D? texture = null;
+        var src = PixelSource;
+        // A tiled picture wraps around its own texture; everything else may come from a shared page.
+        if (sprite != null && image.Type == ImageType.Tiled)
+        {
+            texture = sprite.Resolve(device);
+            src = sprite.Source;
+        }
+        else if (sprite != null) texture = Resolve(sprite, out src);
+        if (texture == null) src = PixelSource;
         texture ??= white;
         if (image.Glow > 0 && alpha > 0.01f)
         {
@@ -222,6 +233,16 @@ public sealed class UIRenderer : IDisposable
                 if (glowOnTop.R + glowOnTop.G + glowOnTop.B > 0) DrawQuad(texture, src, toWorld, rect, glowOnTop);
                 break;
         }
+    }
+
+    // The texture a sprite draws from and its region there; pictures made in code share pages.
+    private Texture2D? Resolve(Sprite sprite, out Rectangle source)
+    {
+        source = sprite.Source;
+        if (sprite.Picture == null) return sprite.Texture;
+        var page = pictures.Resolve(sprite.Picture, out var origin);
+        source.Offset(origin);
+        return page;
     }
 
     private static Color Additive(Color c, float k) =>
@@ -409,11 +430,10 @@ public sealed class UIRenderer : IDisposable
         var sprites = InlineSprites;
         if (sprites != null && (uint)index < (uint)sprites.Length)
         {
-            var s = sprites[index];
-            var tex = s.Resolve(device);
+            var tex = Resolve(sprites[index], out var src);
             if (tex != null)
             {
-                DrawQuad(tex, s.Source, toWorld, local, premultiplied);
+                DrawQuad(tex, src, toWorld, local, premultiplied);
                 return;
             }
         }
@@ -450,6 +470,7 @@ public sealed class UIRenderer : IDisposable
     {
         batch.Dispose();
         ownWhite.Dispose();
+        pictures.Dispose();
         maskEffect.Dispose();
         noColorWrite.Dispose();
         foreach (var s in inside) s.Dispose();

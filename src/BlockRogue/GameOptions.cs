@@ -35,9 +35,10 @@ public sealed class GameOptions
         "  --layout mobile     portrait window with the phone layout (desktop is the default)\n" +
         "  --capture DIR       save a PNG of the window at every scene change and on F12\n" +
         "  --log FILE          also write the developer log to FILE\n" +
-        "  --bench-frames N    run N frames, then print CPU ms per frame (last, mean, p99) and bytes allocated\n" +
+        "  --bench-frames N    run N frames, then print thread CPU ms per frame (mean, p99), draw calls, sprites,\n" +
+        "                      glyph uploads, bytes allocated per frame, and the wall clock\n" +
         "  --bench-empty       with --bench-frames: the same figures for a bare MonoGame frame\n" +
-        "  --bench-play        with --bench-frames: N bare frames, then N frames of a busy play screen, both reported\n" +
+        "  --bench-play        with --bench-frames: N bare frames, then the play screen and the shop, busy and at rest\n" +
         "  --dev               developer keys (F9 ends the stage as cleared)";
 
     /// <summary>Parses the switches; on a mistake returns null and says why in <paramref name="error"/>.</summary>

@@ -33,7 +33,12 @@ public static class GlyphOutline
         {
             float clear = 1f;
             for (int k = 0; k < dx.Length; k++)
-                clear *= 1f - opacity * Sample(input, width, height, x - dx[k], y - dy[k]);
+            {
+                float sx = x - dx[k], sy = y - dy[k];
+                // Whole-pixel spreads (unscaled text) need no blending between pixels.
+                float covered = sx == (int)sx && sy == (int)sy ? At(input, width, height, (int)sx, (int)sy) / 255f : Sample(input, width, height, sx, sy);
+                clear *= 1f - opacity * covered;
+            }
             float a = 1f - clear;
             byte v = (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
             int o = (y * width + x) * 4;

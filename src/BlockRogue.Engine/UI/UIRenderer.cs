@@ -18,7 +18,7 @@ public sealed class UIRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D ownWhite;
     private Texture2D white;
-    private Rectangle PixelSource = new(0, 0, 1, 1);
+    private Rectangle pixelSource = new(0, 0, 1, 1);
     private readonly AlphaTestEffect maskEffect;
     private readonly PicturePages pictures;
     private readonly BlendState noColorWrite = new() { ColorWriteChannels = ColorWriteChannels.None };
@@ -90,7 +90,7 @@ public sealed class UIRenderer : IDisposable
     public void UseWhitePixel(Texture2D page, Rectangle pixel)
     {
         white = page;
-        PixelSource = pixel;
+        pixelSource = pixel;
     }
 
     /// <summary>Draws every canvas of <paramref name="root"/>.</summary>
@@ -187,7 +187,7 @@ public sealed class UIRenderer : IDisposable
     {
         var sprite = image.Sprite;
         Texture2D? texture = null;
-        var src = PixelSource;
+        var src = pixelSource;
         // A tiled picture wraps around its own texture; everything else may come from a shared page.
         if (sprite != null && image.Type == ImageType.Tiled)
         {
@@ -195,7 +195,7 @@ public sealed class UIRenderer : IDisposable
             src = sprite.Source;
         }
         else if (sprite != null) texture = Resolve(sprite, out src);
-        if (texture == null) src = PixelSource;
+        if (texture == null) src = pixelSource;
         texture ??= white;
         if (image.Glow > 0 && alpha > 0.01f)
         {
@@ -327,7 +327,7 @@ public sealed class UIRenderer : IDisposable
     }
 
     /// <summary>A plain rectangle (local units) in a premultiplied colour.</summary>
-    public void FillRect(in Affine2D toWorld, RectF rect, Color premultiplied) => DrawQuad(white, PixelSource, toWorld, rect, premultiplied);
+    public void FillRect(in Affine2D toWorld, RectF rect, Color premultiplied) => DrawQuad(white, pixelSource, toWorld, rect, premultiplied);
 
     /// <summary>Draws <paramref name="src"/> of a texture over a local rectangle of a node.</summary>
     public void DrawQuad(Texture2D texture, Rectangle src, in Affine2D toWorld, RectF local, Color premultiplied)
@@ -346,8 +346,14 @@ public sealed class UIRenderer : IDisposable
     /// Draws a string whose line box has its top-left at <paramref name="localTopLeft"/> (node
     /// space, y up) and is <paramref name="size"/> layout units tall.
     /// </summary>
-    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied) =>
-        DrawPlain(weight, text, size, toWorld, localTopLeft, premultiplied);
+    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
+    {
+        if (Fonts == null || text.Length == 0) return;
+        float pixels = size * MathF.Abs(toWorld.ScaleX);
+        if (pixels < 1f) return;
+        int raster = FontLibrary.RasterSize(pixels);
+        DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
+    }
 
     /// <summary>
     /// The outline of a string drawn as <see cref="DrawString"/> would place it: the glyphs spread
@@ -381,15 +387,6 @@ public sealed class UIRenderer : IDisposable
         // The colour's own alpha is in the glyph (overlapping spreads cover more); only the fade is left to the tint.
         DrawText(font, raster, text, size, toWorld, localTopLeft, Premultiply(new Color(outline, 255), alpha), amount);
         return true;
-    }
-
-    private void DrawPlain(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
-    {
-        if (Fonts == null || text.Length == 0) return;
-        float pixels = size * MathF.Abs(toWorld.ScaleX);
-        if (pixels < 1f) return;
-        int raster = FontLibrary.RasterSize(pixels);
-        DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
     }
 
     // Screen position, rotation and scale of a string's top-left; unscaled upright text is kept on whole pixels.

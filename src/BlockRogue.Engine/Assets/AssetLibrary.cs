@@ -27,6 +27,9 @@ public sealed class AssetLibrary : IDisposable
     /// <summary>Pictures larger than this many pixels keep a texture of their own (a tiled backdrop must).</summary>
     public const int LargestPacked = 256 * 256;
 
+    /// <summary>Rows left below the pictures on the first page for glyphs (as many pixels as a 2048-square glyph atlas).</summary>
+    public const int GlyphRows = 1024;
+
     /// <summary>Name of the white pixel packed with the pictures.</summary>
     public const string WhitePixel = "#white";
 
@@ -108,8 +111,8 @@ public sealed class AssetLibrary : IDisposable
         var (packedPages, regions) = packer.Pack();
         foreach (var page in packedPages)
         {
-            // The first page is made whole: the glyph atlas takes the rows below the pictures.
-            int height = pages.Count == 0 ? AtlasPageSize : page.Height;
+            // The first page is made taller: the glyph atlas takes the rows below the pictures.
+            int height = pages.Count == 0 ? Math.Min(AtlasPageSize, page.Height + GlyphRows) : page.Height;
             var texture = new Texture2D(device, page.Width, height, false, SurfaceFormat.Color) { Name = $"sprite atlas {pages.Count}" };
             texture.SetData(0, new Rectangle(0, 0, page.Width, page.Height), page.Pixels, 0, page.Pixels.Length);
             if (pages.Count == 0) AtlasRowsUsed = page.Height;

@@ -42,6 +42,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private readonly ApplicationType applicationType;
     private readonly ScreenCapture? capture;
     private FrameBench? bench;
+    private FrameBench? captured;
     private EngineHost? host;
     private GameServices? services;
     private Scheduler? scheduler;
@@ -106,7 +107,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         // Keys and clicks are queued as they happen, so one shorter than a frame still counts.
         windowEvents = new WindowEvents(Window, inputEvents);
         if (options.CaptureDirectory != null) capture = new ScreenCapture(options.CaptureDirectory, log);
-        if (options.BenchFrames is int frames && !options.BenchPlay) bench = new FrameBench(frames);
+        if (options.BenchFrames is int frames && !options.BenchPlay)
+            bench = new FrameBench(frames, options.BenchEmpty ? "empty frame" : "title scene", Counts);
         // The sound bank is read while the window and its GL context come up (a content root of its own: they are not shared across threads).
         if (!options.BenchEmpty)
         {
@@ -195,8 +197,15 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
         services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
-        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
+        if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene), Counts);
         else manager.OpenTitle();
+    }
+
+    // Totals the bench reads around each frame: the device's draw calls and sprites, the fonts' glyph uploads.
+    private FrameCounts Counts()
+    {
+        var m = GraphicsDevice.Metrics;
+        return new FrameCounts(m.DrawCount, m.SpriteCount, host?.Fonts?.GlyphUploads ?? 0);
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)
@@ -345,6 +354,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Report(e, "draw");
         }
         bench?.EndFrame();
+        // Each bench screen's last measured frame, still in the back buffer, for comparing looks across builds.
+        if (capture != null && bench is { Done: true } finished && finished != captured)
+        {
+            capture.Save(GraphicsDevice, "bench-" + finished.Name);
+            captured = finished;
+        }
         if (playBench != null)
         {
             playBench.Step(1f / TargetFramesPerSecond);
@@ -356,7 +371,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         }
         else if (bench is { Done: true })
         {
-            Console.WriteLine(bench.Report(options.BenchEmpty ? "empty frame" : "title scene"));
+            Console.WriteLine(bench.Report());
             Exit();
         }
         base.Draw(gameTime);

@@ -45,13 +45,13 @@ public sealed class GameOptions
     private static readonly Option<string?> LogOption = Text("--log", "FILE", "also write the developer log to FILE", v => null, "--log needs a file name");
     private static readonly Option<int?> BenchFramesOption = new("--bench-frames")
     {
-        Description = "run N frames, then print CPU ms per frame (last, mean, p99) and bytes allocated",
+        Description = "run N frames, then print per screen thread CPU ms per frame (mean, p99), draw calls, sprites, glyph uploads, bytes per frame and the wall clock",
         HelpName = "N",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = r => Number(r, "--bench-frames needs a positive number of frames", n => n > 0),
     };
     private static readonly Option<bool> BenchEmptyOption = new("--bench-empty") { Description = "with --bench-frames: the same figures for a bare MonoGame frame" };
-    private static readonly Option<bool> BenchPlayOption = new("--bench-play") { Description = "with --bench-frames: N bare frames, then N frames of a busy play screen, both reported" };
+    private static readonly Option<bool> BenchPlayOption = new("--bench-play") { Description = "with --bench-frames: N bare frames, then the play screen and the shop, busy and at rest" };
     private static readonly Option<bool> DevOption = new("--dev") { Description = "developer keys (F9 ends the stage as cleared)" };
 
     private static readonly RootCommand Command = Build();

@@ -24,6 +24,9 @@ public sealed class EngineHost : IDisposable
 
     private readonly InputQueue queue;
 
+    /// <summary>The pictures packed into the sprite atlas at start.</summary>
+    public const string SpritesFolder = "Sprites";
+
     /// <param name="input">The window's input events; the host reads them once a frame.</param>
     public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, InputQueue input, DecodeAhead? decodedAhead = null)
     {
@@ -36,8 +39,12 @@ public sealed class EngineHost : IDisposable
         Input = new FrameInput(input, Events);
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log, decodedAhead);
-        Fonts = FontLibrary.Load(content, log);
+        Assets.PackSprites(SpritesFolder);
+        Fonts = Assets.AtlasPages.Count > 0
+            ? FontLibrary.Load(content, log, Assets.AtlasPages[0], Assets.AtlasRowsUsed)
+            : FontLibrary.Load(content, log);
         Renderer = new UIRenderer(device, Fonts, log);
+        if (Assets.White is var (page, pixel)) Renderer.UseWhitePixel(page, pixel);
         var sheet = Assets.LoadSprite(InlineIconSheet);
         if (sheet != null) Renderer.InlineSprites = AssetLibrary.SliceStrip(sheet, InlineIconCount);
     }

@@ -66,6 +66,14 @@ public sealed class Picture : IDisposable
 
     public void MarkChanged() => dirty = true;
 
+    /// <summary>Whether the pixels changed since the last upload, and counts this as that upload.</summary>
+    internal bool TakeChange()
+    {
+        bool was = dirty;
+        dirty = false;
+        return was;
+    }
+
     /// <summary>The picture as a texture (premultiplied for drawing), uploaded when it changed.</summary>
     public Texture2D GetTexture(GraphicsDevice device)
     {

@@ -1,5 +1,7 @@
 using BlockRogue.Engine.Assets;
 using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace BlockRogue.Engine.Text;
 
@@ -23,10 +25,29 @@ public sealed class FontLibrary : IDisposable
     private readonly Measurer boldMeasurer;
     private readonly Measurer regularMeasurer;
 
-    public FontLibrary(byte[] boldData, byte[] regularData)
+    /// <param name="page">
+    /// A texture whose top <paramref name="usedRows"/> rows are taken (a sprite atlas page): the bold
+    /// face's glyphs go below them, so most text and the pictures share one texture.
+    /// </param>
+    public FontLibrary(byte[] boldData, byte[] regularData, Texture2D? page = null, int usedRows = 0)
     {
-        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 };
-        bold = new FontSystem(settings);
+        var settings = new FontSystemSettings
+        {
+            FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048,
+            GlyphRenderer = RenderGlyph,
+        };
+        var boldSettings = settings;
+        if (page != null && page.Height - usedRows >= 512)
+        {
+            // Bold labels are most of the text. The regular face keeps a texture of its own: two faces
+            // packing one texture would not know of each other's glyphs.
+            boldSettings = settings.Clone();
+            boldSettings.ExistingTexture = page;
+            boldSettings.ExistingTextureUsedSpace = new Rectangle(0, 0, page.Width, usedRows);
+            boldSettings.TextureWidth = page.Width;
+            boldSettings.TextureHeight = page.Height;
+        }
+        bold = new FontSystem(boldSettings);
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
         regular.AddFont(regularData);
@@ -45,7 +66,7 @@ public sealed class FontLibrary : IDisposable
     /// A missing or broken face throws <see cref="FontFileException"/> naming it; a face without
     /// Korean letters is used, with one log line.
     /// </summary>
-    public static FontLibrary Load(ContentRoot content, IEngineLog log)
+    public static FontLibrary Load(ContentRoot content, IEngineLog log, Texture2D? page = null, int usedRows = 0)
     {
         var faces = new byte[Paths.Length][];
         var lacking = new List<string>();
@@ -56,7 +77,7 @@ public sealed class FontLibrary : IDisposable
         }
         if (lacking.Count > 0)
             log.Log($"The font {string.Join(" and ", lacking)} has no Korean letters ({FontFileCheck.HangulProbe}): Korean text will show as dots.");
-        return new FontLibrary(faces[0], faces[1]);
+        return new FontLibrary(faces[0], faces[1], page, usedRows);
     }
 
     /// <summary>Why the faces in the content folder cannot be used, or null: the check of <see cref="Load"/> without loading.</summary>
@@ -92,6 +113,65 @@ public sealed class FontLibrary : IDisposable
         verdict = FontFileCheck.Check(data);
         if (verdict.Problem is { } problem) throw new FontFileException(path, $"the font {path} is broken: expected {problem}");
         return data;
+    }
+
+    /// <summary>Glyphs rasterised (and so uploaded to the glyph atlas) since the faces were loaded.</summary>
+    public long GlyphUploads { get; private set; }
+
+    /// <summary>The widest outline, in raster pixels, baked into the glyph atlas; wider ones are drawn as copies.</summary>
+    public const float MaxOutlinePixels = 24;
+
+    // Outline glyphs live in the atlas as the library's stroked effect (its amount is the padding
+    // around the glyph). Each spread and opacity in use has a font of its own, a hair (1/65536 pixel) above
+    // the plain size, so its glyphs are cached apart.
+    private readonly List<(float[] Spread, byte Alpha)> outlines = new();
+    private int rendering = -1;
+
+    /// <summary>
+    /// The font that draws outlines spread by the eight offsets (<paramref name="dx"/>[k],
+    /// <paramref name="dy"/>[k]) (raster pixels, y down) with opacity <paramref name="alpha"/> around
+    /// <paramref name="pixelSize"/> text, and the stroked-effect amount to draw it with; null when the
+    /// outline is too wide. Draw with it straight away: the glyphs it adds while drawing take this outline.
+    /// </summary>
+    public DynamicSpriteFont? GetOutlineFont(FontWeight weight, int pixelSize, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy, byte alpha, out int amount)
+    {
+        amount = 0;
+        float reach = 0;
+        for (int k = 0; k < dx.Length; k++) reach = MathF.Max(reach, MathF.Max(MathF.Abs(dx[k]), MathF.Abs(dy[k])));
+        if (alpha == 0 || reach > MaxOutlinePixels) return null;
+        int id = -1;
+        for (int i = 0; i < outlines.Count && id < 0; i++)
+            if (outlines[i].Alpha == alpha && Same(outlines[i].Spread, dx, dy)) id = i;
+        if (id < 0)
+        {
+            if (outlines.Count >= 255) return null;
+            id = outlines.Count;
+            var spread = new float[dx.Length * 2];
+            dx.CopyTo(spread);
+            dy.CopyTo(spread.AsSpan(dx.Length));
+            outlines.Add((spread, alpha));
+        }
+        rendering = id;
+        amount = (int)MathF.Ceiling(reach) + 1;
+        return (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f);
+    }
+
+    private static bool Same(float[] spread, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy) =>
+        spread.Length == dx.Length * 2 && dx.SequenceEqual(spread.AsSpan(0, dx.Length)) && dy.SequenceEqual(spread.AsSpan(dx.Length));
+
+    // The font library calls this once for each glyph it adds to its atlas.
+    private void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        GlyphUploads++;
+        if (options.Effect == FontSystemEffect.Stroked && rendering >= 0)
+        {
+            var (spread, alpha) = outlines[rendering];
+            int n = spread.Length / 2;
+            // The glyph sits padded by the amount; the spread is measured from its plain place.
+            GlyphOutline.Render(input, output, options.Size.X, options.Size.Y, spread.AsSpan(0, n), spread.AsSpan(n), alpha / 255f, options.PremultiplyAlpha);
+            return;
+        }
+        GlyphRenderers.Default(input, output, options);
     }
 
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>

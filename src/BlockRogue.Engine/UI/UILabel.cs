@@ -150,18 +150,30 @@ public class UILabel : UINode
     internal void DrawLayers(UIRenderer renderer, in Affine2D localToWorld, RectF rect, TextLayout lay, float top, float alpha)
     {
         float a = alpha * Color.A / 255f;
-        if (OutlineColor is { } oc)
-        {
-            float w = OutlineWidth;
-            for (int k = 0; k < 8; k++)
-            {
-                float ang = k * MathF.PI / 4;
-                DrawRuns(renderer, lay, localToWorld, rect.X + MathF.Cos(ang) * w, top + MathF.Sin(ang) * w, oc, a, fixedColor: true);
-            }
-        }
+        if (OutlineColor is { } oc && oc.A > 0) DrawOutline(renderer, lay, localToWorld, rect.X, top, oc, a);
         if (ShadowColor is { } sc)
             DrawRuns(renderer, lay, localToWorld, rect.X + ShadowOffset.X, top + ShadowOffset.Y, sc, a, fixedColor: true);
         DrawRuns(renderer, lay, localToWorld, rect.X, top, Color, a, fixedColor: false);
+    }
+
+    // From the glyph atlas, one quad a glyph; an outline too wide for it, as eight offset copies.
+    private void DrawOutline(UIRenderer renderer, TextLayout lay, in Affine2D toWorld, float left, float top, Color outline, float alpha)
+    {
+        var list = lay.Runs;
+        float w = OutlineWidth;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var run = list[i];
+            if (run.IsSprite) continue;
+            var at = new Vector2(left + run.X, top - run.Y);
+            if (renderer.DrawStringOutline(weight, run.Text, run.Size, toWorld, at, w, outline, alpha)) continue;
+            for (int k = 0; k < 8; k++)
+            {
+                float ang = k * MathF.PI / 4;
+                var offset = new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w);
+                renderer.DrawString(weight, run.Text, run.Size, toWorld, at + offset, UIRenderer.Premultiply(outline, alpha * outline.A / 255f));
+            }
+        }
     }
 
     private void DrawRuns(UIRenderer renderer, TextLayout lay, in Affine2D toWorld, float left, float top, Color baseColor, float alpha, bool fixedColor)

@@ -1,3 +1,4 @@
+using BlockRogue.Engine.Pictures;
 using BlockRogue.Engine.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -13,11 +14,13 @@ namespace BlockRogue.Engine.UI;
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
-    private static readonly Rectangle PixelSource = new(0, 0, 1, 1);
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly Texture2D white;
+    private readonly Texture2D ownWhite;
+    private Texture2D white;
+    private Rectangle pixelSource = new(0, 0, 1, 1);
     private readonly AlphaTestEffect maskEffect;
+    private readonly PicturePages pictures;
     private readonly BlendState noColorWrite = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly DepthStencilState[] inside = new DepthStencilState[8];
     private readonly DepthStencilState[] outside = new DepthStencilState[8];
@@ -35,8 +38,10 @@ public sealed class UIRenderer : IDisposable
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
-        white = new Texture2D(device, 1, 1);
-        white.SetData(new[] { Color.White });
+        pictures = new PicturePages(device);
+        ownWhite = new Texture2D(device, 1, 1);
+        ownWhite.SetData(new[] { Color.White });
+        white = ownWhite;
         maskEffect = new AlphaTestEffect(device)
         {
             VertexColorEnabled = true,
@@ -77,6 +82,16 @@ public sealed class UIRenderer : IDisposable
     public float CanvasScale { get; private set; } = 1f;
 
     public Texture2D WhiteTexture => white;
+
+    /// <summary>
+    /// Plain rectangles from a white pixel of a sprite atlas page, so they share the pictures'
+    /// texture and do not break the batch; the pixel needs white neighbours for sampling between pixels.
+    /// </summary>
+    public void UseWhitePixel(Texture2D page, Rectangle pixel)
+    {
+        white = page;
+        pixelSource = pixel;
+    }
 
     /// <summary>Draws every canvas of <paramref name="root"/>.</summary>
     public void Draw(UIRoot root)
@@ -171,8 +186,16 @@ public sealed class UIRenderer : IDisposable
     public void DrawImage(UIImage image, in Affine2D toWorld, RectF rect, Color color, float alpha)
     {
         var sprite = image.Sprite;
-        var texture = sprite?.Resolve(device);
-        var src = texture != null ? sprite!.Source : PixelSource;
+        Texture2D? texture = null;
+        var src = pixelSource;
+        // A tiled picture wraps around its own texture; everything else may come from a shared page.
+        if (sprite != null && image.Type == ImageType.Tiled)
+        {
+            texture = sprite.Resolve(device);
+            src = sprite.Source;
+        }
+        else if (sprite != null) texture = Resolve(sprite, out src);
+        if (texture == null) src = pixelSource;
         texture ??= white;
         if (image.Glow > 0 && alpha > 0.01f)
         {
@@ -200,7 +223,7 @@ public sealed class UIRenderer : IDisposable
             case ImageType.Filled:
                 DrawFilled(texture, src, image, toWorld, rect, tint);
                 break;
-            case ImageType.Tiled when sprite != null && texture != white:
+            case ImageType.Tiled when sprite is { Texture: not null } or { Picture: not null }:
                 DrawTiled(texture, image.PixelsPerUnitMultiplier, toWorld, rect, tint, image.Opaque && alpha >= 0.999f);
                 break;
             default:
@@ -210,6 +233,16 @@ public sealed class UIRenderer : IDisposable
                 if (glowOnTop.R + glowOnTop.G + glowOnTop.B > 0) DrawQuad(texture, src, toWorld, rect, glowOnTop);
                 break;
         }
+    }
+
+    // The texture a sprite draws from and its region there; pictures made in code share pages.
+    private Texture2D? Resolve(Sprite sprite, out Rectangle source)
+    {
+        source = sprite.Source;
+        if (sprite.Picture == null) return sprite.Texture;
+        var page = pictures.Resolve(sprite.Picture, out var origin);
+        source.Offset(origin);
+        return page;
     }
 
     private static Color Additive(Color c, float k) =>
@@ -294,7 +327,7 @@ public sealed class UIRenderer : IDisposable
     }
 
     /// <summary>A plain rectangle (local units) in a premultiplied colour.</summary>
-    public void FillRect(in Affine2D toWorld, RectF rect, Color premultiplied) => DrawQuad(white, PixelSource, toWorld, rect, premultiplied);
+    public void FillRect(in Affine2D toWorld, RectF rect, Color premultiplied) => DrawQuad(white, pixelSource, toWorld, rect, premultiplied);
 
     /// <summary>Draws <paramref name="src"/> of a texture over a local rectangle of a node.</summary>
     public void DrawQuad(Texture2D texture, Rectangle src, in Affine2D toWorld, RectF local, Color premultiplied)
@@ -316,19 +349,76 @@ public sealed class UIRenderer : IDisposable
     public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
     {
         if (Fonts == null || text.Length == 0) return;
-        float worldScale = toWorld.ScaleX;
-        float pixels = size * MathF.Abs(worldScale);
+        float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f) return;
         int raster = FontLibrary.RasterSize(pixels);
-        var font = Fonts.GetFont(weight, raster);
+        DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
+    }
+
+    /// <summary>
+    /// The outline of a string drawn as <see cref="DrawString"/> would place it: the glyphs spread
+    /// <paramref name="width"/> layout units to eight sides in <paramref name="outline"/> (straight
+    /// alpha), faded by <paramref name="alpha"/>, one quad a glyph. False when the outline is too
+    /// wide for the glyph atlas, and the caller draws copies instead.
+    /// </summary>
+    public bool DrawStringOutline(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+        float width, Color outline, float alpha)
+    {
+        if (Fonts == null) return false;
+        float pixels = size * MathF.Abs(toWorld.ScaleX);
+        if (pixels < 1f || text.Length == 0) return true;
+        int raster = FontLibrary.RasterSize(pixels);
+        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
+        var at = Place(raster, size, toWorld, localTopLeft, out _, out _, out bool snapped);
+        if (snapped)
+        {
+            // Copies drawn unscaled land on whole pixels each, as the plain text does: so does the spread.
+            GlyphOutline.Directions(width, dx, dy);
+            for (int k = 0; k < 8; k++)
+            {
+                var p = toWorld.Transform(localTopLeft + new Vector2(dx[k], dy[k]));
+                dx[k] = MathF.Round(p.X) - at.X;
+                dy[k] = MathF.Round(screenHeight - p.Y) - at.Y;
+            }
+        }
+        else GlyphOutline.Directions(MathF.Round(width * raster / size * 4) / 4, dx, dy);
+        var font = Fonts.GetOutlineFont(weight, raster, dx, dy, outline.A, out int amount);
+        if (font == null) return false;
+        // The colour's own alpha is in the glyph (overlapping spreads cover more); only the fade is left to the tint.
+        DrawText(font, raster, text, size, toWorld, localTopLeft, Premultiply(new Color(outline, 255), alpha), amount);
+        return true;
+    }
+
+    // Screen position, rotation and scale of a string's top-left; unscaled upright text is kept on whole pixels.
+    private Vector2 Place(int raster, float size, in Affine2D toWorld, Vector2 localTopLeft, out float rotation, out Vector2 scale, out bool snapped)
+    {
         float k = size / raster;
         var p = toWorld.Transform(localTopLeft);
         var position = new Vector2(p.X, screenHeight - p.Y);
-        float rotation = -MathF.Atan2(toWorld.B, toWorld.A);
-        var scale = new Vector2(worldScale * k, toWorld.ScaleY * k);
-        if (rotation == 0 && MathF.Abs(scale.X - 1) < 0.001f && MathF.Abs(scale.Y - 1) < 0.001f)
-            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+        rotation = -MathF.Atan2(toWorld.B, toWorld.A);
+        scale = new Vector2(toWorld.ScaleX * k, toWorld.ScaleY * k);
+        snapped = rotation == 0 && MathF.Abs(scale.X - 1) < 0.001f && MathF.Abs(scale.Y - 1) < 0.001f;
+        return snapped ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
+    }
+
+    private void DrawText(DynamicSpriteFont font, int raster, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+        Color premultiplied, int outlineAmount)
+    {
+        var position = Place(raster, size, toWorld, localTopLeft, out float rotation, out var scale, out _);
+        if (outlineAmount == 0)
+        {
+            font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+            return;
+        }
+        // An outline glyph is padded by its amount on every side but placed from the plain glyph's corner.
+        var back = new Vector2(-outlineAmount * scale.X, -outlineAmount * scale.Y);
+        if (rotation != 0)
+        {
+            float c = MathF.Cos(rotation), s = MathF.Sin(rotation);
+            back = new Vector2(back.X * c - back.Y * s, back.X * s + back.Y * c);
+        }
+        font.DrawText(batch, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
+            FontSystemEffect.Stroked, outlineAmount);
     }
 
     /// <summary>An inline icon of the rich text (or a placeholder square when the sheet lacks it).</summary>
@@ -337,11 +427,10 @@ public sealed class UIRenderer : IDisposable
         var sprites = InlineSprites;
         if (sprites != null && (uint)index < (uint)sprites.Length)
         {
-            var s = sprites[index];
-            var tex = s.Resolve(device);
+            var tex = Resolve(sprites[index], out var src);
             if (tex != null)
             {
-                DrawQuad(tex, s.Source, toWorld, local, premultiplied);
+                DrawQuad(tex, src, toWorld, local, premultiplied);
                 return;
             }
         }
@@ -377,7 +466,8 @@ public sealed class UIRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
-        white.Dispose();
+        ownWhite.Dispose();
+        pictures.Dispose();
         maskEffect.Dispose();
         noColorWrite.Dispose();
         foreach (var s in inside) s.Dispose();

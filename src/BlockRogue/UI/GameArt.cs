@@ -57,10 +57,12 @@ public sealed class GameArt : IGameArt
     public Color CornerColor(string path, Color fallback)
     {
         // Read from the picture already loaded (premultiplied), not a second decode of the file.
-        var texture = Get(path).Texture;
+        var sprite = Get(path);
+        var texture = sprite.Texture;
         if (texture == null) return fallback;
         var pixel = new Color[1];
-        texture.GetData(0, new Rectangle(0, texture.Height - 1, 1, 1), pixel, 0, 1);
+        // The picture's own lower-left corner, wherever it sits in its texture.
+        texture.GetData(0, new Rectangle(sprite.Source.X, sprite.Source.Bottom - 1, 1, 1), pixel, 0, 1);
         var c = pixel[0];
         if (c.A == 0) return fallback;
         return new Color(c.R * 255 / c.A, c.G * 255 / c.A, c.B * 255 / c.A);

@@ -13,18 +13,22 @@ internal sealed class BusyThenRest
     private readonly int frames;
     private readonly Action poke;
     private readonly Action? busyDone;
+    private readonly string restName;
+    private readonly Func<FrameCounts>? counts;
     private Phase phase = Phase.Busy;
     private float clock;
     private float nextPoke;
 
     /// <param name="poke">What keeps the screen busy; the first comes on the first step.</param>
     /// <param name="busyDone">Run once the busy frames are measured, before the pause.</param>
-    public BusyThenRest(int frames, Action poke, Action? busyDone = null)
+    public BusyThenRest(int frames, string busyName, string restName, Action poke, Action? busyDone = null, Func<FrameCounts>? counts = null)
     {
         this.frames = frames;
+        this.restName = restName;
+        this.counts = counts;
         this.poke = poke;
         this.busyDone = busyDone;
-        Busy = new FrameBench(frames);
+        Busy = new FrameBench(frames, busyName, counts);
     }
 
     public FrameBench Busy { get; }
@@ -59,7 +63,7 @@ internal sealed class BusyThenRest
                 break;
             case Phase.Settling when clock > SettleSeconds:
                 phase = Phase.Rest;
-                Rest = new FrameBench(frames);
+                Rest = new FrameBench(frames, restName, counts);
                 Rest.MarkSteady();
                 break;
             case Phase.Rest when Rest!.Done:
@@ -68,9 +72,9 @@ internal sealed class BusyThenRest
         }
     }
 
-    public IEnumerable<string> Report(string busy, string rest)
+    public IEnumerable<string> Report()
     {
-        yield return Busy.Report(busy);
-        if (Rest != null) yield return Rest.Report(rest);
+        yield return Busy.Report();
+        if (Rest != null) yield return Rest.Report();
     }
 }

@@ -5,11 +5,17 @@ using System.Runtime.InteropServices;
 namespace BlockRogue.Hosting;
 
 /// <summary>
-/// Frame-time figures for --bench-frames: CPU time of update + draw per frame (not the wait for the
-/// display) and bytes allocated on the frame-loop thread per frame.
+/// Frame figures for --bench-frames: the frame thread's CPU time for update + draw (not the wait for
+/// the display), draw calls, sprites and glyph uploads, bytes allocated on the frame thread, and the
+/// wall clock of update + draw and of the whole frame with the present.
 /// </summary>
 public sealed class FrameBench
 {
+    private readonly Func<FrameCounts>? counts;
+    private readonly long[] drawCalls;
+    private readonly long[] sprites;
+    private readonly long[] glyphUploads;
+    private FrameCounts countsAtStart;
     private readonly double[] milliseconds;
     private readonly double[] threadMilliseconds;
     private readonly double[] updateThreadMilliseconds;
@@ -21,8 +27,15 @@ public sealed class FrameBench
     private long allocatedAtStart;
     private int steadyFrom = -1;
 
-    public FrameBench(int frames)
+    /// <param name="name">What the frames show, as the report line names it.</param>
+    /// <param name="counts">Running totals of draw calls, sprites and glyph uploads, read around each frame.</param>
+    public FrameBench(int frames, string name, Func<FrameCounts>? counts = null)
     {
+        Name = name;
+        this.counts = counts;
+        drawCalls = new long[frames];
+        sprites = new long[frames];
+        glyphUploads = new long[frames];
         milliseconds = new double[frames];
         threadMilliseconds = new double[frames];
         updateThreadMilliseconds = new double[frames];
@@ -30,7 +43,12 @@ public sealed class FrameBench
         wholeFrames = new double[frames];
     }
 
+    public string Name { get; }
+
     public int Frames { get; private set; }
+
+    /// <summary>The first frames, in which a screen may still meet glyphs and pictures for the first time.</summary>
+    public int WarmUpFrames => milliseconds.Length / 3;
 
     public bool Done => Frames >= milliseconds.Length;
 
@@ -41,6 +59,7 @@ public sealed class FrameBench
         loop.Restart();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         threadAtStart = ThreadCpuMilliseconds();
+        if (counts != null) countsAtStart = counts();
         watch.Restart();
     }
 
@@ -58,6 +77,13 @@ public sealed class FrameBench
         milliseconds[Frames] = watch.Elapsed.TotalMilliseconds;
         threadMilliseconds[Frames] = ThreadCpuMilliseconds() - threadAtStart;
         bytes[Frames] = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        if (counts != null)
+        {
+            var d = counts() - countsAtStart;
+            drawCalls[Frames] = d.DrawCalls;
+            sprites[Frames] = d.Sprites;
+            glyphUploads[Frames] = d.GlyphUploads;
+        }
         Frames++;
     }
 
@@ -67,31 +93,37 @@ public sealed class FrameBench
         if (steadyFrom < 0) steadyFrom = Frames + 1;
     }
 
-    public string Report(string what)
+    public string Report()
     {
         int n = Frames;
-        if (n == 0) return $"bench {what}: no frames";
-        var (mean, p99) = MeanAndP99(milliseconds, n);
-        double last = milliseconds[n - 1];
-        double allocAll = bytes[..n].Average();
-        string steady = steadyFrom >= 0 && steadyFrom < n
-            ? string.Create(CultureInfo.InvariantCulture, $"{bytes[steadyFrom..n].Average():0.#} B/frame over the {n - steadyFrom} frames after the intro, ")
-            : "";
-        var (wholeMean, wholeP99) = MeanAndP99(wholeFrames, Math.Max(1, n - 1));
-        // The frame thread's own CPU time: on a shared machine the clock above also counts the time
-        // the thread waited for a core.
-        string thread = "";
+        if (n == 0) return $"bench {Name}: no frames";
+        var c = CultureInfo.InvariantCulture;
+        var line = new System.Text.StringBuilder();
+        line.Append(c, $"bench {Name}: {n} frames; ");
+        // The frame thread's own CPU time: on a shared machine the wall clock also counts the time the
+        // thread waited for a core.
         if (double.IsFinite(threadMilliseconds[0]))
         {
             var (ownMean, ownP99) = MeanAndP99(threadMilliseconds, n);
             var (updateMean, updateP99) = MeanAndP99(updateThreadMilliseconds, n);
-            thread = string.Create(CultureInfo.InvariantCulture,
-                $"thread CPU: mean {ownMean:0.000} ms, p99 {ownP99:0.000} ms, of which update mean {updateMean:0.000} ms, p99 {updateP99:0.000} ms; ");
+            line.Append(c, $"thread CPU: mean {ownMean:0.000} ms, p99 {ownP99:0.000} ms, of which update mean {updateMean:0.000} ms, p99 {updateP99:0.000} ms; ");
         }
-        return string.Create(CultureInfo.InvariantCulture,
-            $"bench {what}: {n} frames, last {last:0.000} ms, mean {mean:0.000} ms, p99 {p99:0.000} ms (CPU, update + draw); {thread}" +
-            $"whole frame with present: mean {wholeMean:0.000} ms, p99 {wholeP99:0.000} ms; " +
-            $"allocated {steady}{allocAll:0.#} B/frame over all frames");
+        if (counts != null)
+        {
+            int warm = Math.Min(WarmUpFrames, n - 1);
+            line.Append(c, $"draw calls mean {drawCalls[..n].Average():0.#}, max {drawCalls[..n].Max()}; ");
+            line.Append(c, $"sprites mean {sprites[..n].Average():0}, max {sprites[..n].Max()}; ");
+            line.Append(c, $"glyph uploads {glyphUploads[warm..n].Sum()} after the first {warm} frames, {glyphUploads[..n].Sum()} in all; ");
+        }
+        string steady = steadyFrom >= 0 && steadyFrom < n
+            ? string.Create(c, $"{bytes[steadyFrom..n].Average():0.#} B/frame over the {n - steadyFrom} frames after the intro, ")
+            : "";
+        line.Append(c, $"allocated {steady}{bytes[..n].Average():0.#} B/frame over all frames (max {bytes[..n].Max()} B); ");
+        var (mean, p99) = MeanAndP99(milliseconds, n);
+        var (wholeMean, wholeP99) = MeanAndP99(wholeFrames, Math.Max(1, n - 1));
+        line.Append(c, $"wall clock: update + draw last {milliseconds[n - 1]:0.000} ms, mean {mean:0.000} ms, p99 {p99:0.000} ms, ");
+        line.Append(c, $"whole frame with present mean {wholeMean:0.000} ms, p99 {wholeP99:0.000} ms");
+        return line.ToString();
     }
 
     private static (double Mean, double P99) MeanAndP99(double[] values, int n)

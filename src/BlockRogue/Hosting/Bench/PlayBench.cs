@@ -26,14 +26,16 @@ public sealed class PlayBench
     private Match? row;
     private Dictionary<Match, List<int>>? scores;
     private readonly List<Match> matches = new(1);
+    private readonly Func<FrameCounts>? counts;
 
-    public PlayBench(int frames, GameManager game, Func<GameUIManager?> screen, Action openGameScene)
+    public PlayBench(int frames, GameManager game, Func<GameUIManager?> screen, Action openGameScene, Func<FrameCounts>? counts = null)
     {
+        this.counts = counts;
         this.openGameScene = openGameScene;
         this.frames = frames;
         this.game = game;
         this.screen = screen;
-        Bare = new FrameBench(frames);
+        Bare = new FrameBench(frames, "bare frame", counts);
     }
 
     public FrameBench Bare { get; }
@@ -76,7 +78,7 @@ public sealed class PlayBench
                 if (!FillStep() || clock > 8f)
                 {
                     phase = Phase.Played;
-                    played = new BusyThenRest(frames, Cascade);
+                    played = new BusyThenRest(frames, "busy play screen", "play screen at rest", Cascade, counts: counts);
                 }
                 break;
             case Phase.Played:
@@ -84,7 +86,7 @@ public sealed class PlayBench
                 if (played.IsDone)
                 {
                     phase = Phase.Shop;
-                    Shop = new ShopBench(frames, game, screen);
+                    Shop = new ShopBench(frames, game, screen, counts);
                 }
                 break;
             case Phase.Shop:
@@ -166,9 +168,9 @@ public sealed class PlayBench
 
     public IEnumerable<string> Report()
     {
-        yield return Bare.Report("bare frame");
+        yield return Bare.Report();
         if (played != null)
-            foreach (var line in played.Report("busy play screen", "play screen at rest")) yield return line;
+            foreach (var line in played.Report()) yield return line;
         if (Shop != null)
             foreach (var line in Shop.Report()) yield return line;
     }

@@ -23,8 +23,11 @@ public sealed class ShopBench
     private BusyThenRest? refreshed;
     private int refreshes;
 
-    public ShopBench(int frames, GameManager game, Func<GameUIManager?> screen)
+    private readonly Func<FrameCounts>? counts;
+
+    public ShopBench(int frames, GameManager game, Func<GameUIManager?> screen, Func<FrameCounts>? counts = null)
     {
+        this.counts = counts;
         this.frames = frames;
         this.game = game;
         this.screen = screen;
@@ -57,7 +60,7 @@ public sealed class ShopBench
                 break;
             case Phase.Settling when clock > 2.5f:
                 phase = Phase.Refreshed;
-                refreshed = new BusyThenRest(frames, Refresh, () => Hover(false));
+                refreshed = new BusyThenRest(frames, "busy shop", "shop at rest", Refresh, () => Hover(false), counts);
                 break;
             case Phase.Refreshed:
                 refreshed!.Step(dt);
@@ -100,5 +103,5 @@ public sealed class ShopBench
         else description.Hide();
     }
 
-    public IEnumerable<string> Report() => refreshed?.Report("busy shop", "shop at rest") ?? [];
+    public IEnumerable<string> Report() => refreshed?.Report() ?? [];
 }

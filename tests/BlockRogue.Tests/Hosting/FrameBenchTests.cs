@@ -1,0 +1,32 @@
+using BlockRogue.Hosting;
+
+namespace BlockRogue.Tests.Game.Hosting;
+
+public class FrameBenchTests
+{
+    [Fact]
+    public void EachFrameCountsWhatItAddedAndUploadsAreToldApartAfterTheWarmUp()
+    {
+        const int frames = 9;
+        long draws = 100, sprites = 5000, glyphs = 7;
+        var bench = new FrameBench(frames, "test screen", () => new FrameCounts(draws, sprites, glyphs));
+        for (int i = 0; i < frames; i++)
+        {
+            bench.BeginFrame();
+            draws += 10 + i;
+            sprites += 200;
+            // Glyphs on frames 1 and 2 (the warm-up is the first third) and on frame 5.
+            if (i is 1 or 2) glyphs += 4;
+            if (i == 5) glyphs += 1;
+            bench.EndFrame();
+            // Between frames (the present, the bench's own steps) nothing is counted.
+            draws += 1000;
+        }
+        var line = bench.Report();
+        Assert.StartsWith("bench test screen: 9 frames; ", line);
+        Assert.Contains("draw calls mean 14, max 18; ", line);
+        Assert.Contains("sprites mean 200, max 200; ", line);
+        Assert.Contains("glyph uploads 1 after the first 3 frames, 9 in all; ", line);
+        Assert.Contains("wall clock: update + draw", line);
+    }
+}

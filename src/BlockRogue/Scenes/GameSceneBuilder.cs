@@ -93,6 +93,7 @@ public sealed class GameSceneBuilder
         itemSet.ItemDiscarded += intents.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
         if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
+        else board.SetMobileFitReferences(itemSet, new FitReference(hand, hand.OpenPosition), hand.Container);
 
         var popups = PopupLayerUI.Create(scene, ctx);
         var roots = new UINode[] { canvas, popups };

@@ -27,6 +27,8 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public const float block_size = 96f;
     public const float MIN_SIZE = 0.8f;
     public const float MAX_SIZE = 1.3f;
+    /// <summary>Least space kept between the mobile board's plate and a neighbour or the screen's side, in layout units.</summary>
+    public const float MOBILE_GAP = 8f;
 
     public static readonly Color EvenCellColor = new(0.225f, 0.225f, 0.225f, 0.8f);
     public static readonly Color OddCellColor = new(0.275f, 0.275f, 0.275f, 0.8f);
@@ -51,6 +53,9 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public FitReference? deskMatRect;
     public FitReference? handUIRect;
     public UINode? handContainer;
+    public FitReference? mobileAboveRect;
+    public FitReference? mobileBelowRect;
+    private (Vector2 Scale, Vector2 Position)? mobileContainerRest;
     public readonly UINode stageClearText;
 
     public BoardUI(ScreenContext ctx, BoardLayout layout) : base("BoardUI")
@@ -123,6 +128,18 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
         this.handContainer = handContainer;
     }
 
+    /// <summary>
+    /// Tells the mobile fitting which panel stands above the board and which below it, and which hand
+    /// node is sized to match the board's cells at the layout's scale.
+    /// </summary>
+    public void SetMobileFitReferences(FitReference above, FitReference below, UINode? handContainer)
+    {
+        mobileAboveRect = above;
+        mobileBelowRect = below;
+        this.handContainer = handContainer;
+        mobileContainerRest = handContainer == null ? null : (handContainer.Scale, handContainer.AnchoredPosition);
+    }
+
     // ---- grid ---------------------------------------------------------------------------------
 
     /// <summary>Rebuilds the grid for a new stage of <paramref name="rows"/> × <paramref name="columns"/> cells.</summary>
@@ -172,7 +189,11 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     /// <summary>Fits the board between the desk mat and the hand, under the item bar (desktop only).</summary>
     public void AutoSizing(int height, int width)
     {
-        if (ctx.IsMobile) return;
+        if (ctx.IsMobile)
+        {
+            FitMobile(height, width);
+            return;
+        }
         var canvas = FindCanvas();
         if (canvas == null || itemSetRect is not { } itemBar || deskMatRect is not { } deskMat || handUIRect is not { } hand)
         {
@@ -198,6 +219,34 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
             freeWidth, freeHeight, boardWidth, boardHeight, scale,
             string.Format(CultureInfo.InvariantCulture, "(x:{0:0.##}, y:{1:0.##}, width:{2:0.##}, height:{3:0.##})",
                 view.X / root.X, view.Y / root.Y, view.Width / root.X, view.Height / root.Y)));
+    }
+
+    // Between the panel above and the one below, inside the screen's sides, around the board's resting centre;
+    // never larger than the layout's scale, which an 8 x 8 board keeps.
+    private void FitMobile(int height, int width)
+    {
+        var canvas = FindCanvas();
+        if (canvas == null || mobileAboveRect is not { } above || mobileBelowRect is not { } below) return;
+        float s = canvas.ScaleFactor;
+        var view = canvas.Viewport;
+        var centre = ScreenRect(new FitReference(this, layout.Slide.With(AnchoredPosition, layout.Slide.Inside))).Center;
+        float halfHeight = MathF.Min(ScreenRect(above).Y - centre.Y, centre.Y - ScreenRect(below).YMax) / s - MOBILE_GAP;
+        float halfWidth = MathF.Min(centre.X - view.X, view.XMax - centre.X) / s - MOBILE_GAP;
+        float plateWidth = width * block_size + 2 * layout.PlatePadding, plateHeight = height * block_size + 2 * layout.PlatePadding;
+        if (!(s > 0) || !(plateWidth > 0) || !(plateHeight > 0)) return;
+        float fit = MathF.Min(2 * halfWidth / plateWidth, 2 * halfHeight / plateHeight);
+        float scale = float.IsNaN(fit) ? MIN_SIZE : Math.Clamp(fit, MIN_SIZE, MathF.Max(MIN_SIZE, layout.Scale));
+        Scale = new Vector2(scale, scale);
+        if (handContainer != null && mobileContainerRest is { } rest)
+        {
+            // The hand's blocks are sized for the layout's board; they shrink with it so a dragged block still matches a cell.
+            float ratio = scale / layout.Scale;
+            handContainer.Scale = rest.Scale * ratio;
+            handContainer.AnchoredPosition = new Vector2(rest.Position.X * ratio, rest.Position.Y);
+        }
+        services.Log.Log(string.Format(CultureInfo.InvariantCulture,
+            "Final calculation - Available space: {0}x{1}, Board size: {2}x{3}, Scale: {4}",
+            2 * halfWidth, 2 * halfHeight, plateWidth, plateHeight, scale));
     }
 
     private UICanvas? FindCanvas()

@@ -90,6 +90,8 @@ public sealed class GameSceneBuilder
         var reroll = canvas.Add(new RerollButtonUI(ctx, buttons.Reroll));
         // The hand comes last: a dragged block is drawn over everything else.
         var hand = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
+        // Last of all: what the bar lifts (its hover description) is drawn over every panel.
+        itemSet.Lift = canvas.Add(new LiftLayer("LiftLayer"));
         itemSet.ItemDiscarded += intents.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
         if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, hand.OpenPosition), hand.Container);

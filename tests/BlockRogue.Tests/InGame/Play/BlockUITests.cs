@@ -31,13 +31,15 @@ public class BlockUITests
     {
         using var f = new HandFixture(mobile);
         var view = f.OpenWithThree()[0];
-        Assert.Equal(new Vector2(small), view.Scale);
+        // The layout's waiting scale, or less where the longest shipped shape needs it.
+        Assert.True(f.Hand.RestScale <= small);
+        Assert.Equal(new Vector2(f.Hand.RestScale), view.Scale);
         f.Press(view);
         Assert.Equal(new Vector2(touched), view.Scale);
         Assert.Equal(0f, view.Body.Rotation);
         f.Release();
         f.Rig.Run(0.3f);
-        Assert.Equal(new Vector2(small), view.Scale);
+        Assert.Equal(new Vector2(f.Hand.RestScale), view.Scale);
     }
 
     [Theory]

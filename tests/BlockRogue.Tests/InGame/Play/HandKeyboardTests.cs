@@ -82,7 +82,7 @@ public class HandKeyboardTests
         Assert.Contains("SFXPlaceFail()", f.Sounds);
         f.Rig.Run(0.35f);
         Assert.Equal(views[2].originalPosition, views[2].AnchoredPosition);
-        Assert.Equal(new Vector2(HandLayout.Desktop.SmallScale), views[2].Scale);
+        Assert.Equal(new Vector2(f.Hand.RestScale), views[2].Scale);
         Assert.Equal(-1, keyboard.HeldIndex);
     }
 

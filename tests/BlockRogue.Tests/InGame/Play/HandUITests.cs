@@ -206,7 +206,7 @@ public class HandUITests
         // The new blocks fade in and rest small, untouched by the finished drop.
         f.Rig.Run(1f);
         Assert.All(fresh, v => Assert.Equal(1f, v!.Alpha));
-        Assert.All(fresh, v => Assert.Equal(new Vector2(HandLayout.Desktop.SmallScale), v!.Scale));
+        Assert.All(fresh, v => Assert.Equal(new Vector2(f.Hand.RestScale), v!.Scale));
         Assert.Empty(f.Board.Shadowed());
     }
 }

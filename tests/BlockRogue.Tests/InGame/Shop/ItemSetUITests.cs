@@ -1,3 +1,4 @@
+using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Shop;
 using Microsoft.Xna.Framework;
@@ -70,6 +71,35 @@ public class ItemSetUITests : IDisposable
         bar.Initialize(items, 5, 0);
         rig.Run(0.3f + 0.1f);
         Assert.True(Xs()[0] < -300f, "out-back passes the slot before settling");
+    }
+
+    private static (Vector2 Min, Vector2 Max) WorldBox(UINode node)
+    {
+        var r = node.Rect;
+        var a = node.LocalToWorldPoint(r.Min);
+        var b = node.LocalToWorldPoint(r.Max);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    // How far apart two boxes stand (negative: they overlap by that much).
+    private static float Gap((Vector2 Min, Vector2 Max) p, (Vector2 Min, Vector2 Max) q) =>
+        MathF.Max(MathF.Max(q.Min.X - p.Max.X, p.Min.X - q.Max.X), MathF.Max(q.Min.Y - p.Max.Y, p.Min.Y - q.Max.Y));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryDiscardButtonStandsClearOfTheCountAndOfItsBadgeEvenWhenHovered(bool mobile)
+    {
+        Make(mobile).Initialize(Items(5), 5, -1);
+        rig.Run(0.5f);
+        foreach (var icon in bar.itemIcons)
+        {
+            rig.Hover(icon.HitArea);
+            rig.Run(0.25f);
+            var discard = WorldBox(icon.DiscardButton);
+            Assert.True(Gap(discard, WorldBox(bar.itemCountText)) >= 12f, $"discard of {icon.Item!.itemName} against the count: {Gap(discard, WorldBox(bar.itemCountText))}");
+            Assert.True(Gap(discard, WorldBox(icon.Badge)) >= 12f, $"discard of {icon.Item!.itemName} against its badge");
+        }
     }
 
     [Fact]

@@ -207,7 +207,7 @@ public sealed class BlockUI : UINode
     public void makeSmall(bool toSmall)
     {
         this.KillTweens(tweens);
-        this.TweenScale(tweens, toSmall ? layout.SmallScale : layout.TouchedScale, layout.ScaleDuration).SetEase(Ease.OutQuad);
+        this.TweenScale(tweens, toSmall ? hand.RestScale : layout.TouchedScale, layout.ScaleDuration).SetEase(Ease.OutQuad);
     }
 
     public void Rotate() => ctx.Intents.OnRotateBlock(idx);

@@ -30,8 +30,11 @@ public sealed record HandLayout
 
     // ---- a block view's scale and motions ----
 
-    /// <summary>A block waiting in the hand.</summary>
+    /// <summary>A block waiting in the hand, unless the largest shape would then crowd its slot (<see cref="HandUI.RestScale"/>).</summary>
     public required float SmallScale { get; init; }
+
+    /// <summary>Least room (panel units) between a waiting block and the next slot's, or the tray's edge.</summary>
+    public float SlotGap { get; init; } = 16f;
 
     /// <summary>A block touched or dragged.</summary>
     public required float TouchedScale { get; init; }

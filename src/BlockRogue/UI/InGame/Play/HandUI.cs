@@ -98,6 +98,45 @@ public sealed class HandUI : UINode, ISlidingPanel
         LogLayout();
     }
 
+    /// <summary>
+    /// The scale of a waiting block: the layout's, or less, so that the longest shape any run can
+    /// hold (in any turn) fits its slot and the tray with the layout's gap to spare. One scale for
+    /// every block, so cells in the hand keep one size.
+    /// </summary>
+    public float RestScale
+    {
+        get
+        {
+            float s = Container.Scale.X;
+            if (!(s > 0)) s = 1;
+            int longest = LongestShape();
+            if (longest == 0) return layout.SmallScale;
+            // Slot pitch and tray depth across the slots, in the container's units.
+            float along = layout.SlotsInRow ? layout.SlotStep : layout.SlotStep / s;
+            float across = (layout.SlotsInRow ? layout.FrameSize.Y : layout.FrameSize.X) / s;
+            float gap = layout.SlotGap / s;
+            float room = MathF.Min(along - gap, across - 2 * gap);
+            return MathF.Min(layout.SmallScale, room / (longest * BlockUI.block_size));
+        }
+    }
+
+    private int longestShape = -1;
+
+    // The block records are fixed for the session; a run's deck holds only their shapes.
+    private int LongestShape()
+    {
+        if (longestShape >= 0) return longestShape;
+        int longest = 0;
+        foreach (var data in ctx.Records.LoadBlocks())
+        {
+            if (data.shape.Length == 0) continue;
+            int w = data.shape.Max(p => p.x) - data.shape.Min(p => p.x) + 1;
+            int h = data.shape.Max(p => p.y) - data.shape.Min(p => p.y) + 1;
+            longest = Math.Max(longest, Math.Max(w, h));
+        }
+        return longestShape = longest;
+    }
+
     /// <summary>The anchored position the hand rests at when open.</summary>
     public Vector2 OpenPosition => layout.Slide.With(AnchoredPosition, layout.Slide.Inside);
 

@@ -56,7 +56,9 @@ public sealed record ItemSetLayout
         PanelSize = new Vector2(680, 130),
         IconRowOffset = new Vector2(40, 0),
         IconRowScale = 1f,
-        CounterPosition = new Vector2(272, 0),
+        // Narrow and at the bar's end: the last icon's discard button, grown by the hover, stays clear of it.
+        CounterPosition = new Vector2(285, 0),
+        CounterSize = new Vector2(100, 60),
         DiscardOnHover = true,
     };
 

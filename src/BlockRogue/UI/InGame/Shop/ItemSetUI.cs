@@ -81,6 +81,9 @@ public sealed class ItemSetUI : UINode
         Initialize(Array.Empty<ItemData>(), layout.StartingSlots, -1);
     }
 
+    /// <summary>Where a shown description is drawn, so the panels placed after the bar do not cover it.</summary>
+    public LiftLayer? Lift { get; set; }
+
     private float ItemScale => ctx.IsMobile ? mobileItemScale : windowsItemScale;
 
     // ---- rebuild ----
@@ -243,12 +246,16 @@ public sealed class ItemSetUI : UINode
     /// <summary>Shows an icon's description; only where a pointer hovers (desktop).</summary>
     public void OnItemEnter(UILabel description)
     {
-        if (!ctx.IsMobile && description.Parent != null) description.Parent.SetActive(true);
+        if (ctx.IsMobile || description.Parent is not { } panel) return;
+        panel.SetActive(true);
+        Lift?.Lift(panel);
     }
 
     public void OnItemExit(UILabel description)
     {
-        if (!ctx.IsMobile && description.Parent != null) description.Parent.SetActive(false);
+        if (ctx.IsMobile || description.Parent is not { } panel) return;
+        panel.SetActive(false);
+        LiftLayer.Lower(panel);
     }
 
     public void OnItemClick(int index)
@@ -271,6 +278,7 @@ public sealed class ItemSetUI : UINode
     public void PlayDiscardItemAnimation(ItemSetSlotUI icon)
     {
         icon.DescriptionPanel.SetActive(false);
+        LiftLayer.Lower(icon.DescriptionPanel);
         icon.DiscardButton.SetActive(false);
         icon.StopOwnMotion(Tweens);
         icon.KillTweens(Tweens);

@@ -191,6 +191,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
+        TutorialMemory.Attach(manager, settings);
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;

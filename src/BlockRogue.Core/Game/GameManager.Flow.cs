@@ -131,6 +131,7 @@ public sealed partial class GameManager
 
     public void EndGame(bool isWin)
     {
+        tutorialManager?.Leave();
         var most = history.MostPlacedBlockType() ?? BlockType.I;
         var copy = history;
         copy.blockHistory = (int[])history.blockHistory.Clone();
@@ -147,12 +148,17 @@ public sealed partial class GameManager
     public void BackToMain()
     {
         logger.Log("Back to Main");
+        tutorialManager?.Leave();
         StopGameSequences();
         audio.StopBackgroundMusic();
         OpenTitle();
     }
 
-    public void MakeNewRun() => transitions.TransitionToScene(SceneNames.GameScene);
+    public void MakeNewRun()
+    {
+        tutorialManager?.Leave();
+        transitions.TransitionToScene(SceneNames.GameScene);
+    }
 
     // The timed sequences of the game in play (a stage's end, a move's score): a game left behind must not end a stage in the next.
     private readonly List<Sequence> gameSequences = new();

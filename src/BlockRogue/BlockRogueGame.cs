@@ -195,6 +195,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
+        services.Hooks.Exit = Exit;
         services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
         if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene));
         else manager.OpenTitle();

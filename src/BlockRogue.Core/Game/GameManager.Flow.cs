@@ -131,11 +131,13 @@ public sealed partial class GameManager
 
     public void EndGame(bool isWin)
     {
+        bool tutorialLost = !isWin && tutorialManager is { isPlayingTutorial: true };
         tutorialManager?.Leave();
         var most = history.MostPlacedBlockType() ?? BlockType.I;
         var copy = history;
         copy.blockHistory = (int[])history.blockHistory.Clone();
         Screen.OnGameEnd(isWin, currentChapterIndex, currentStageIndex, copy, most);
+        if (tutorialLost) Screen.OnTutorialLost();
     }
 
     /// <summary>Endless play after a won run: the boss is closed like any other and no chapter wins again.</summary>

@@ -26,12 +26,13 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(byte[] boldData, byte[] regularData)
     {
         var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 };
+        settings.FontLoader = BulletFontLoader.OverDefault(settings);
         bold = new FontSystem(settings);
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
         regular.AddFont(regularData);
-        // The faces lack a few signs the texts use (the bullet of "새로고침 • $2"): those draw as the
-        // middle dot instead of vanishing.
+        // The faces lack the bullet of "새로고침 • $2" (drawn by the loader) and may lack other signs: those
+        // draw as the middle dot instead of vanishing.
         bold.DefaultCharacter = MissingGlyph;
         regular.DefaultCharacter = MissingGlyph;
         boldMeasurer = new Measurer(bold);

@@ -193,9 +193,11 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
+        TutorialMemory.Attach(manager, settings);
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;
         services.Hooks.SetTutorialValue = manager.SetTutorialValue;
+        services.Hooks.Exit = Exit;
         services.Hooks.GameSceneLoaded = scene => windowInput.StartGame(scene, gameScene);
         if (options.BenchPlay && options.BenchFrames is int n) playBench = new PlayBench(n, manager, () => windowInput.Screen, () => h.Scenes.LoadAsync(SceneNames.GameScene), Counts);
         else manager.OpenTitle();

@@ -94,6 +94,9 @@ public interface IItemBarView
 public interface IInfoPopups
 {
     void OnGameEnd(bool isCleared, int currentChapterIndex, int currentStageIndex, History history, BlockType mostPlacedBlockType);
+
+    /// <summary>The run just lost was the tutorial's: the results say it ended and offer it again.</summary>
+    void OnTutorialLost() { }
     void OnRunInfoCallback(RunData runData, float startTime, BlockType? mostPlacedBlockType);
     void OnDeckInfoCallback(RunData runData, BlockGameData blockGameData);
     void OnBoostInfoCallback(ItemData boostData, int index);

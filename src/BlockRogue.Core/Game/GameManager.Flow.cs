@@ -131,10 +131,13 @@ public sealed partial class GameManager
 
     public void EndGame(bool isWin)
     {
+        bool tutorialLost = !isWin && tutorialManager is { isPlayingTutorial: true };
+        tutorialManager?.Leave();
         var most = history.MostPlacedBlockType() ?? BlockType.I;
         var copy = history;
         copy.blockHistory = (int[])history.blockHistory.Clone();
         Screen.OnGameEnd(isWin, currentChapterIndex, currentStageIndex, copy, most);
+        if (tutorialLost) Screen.OnTutorialLost();
     }
 
     /// <summary>Endless play after a won run: the boss is closed like any other and no chapter wins again.</summary>
@@ -147,12 +150,17 @@ public sealed partial class GameManager
     public void BackToMain()
     {
         logger.Log("Back to Main");
+        tutorialManager?.Leave();
         StopGameSequences();
         audio.StopBackgroundMusic();
         OpenTitle();
     }
 
-    public void MakeNewRun() => transitions.TransitionToScene(SceneNames.GameScene);
+    public void MakeNewRun()
+    {
+        tutorialManager?.Leave();
+        transitions.TransitionToScene(SceneNames.GameScene);
+    }
 
     // The timed sequences of the game in play (a stage's end, a move's score): a game left behind must not end a stage in the next.
     private readonly List<Sequence> gameSequences = new();

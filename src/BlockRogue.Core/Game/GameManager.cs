@@ -150,10 +150,14 @@ public sealed partial class GameManager : IGameFlow
         if (isTutorial)
         {
             isTutorial = false;
+            tutorialManager.Over += () => TutorialOver?.Invoke();
             tutorialManager.Initialize();
         }
         StartNewGame();
     }
+
+    /// <summary>A tutorial this manager began has been finished or left.</summary>
+    public event Action? TutorialOver;
 
     public void SetTutorialValue(bool value) => isTutorial = value;
 

@@ -25,6 +25,9 @@ public sealed class TutorialManager
     public bool isWaitingForSignal;
     public int itemCount;
 
+    /// <summary>Raised once when a tutorial in play ends: its last step passed, or the player left it.</summary>
+    public event Action? Over;
+
     private readonly StageManager stageManager;
     private readonly ShopManager shopManager;
     private readonly IGameFlow flow;
@@ -79,6 +82,14 @@ public sealed class TutorialManager
         }
     }
 
+    /// <summary>The player leaves the tutorial before its end (a lost stage, the title, a new run).</summary>
+    public void Leave()
+    {
+        if (!isPlayingTutorial) return;
+        isPlayingTutorial = false;
+        Over?.Invoke();
+    }
+
     public void ProcessStep()
     {
         if (!isPlayingTutorial) return;
@@ -86,6 +97,7 @@ public sealed class TutorialManager
         {
             isPlayingTutorial = false;
             presenter?.End();
+            Over?.Invoke();
             return;
         }
         var step = tutorialSteps[stepCount];

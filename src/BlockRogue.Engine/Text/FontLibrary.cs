@@ -36,6 +36,7 @@ public sealed class FontLibrary : IDisposable
             FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048,
             GlyphRenderer = RenderGlyph,
         };
+        settings.FontLoader = BulletFontLoader.OverDefault(settings);
         var boldSettings = settings;
         if (page != null && page.Height - usedRows >= 512)
         {
@@ -51,8 +52,8 @@ public sealed class FontLibrary : IDisposable
         bold.AddFont(boldData);
         regular = new FontSystem(settings);
         regular.AddFont(regularData);
-        // The faces lack a few signs the texts use (the bullet of "새로고침 • $2"): those draw as the
-        // middle dot instead of vanishing.
+        // The faces lack the bullet of "새로고침 • $2" (drawn by the loader) and may lack other signs: those
+        // draw as the middle dot instead of vanishing.
         bold.DefaultCharacter = MissingGlyph;
         regular.DefaultCharacter = MissingGlyph;
         boldMeasurer = new Measurer(bold);

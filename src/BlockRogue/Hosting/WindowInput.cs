@@ -79,7 +79,8 @@ public sealed class WindowInput
     {
         if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld), DeveloperKeys);
         bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
-        if (Title is { IsReady: true } ready && start) ready.startButton.Click();
+        if (Title != null && keys.WasPressed(Keys.Escape)) Title.OnEscape();
+        else if (Title is { IsReady: true } ready && start) ready.startButton.Click();
         else if (Title != null) Title.OnIntroInput(anyKeyPressed, pointerPressed, pressed);
         else if (!titleSeen && (anyKeyPressed || pointerPressed))
         {

@@ -32,6 +32,7 @@ public abstract class TitleScreen : IDisposable
     public LogoAnimator anim;
     public ButtonUI startButton;
     public ToggleUI tutorialToggle;
+    public ButtonUI? quitButton;
     public UINode logoText;
     public IScreenSound? eventInstance;
 
@@ -64,6 +65,7 @@ public abstract class TitleScreen : IDisposable
     public void Start()
     {
         startButton.SetOnClickMethod(OnStartButtonClick);
+        quitButton?.SetOnClickMethod(OnQuitButtonClick);
         tutorialToggle.ValueChanged += OnToggleTutorial;
         logoText.AnchoredPosition = new Vector2(HalfWidth, HalfHeightDown);
         logoText.Scale = new Vector2(ScreenSize.X / Variant.ReferenceWidth);
@@ -74,11 +76,28 @@ public abstract class TitleScreen : IDisposable
 
     public void OnStartButtonClick()
     {
+        // Once the title is going (to a game or out of the window), a second press asks nothing more.
+        if (leaving) return;
         leaving = true;
         services.Log.Log("title: start button clicked");
         services.Audio.PlayOneShot(StartButtonEvent);
         eventInstance?.StopWithFade();
         services.Transitions.TransitionToScene(SceneNames.GameScene);
+    }
+
+    public void OnQuitButtonClick()
+    {
+        if (leaving) return;
+        leaving = true;
+        services.Log.Log("title: quit");
+        services.Hooks.Exit?.Invoke();
+    }
+
+    /// <summary>Escape on the title asks to quit, as the quit button does (the portrait title has none to press).</summary>
+    public void OnEscape()
+    {
+        if (quitButton != null) quitButton.Click();
+        else OnQuitButtonClick();
     }
 
     public void OnToggleTutorial(bool value)
@@ -98,9 +117,10 @@ public abstract class TitleScreen : IDisposable
         yield return new WaitForSeconds(2f);
         Begin(LogoTextMover(), "LogoTextMover");
         if (Variant.Landscape) Begin(LogoTextScaler(), "LogoTextScaler");
-        slidesRunning = 2;
+        slidesRunning = quitButton != null ? 3 : 2;
         Begin(AppearStartButton(), "AppearStartButton");
         Begin(AppearTutorialToggle(), "AppearTutorialToggle");
+        if (quitButton != null) Begin(AppearQuitButton(quitButton), "AppearQuitButton");
     }
 
     public IEnumerator AppearStartButton()
@@ -113,6 +133,12 @@ public abstract class TitleScreen : IDisposable
     public IEnumerator AppearTutorialToggle()
     {
         yield return Slide(tutorialToggle, Variant.ToggleFrom, Variant.ToggleTo, Variant.ToggleFraction);
+        SlideDone();
+    }
+
+    public IEnumerator AppearQuitButton(ButtonUI button)
+    {
+        yield return Slide(button, Variant.QuitFrom!.Value, Variant.QuitTo!.Value, Variant.ButtonFraction);
         SlideDone();
     }
 
@@ -201,7 +227,7 @@ public abstract class TitleScreen : IDisposable
     {
         for (var n = node; n != null; n = n.Parent)
         {
-            if (n == startButton || n == tutorialToggle) return true;
+            if (n == startButton || n == tutorialToggle || (quitButton != null && n == quitButton)) return true;
         }
         return false;
     }
@@ -222,6 +248,7 @@ public abstract class TitleScreen : IDisposable
         if (Variant.Landscape) logoText.Scale = Vector2.One;
         startButton.AnchoredPosition = Variant.ButtonTo;
         tutorialToggle.AnchoredPosition = Variant.ToggleTo;
+        if (quitButton != null) quitButton.AnchoredPosition = Variant.QuitTo!.Value;
         StartMenuMusic();
         services.Log.Log("title: intro skipped");
         BecomeReady();

@@ -8,12 +8,17 @@ public sealed record TitleVariant(
     float ReferenceWidth,
     Vector2 ButtonFrom, Vector2 ButtonTo, float ButtonFraction,
     Vector2 ToggleFrom, Vector2 ToggleTo, float ToggleFraction,
-    float LogoFraction)
+    float LogoFraction,
+    Vector2? QuitFrom = null, Vector2? QuitTo = null)
 {
+    /// <summary>The desktop title has a quit button (a phone leaves an app its own way).</summary>
+    public bool HasQuit => QuitFrom != null && QuitTo != null;
+
     public static readonly TitleVariant Desktop = new(true, 1920,
         new Vector2(361, 0), new Vector2(-418, 0), 0.125f,
         new Vector2(361, -100), new Vector2(-361, -100), 0.125f,
-        0.125f);
+        0.125f,
+        new Vector2(361, -200), new Vector2(-418, -200));
 
     public static readonly TitleVariant Portrait = new(false, 1080,
         new Vector2(0, -240), new Vector2(0, 530), 0.0625f,

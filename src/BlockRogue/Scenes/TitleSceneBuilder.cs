@@ -15,6 +15,7 @@ public static class TitleSceneBuilder
 {
     public const string StartLabel = "게임 시작";
     public const string TutorialLabel = "튜토리얼";
+    public const string QuitLabel = "종료";
     public const string Tagline = "블록을 놓고 줄을 지워 목표 점수를 넘어라!";
 
     public static TitleScreen Build(Scene scene, GameServices services, bool portrait)
@@ -72,6 +73,7 @@ public static class TitleSceneBuilder
         TitleScreen title = portrait
             ? new VertiLogoAppear(services, canvas, anim, start, toggle, logoText)
             : new NewLogoAppear(services, canvas, anim, start, toggle, logoText);
+        if (variant.HasQuit) title.quitButton = BuildQuitButton(canvas, services, variant);
         scene.Add(title);
         title.Start();
         return title;
@@ -87,6 +89,19 @@ public static class TitleSceneBuilder
         var root = canvas.Add(new ButtonUI(services, "StartButton", look, StartLabel) { playsClickSound = false });
         root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
         root.AnchoredPosition = variant.ButtonFrom;
+        return root;
+    }
+
+    private static ButtonUI BuildQuitButton(UICanvas canvas, GameServices services, TitleVariant variant)
+    {
+        var look = new ButtonLook(new Vector2(300, 76), Palette.QuitButton, 40)
+        {
+            Outline = new Color(Palette.Ink, 0.85f),
+            OutlineWidth = 3,
+        };
+        var root = canvas.Add(new ButtonUI(services, "QuitButton", look, QuitLabel));
+        root.SetAnchor(new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        root.AnchoredPosition = variant.QuitFrom!.Value;
         return root;
     }
 

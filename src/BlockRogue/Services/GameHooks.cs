@@ -19,6 +19,9 @@ public sealed class GameHooks
     /// <summary>Called when the game scene has loaded and its screen is built: start a new game here.</summary>
     public Action<Scene>? GameSceneLoaded { get; set; }
 
+    /// <summary>Closes the game (the window's <c>Exit</c>); none headless.</summary>
+    public Action? Exit { get; set; }
+
     public GameHooks()
     {
         GetTutorialValue = () => tutorial;

@@ -65,6 +65,12 @@ public sealed class PlayerSettings
         set => Change(current with { ReducedMotion = value });
     }
 
+    public bool TutorialDone
+    {
+        get => current.TutorialDone;
+        set => Change(current with { TutorialDone = value });
+    }
+
     /// <summary>Whether there are changes the store has not been given yet.</summary>
     public bool HasUnsavedChanges => unsaved;
 

@@ -27,6 +27,9 @@ public sealed record Settings
     /// <summary>No shakes, punches, wobbles or sweeps; fades and moves only.</summary>
     public bool ReducedMotion { get; init; }
 
+    /// <summary>The player has finished or left the tutorial once, so the title offers it unticked.</summary>
+    public bool TutorialDone { get; init; }
+
     public static bool IsVolume(float value) => float.IsFinite(value) && value is >= 0f and <= 1f;
 
     public static bool IsGameSpeed(int value) => GameSpeeds.Contains(value);

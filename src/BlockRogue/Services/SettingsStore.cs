@@ -24,6 +24,7 @@ public sealed class SettingsStore
     private const string SfxField = "sfxVolume";
     private const string SpeedField = "gameSpeed";
     private const string MotionField = "reducedMotion";
+    private const string TutorialField = "tutorialDone";
 
     private readonly ILogger log;
 
@@ -123,6 +124,7 @@ public sealed class SettingsStore
                 SfxVolume = Volume(root, SfxField, bad),
                 GameSpeed = Speed(root, bad),
                 ReducedMotion = Flag(root, MotionField, bad),
+                TutorialDone = Flag(root, TutorialField, bad),
             };
             if (bad.Count > 0) log.Log($"settings: {Path}: {string.Join("; ", bad)}; defaults used for {(bad.Count == 1 ? "it" : "them")}");
             return settings;
@@ -197,6 +199,7 @@ public sealed class SettingsStore
                     json.WriteNumber(SfxField, settings.SfxVolume);
                     json.WriteNumber(SpeedField, settings.GameSpeed);
                     json.WriteBoolean(MotionField, settings.ReducedMotion);
+                    json.WriteBoolean(TutorialField, settings.TutorialDone);
                     json.WriteEndObject();
                 }
                 stream.Write(NewLine);

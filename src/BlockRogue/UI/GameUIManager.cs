@@ -173,6 +173,8 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
         else audio.SFXGameOver();
     }
 
+    public void OnTutorialLost() => Panels.clearInfoUI.ShowTutorialEnded();
+
     public void OnRunInfoCallback(RunData runData, float startTime, BlockType? mostPlacedBlockType) =>
         Panels.runInfoUI.Initialize(runData, startTime, mostPlacedBlockType);
 

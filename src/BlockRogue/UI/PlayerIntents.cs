@@ -142,6 +142,13 @@ public sealed class PlayerIntents : IScreenIntents
         game.MakeNewRun();
     }
 
+    /// <summary>A new run that begins with the tutorial again.</summary>
+    public void RestartTutorial()
+    {
+        game.SetTutorialValue(true);
+        MakeNewRun();
+    }
+
     public void InfiniteMode()
     {
         game.InfiniteMode();

@@ -110,4 +110,31 @@ public class WindowInputTests
         var at = line["keyboard: slot 0 at ".Length..].Split(',');
         return (int.Parse(at[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(at[1], System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void TheQuitButtonAndEscapeOnTheTitleAskTheHostToExitOnce(bool mobile, bool escape)
+    {
+        using var rig = AtTheTitle(mobile);
+        int exits = 0;
+        rig.Game.Services.Hooks.Exit = () => exits++;
+        var quit = rig.Title!.quitButton;
+        Assert.Equal(!mobile, quit != null);
+        if (escape) Press(rig, Keys.Escape);
+        else
+        {
+            rig.Tap(quit!.WorldPosition);
+            rig.Frame(1f / 120);
+        }
+        Assert.Equal(1, exits);
+        Assert.Contains("title: quit", rig.Game.Log.Lines);
+        // Asked once: a second press while the window closes does not ask again, nor start a game.
+        Press(rig, Keys.Escape);
+        Press(rig, Keys.Enter);
+        rig.Run(1f);
+        Assert.Equal(1, exits);
+        Assert.False(rig.InGame);
+    }
 }

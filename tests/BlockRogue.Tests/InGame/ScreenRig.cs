@@ -76,6 +76,7 @@ internal sealed class RecordingIntents : IScreenIntents
     public void OnPopupBlurUIPressed() => Calls.Add("OnPopupBlurUIPressed()");
     public void BackToMain() => Calls.Add("BackToMain()");
     public void MakeNewRun() => Calls.Add("MakeNewRun()");
+    public void RestartTutorial() => Calls.Add("RestartTutorial()");
     public void InfiniteMode() => Calls.Add("InfiniteMode()");
     public void ENDSTAGE() => Calls.Add("ENDSTAGE()");
     public void OnBGMVolumeChanged(float value) => Calls.Add($"OnBGMVolumeChanged({value})");

@@ -45,6 +45,7 @@ public interface IScreenIntents
 
     void BackToMain();
     void MakeNewRun();
+    void RestartTutorial();
     void InfiniteMode();
     void ENDSTAGE();
     void OnBGMVolumeChanged(float value);

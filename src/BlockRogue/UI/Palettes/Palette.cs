@@ -10,6 +10,7 @@ public static class Palette
     public static readonly Color Ink = new(28, 32, 51);
     public static readonly Color StartButton = new(255, 168, 38);
     public static readonly Color ToggleBox = new(208, 214, 242);
+    public static readonly Color QuitButton = new(116, 128, 176);
     public static readonly Color ToggleCheck = new(78, 196, 120);
     public static readonly Color Tagline = new(236, 240, 255);
     public static readonly Color Panel = new(40, 46, 74);

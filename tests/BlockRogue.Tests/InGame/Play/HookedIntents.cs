@@ -49,6 +49,7 @@ internal sealed class HookedIntents : IScreenIntents
     public void OnPopupBlurUIPressed() => inner.OnPopupBlurUIPressed();
     public void BackToMain() => inner.BackToMain();
     public void MakeNewRun() => inner.MakeNewRun();
+    public void RestartTutorial() => inner.RestartTutorial();
     public void InfiniteMode() => inner.InfiniteMode();
     public void ENDSTAGE() => inner.ENDSTAGE();
     public void OnBGMVolumeChanged(float value) => inner.OnBGMVolumeChanged(value);

@@ -128,6 +128,8 @@ public class PopupFitTests
         AssertFits(results, "results, won");
         results.Initialize(false, 1, 1, history, BlockType.I);
         AssertFits(results, "results, lost");
+        results.ShowTutorialEnded();
+        AssertFits(results, "results, the tutorial lost");
 
         var options = rig.Layer.optionUI;
         AssertFits(options, "options");
@@ -216,5 +218,7 @@ public class PopupFitTests
             layer.clearInfoUI.Initialize(won, 1, 1, BlockRogue.Game.History.Create(0), BlockType.T);
             AssertLaidOut(layer.clearInfoUI, won ? "won" : "lost");
         }
+        layer.clearInfoUI.ShowTutorialEnded();
+        AssertLaidOut(layer.clearInfoUI, "the tutorial lost");
     }
 }

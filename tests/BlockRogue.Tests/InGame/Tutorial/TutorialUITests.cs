@@ -132,6 +132,20 @@ public class TutorialUITests
         Assert.False(rig.UI.nextButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, "tutorial: step 0 click 760,540")]
+    [InlineData(true, "tutorial: step 0 click 340,960")]
+    public void TheStageChoiceLineNamesTheFirstCardNotTheGapBetweenThem(bool mobile, string line)
+    {
+        using var rig = new TutorialRig(new[] { Wait("StageSelectionBoardUI") }, mobile);
+        var board = rig.Control("StageSelectionBoardUI", Vector2.Zero, new Vector2(600, 400));
+        rig.Control("NextStageChoiceUI0", new Vector2(-200, 0), new Vector2(180, 360), board);
+        rig.Control("NextStageChoiceUI1", new Vector2(200, 0), new Vector2(180, 360), board);
+        rig.Run(1.5f);
+        Assert.Contains(line, rig.Log);
+        Assert.DoesNotContain(rig.Log, l => l.StartsWith("tutorial: step 0 click", StringComparison.Ordinal) && l != line);
+    }
+
     [Fact]
     public void DeveloperLinesGiveTheFreedControlTheNextButtonTheFreePlayAndTheEnd()
     {

@@ -21,6 +21,8 @@ public sealed class ClearInfoUI : PopupUI
     public const string InfiniteCaption = "무한 모드";
     public const string NewRunCaption = "새 게임";
     public const string BackToMainCaption = "메인 화면";
+    public const string TutorialEndedTitle = "튜토리얼 끝";
+    public const string RestartTutorialCaption = "튜토리얼 다시";
 
     private readonly ClearInfoLayout layout;
 
@@ -40,6 +42,7 @@ public sealed class ClearInfoUI : PopupUI
     public readonly ButtonUI infiniteButton;
     public readonly ButtonUI newRunButton;
     public readonly ButtonUI backToMainButton;
+    public readonly ButtonUI restartTutorialButton;
 
     public ClearInfoUI(ScreenContext ctx, ClearInfoLayout layout, PopupBlurImage popupBlurImage, ButtonReporter reporter)
         : base(ctx, "ClearInfoUI", popupBlurImage, reporter, layout.Slide)
@@ -75,6 +78,10 @@ public sealed class ClearInfoUI : PopupUI
         newRunButton.SetOnClickMethod(ctx.Intents.MakeNewRun);
         backToMainButton = Parts.Button(this, "BackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Neutral);
         backToMainButton.SetOnClickMethod(ctx.Intents.BackToMain);
+        // Offered in the endless button's place, which a lost run leaves empty.
+        restartTutorialButton = Parts.Button(this, "RestartTutorialButtonUI", s, RestartTutorialCaption, layout.Infinite, PopupPalette.Endless);
+        restartTutorialButton.SetOnClickMethod(ctx.Intents.RestartTutorial);
+        restartTutorialButton.SetActive(false);
     }
 
     public override bool IsModal => true;
@@ -90,6 +97,7 @@ public sealed class ClearInfoUI : PopupUI
         seungRi.Text = isCleared ? WonTitle : LostTitle;
         seungRi.Color = isCleared ? PopupPalette.Won : PopupPalette.Lost;
         infiniteButton.SetActive(isCleared);
+        restartTutorialButton.SetActive(false);
         newRunButton.AnchoredPosition = isCleared ? layout.NewRun.Position : layout.NewRunAlone;
         backToMainButton.AnchoredPosition = isCleared ? layout.BackToMain.Position : layout.BackToMainAlone;
 
@@ -103,6 +111,16 @@ public sealed class ClearInfoUI : PopupUI
         rerolledCountText.Text = Number(history.rerollCount);
         buyedCountText.Text = Number(history.itemPurchaseCount);
         seedText.Text = Number(ctx.Services.Seed);
+    }
+
+    /// <summary>The lost run was the tutorial's: the title says the tutorial ended, and a third button starts it again.</summary>
+    public void ShowTutorialEnded()
+    {
+        seungRi.Text = TutorialEndedTitle;
+        restartTutorialButton.SetActive(true);
+        newRunButton.AnchoredPosition = layout.NewRun.Position;
+        backToMainButton.AnchoredPosition = layout.BackToMain.Position;
+        ctx.Services.Log.Log("results: the tutorial ended");
     }
 
     /// <summary>Placements of every block type together (a count past the 32-bit range stops at its top).</summary>

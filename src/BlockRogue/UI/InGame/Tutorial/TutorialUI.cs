@@ -36,6 +36,9 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     // A freed control or the next button is reported once it has stood still this long.
     private const float SettleSeconds = 0.15f;
 
+    // A freed control made of cards is reported at its first card: its centre is the gap between them.
+    private static readonly Dictionary<string, string> ReportedParts = new() { ["StageSelectionBoardUI"] = "NextStageChoiceUI0" };
+
     private readonly ScreenContext ctx;
     private readonly TutorialLayout layout;
     private readonly Func<string, UINode?> find;
@@ -481,7 +484,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
             PlaceBlockers();
         }
         float dt = ctx.Services.DeltaTime();
-        if (clickReport.Armed) clickReport.Update(dt, clickableRect.LocalToWorldPoint(Vector2.Zero), this);
+        if (clickReport.Armed) clickReport.Update(dt, ClickReportPoint(), this);
         if (nextReport.Armed)
         {
             var face = (UINode?)nextButton.hitBox ?? nextButton;
@@ -518,6 +521,13 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     }
 
     /// <summary>The on-screen box of an element in this screen's units, measured from the screen centre.</summary>
+    private Vector2 ClickReportPoint()
+    {
+        if (clickSource != null && ReportedParts.TryGetValue(clickSource.Name, out var partName) && Part(clickSource, partName) is { } part)
+            return LocalToWorldPoint(ElementRect(part).Center);
+        return clickableRect.LocalToWorldPoint(Vector2.Zero);
+    }
+
     public RectF ElementRect(UINode element)
     {
         var rect = element.Rect;

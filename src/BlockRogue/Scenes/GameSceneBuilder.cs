@@ -76,6 +76,8 @@ public sealed class GameSceneBuilder
         var stageInfo = mat.Add(new StageInfoUI(ctx, StageInfoLayout.For(mobile)));
         var scoreInfo = mat.Add(new ScoreInfoUI(ctx, ScoreInfoLayout.For(mobile)));
         var actionInfo = mat.Add(new ActionInfoUI(ctx, ActionInfoLayout.For(mobile)));
+        scoreInfo.CountStarted += actionInfo.ScoreCountStarted;
+        scoreInfo.CountEnded += actionInfo.ScoreCounted;
         var goldInfo = mat.Add(new GoldInfoUI(ctx, GoldInfoLayout.For(mobile)));
         var optionButton = mat.Add(new OptionButtonUI(ctx, buttons.Option));
         var runInfoButton = mat.Add(new RunInfoButtonUI(ctx, buttons.RunInfo));

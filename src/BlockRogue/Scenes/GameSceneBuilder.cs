@@ -92,6 +92,7 @@ public sealed class GameSceneBuilder
         var reroll = canvas.Add(new RerollButtonUI(ctx, buttons.Reroll));
         // The hand comes last: a dragged block is drawn over everything else.
         var hand = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
+        var chapterBanner = canvas.Add(new ChapterBannerUI(ctx, reference.X));
         itemSet.ItemDiscarded += intents.OnItemDiscarded;
         // The board fits between its neighbours where they rest, not where their slide-in starts.
         if (!mobile) board.SetFitReferences(itemSet, mat, new FitReference(hand, hand.OpenPosition), hand.Container);
@@ -123,6 +124,7 @@ public sealed class GameSceneBuilder
             stageSelectionSignboardUI = choiceSign,
             stageSelectionBoardUI = choices,
             boardUI = board,
+            chapterBannerUI = chapterBanner,
             tutorialUI = tutorial,
             popupLayer = popups,
             Roots = roots,

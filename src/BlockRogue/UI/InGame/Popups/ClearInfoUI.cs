@@ -23,6 +23,7 @@ public sealed class ClearInfoUI : PopupUI
     public const string BackToMainCaption = "메인 화면";
 
     private readonly ClearInfoLayout layout;
+    private UINode? burst;
 
     public readonly UIImage outer;
     public readonly UIImage inner;
@@ -123,11 +124,21 @@ public sealed class ClearInfoUI : PopupUI
         UIUtils.SetImageColorByScalar(Tweens, inner, uiColor, 0.6666667f, 0.05f);
     }
 
+    /// <summary>The win's burst while it plays, else null.</summary>
+    public UINode? Burst => burst is { IsDestroyed: false } ? burst : null;
+
     public void OpenClearInfoUI(bool isCleared)
     {
         Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, layout.BackdropDuration);
+        burst?.Destroy();
+        burst = isCleared ? WinBurst.Start(ctx.Services, this, seungRi.AnchoredPosition) : null;
         ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
     }
 
-    public void CloseClearInfoUI() => Hide(layout.BackdropDuration);
+    public void CloseClearInfoUI()
+    {
+        burst?.Destroy();
+        burst = null;
+        Hide(layout.BackdropDuration);
+    }
 }

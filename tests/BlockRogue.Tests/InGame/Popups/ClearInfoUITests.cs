@@ -102,6 +102,10 @@ public sealed class WinBurstTests : IDisposable
         rig.Screen.Game.Services.Settings.ReducedMotion = reduced;
         Results.Initialize(won, 3, 3, BlockRogue.Game.History.Create(0), BlockType.L);
         Results.OpenClearInfoUI(won);
+        // The burst waits for the popup to stand still.
+        Assert.Null(Results.Burst);
+        for (int i = 0; i < 600 && !Results.IsOpen; i++) rig.Screen.Game.Frame(1f / 120);
+        Assert.True(Results.IsOpen);
     }
 
     [Theory]
@@ -112,7 +116,6 @@ public sealed class WinBurstTests : IDisposable
     public void OnlyAWinBurstsAndTheBurstEndsByItself(bool won, bool reduced)
     {
         Open(won, reduced);
-        rig.Screen.Game.Frame(1f / 120);
         Assert.Equal(won, Results.Burst != null);
         Assert.Equal(won, Results.FindDescendant("WinBurst") != null);
         rig.Run(3f);
@@ -132,7 +135,7 @@ public sealed class WinBurstTests : IDisposable
         var start = pieces.Select(p => (p.AnchoredPosition, p.Rotation)).ToArray();
         int moved = 0, faded = 0;
         bool hit = false;
-        for (int frame = 0; frame < 240 && !burst.IsDestroyed; frame++)
+        for (int frame = 0; frame < 300 && !burst.IsDestroyed; frame++)
         {
             rig.Screen.Game.Frame(1f / 120);
             for (int i = 0; i < pieces.Length; i++)

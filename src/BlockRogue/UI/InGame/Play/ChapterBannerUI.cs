@@ -47,8 +47,10 @@ public sealed class ChapterBannerUI : UINode
         Strip?.Destroy();
         var art = ctx.Services.Art;
         var strip = Spot.At(0, 0, width, Height).Place(Add(new UINode("Strip")));
-        Parts.Frame(strip, "Band", art, GameArt.RoundedSquarePath, Spot.At(0, 0, width + 40, Height), new Color(Palette.Panel, 0.92f), 2.4f);
-        Parts.Frame(strip, "Edge", art, GameArt.RoundedSquarePath, Spot.At(0, 0, width + 40, Height - 24), new Color(PopupPalette.Won, 0.25f), 2.4f);
+        Parts.Frame(strip, "Band", art, GameArt.RoundedSquarePath, Spot.At(0, 0, width + 40, Height), Palette.Panel, 2.4f);
+        // Thin gold rules above and below, the colour of the results' win title.
+        Parts.Box(strip, "TopRule", art, Spot.At(0, Height / 2 - 14, width + 40, 6), PopupPalette.Won);
+        Parts.Box(strip, "BottomRule", art, Spot.At(0, -Height / 2 + 14, width + 40, 6), PopupPalette.Won);
         Parts.Label(strip, "ChapterText", Spot.At(0, 4, width, Height), 96, PopupPalette.Won, Caption(chapter),
             outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(96));
         Strip = strip;

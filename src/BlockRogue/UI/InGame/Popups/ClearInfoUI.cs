@@ -131,8 +131,15 @@ public sealed class ClearInfoUI : PopupUI
     {
         Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, layout.BackdropDuration);
         burst?.Destroy();
-        burst = isCleared ? WinBurst.Start(ctx.Services, this, seungRi.AnchoredPosition) : null;
+        burst = null;
         ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
+    }
+
+    // Once the popup stands still, so the whole burst is seen about its title.
+    protected override void OnOpened()
+    {
+        burst?.Destroy();
+        burst = IsCleared ? WinBurst.Start(ctx.Services, this, seungRi.AnchoredPosition) : null;
     }
 
     public void CloseClearInfoUI()

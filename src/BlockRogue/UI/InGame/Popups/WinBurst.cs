@@ -14,7 +14,7 @@ namespace BlockRogue.UI.InGame.Popups;
 internal static class WinBurst
 {
     public const int PieceCount = 28;
-    public const float OutDuration = 0.7f, FadeDuration = 0.8f, FadeIn = 0.25f;
+    public const float OutDuration = 0.8f, FadeDuration = 1.2f, FadeIn = 0.25f;
     private const float PieceSize = 30f, Fall = 90f;
     // The golden angle spreads the pieces evenly without a random source.
     private const float GoldenAngle = 2.39996323f;
@@ -33,17 +33,13 @@ internal static class WinBurst
         Spot.At(0, 0, 10, 10).Place(burst);
         var tweens = services.Tweens;
         bool reduced = services.Settings.ReducedMotion;
-        var sprite = services.Art.Get(GameArt.CellPath);
         for (int i = 0; i < PieceCount; i++)
         {
             float angle = i * GoldenAngle;
             float reach = 200f + (i % 5) * 60f;
             var end = origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-            var piece = Spot.At(origin.X, origin.Y, PieceSize, PieceSize).Place(burst.Add(new UIImage("Piece" + i, sprite)
-            {
-                Color = Colors[i % Colors.Length],
-                RaycastTarget = false,
-            }));
+            // The rounded panel box tints true; the cell picture is too dark to take a colour.
+            var piece = Parts.Box(burst, "Piece" + i, services.Art, Spot.At(origin.X, origin.Y, PieceSize, PieceSize), Colors[i % Colors.Length]);
             var sequence = tweens.Sequence(piece);
             if (reduced)
             {

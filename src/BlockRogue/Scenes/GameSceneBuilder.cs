@@ -76,6 +76,8 @@ public sealed class GameSceneBuilder
         var stageInfo = mat.Add(new StageInfoUI(ctx, StageInfoLayout.For(mobile)));
         var scoreInfo = mat.Add(new ScoreInfoUI(ctx, ScoreInfoLayout.For(mobile)));
         var actionInfo = mat.Add(new ActionInfoUI(ctx, ActionInfoLayout.For(mobile)));
+        scoreInfo.CountStarted += actionInfo.ScoreCountStarted;
+        scoreInfo.CountEnded += actionInfo.ScoreCounted;
         var goldInfo = mat.Add(new GoldInfoUI(ctx, GoldInfoLayout.For(mobile)));
         var optionButton = mat.Add(new OptionButtonUI(ctx, buttons.Option));
         var runInfoButton = mat.Add(new RunInfoButtonUI(ctx, buttons.RunInfo));
@@ -90,6 +92,7 @@ public sealed class GameSceneBuilder
         var reroll = canvas.Add(new RerollButtonUI(ctx, buttons.Reroll));
         // The hand comes last: a dragged block is drawn over everything else.
         var hand = canvas.Add(new HandUI(ctx, HandLayout.For(mobile), board));
+        var chapterBanner = canvas.Add(new ChapterBannerUI(ctx, reference.X));
         // Last of all: what the bar lifts (its hover description) is drawn over every panel.
         itemSet.Lift = canvas.Add(new LiftLayer("LiftLayer"));
         itemSet.ItemDiscarded += intents.OnItemDiscarded;
@@ -124,6 +127,7 @@ public sealed class GameSceneBuilder
             stageSelectionSignboardUI = choiceSign,
             stageSelectionBoardUI = choices,
             boardUI = board,
+            chapterBannerUI = chapterBanner,
             tutorialUI = tutorial,
             popupLayer = popups,
             Roots = roots,

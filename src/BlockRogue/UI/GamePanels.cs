@@ -15,6 +15,7 @@ public sealed class GamePanels
     public required StageInfoUI stageInfoUI { get; init; }
     public required ScoreInfoUI scoreInfoUI { get; init; }
     public required ActionInfoUI actionInfoUI { get; init; }
+    public ChapterBannerUI? chapterBannerUI { get; init; }
     public required GoldInfoUI goldInfoUI { get; init; }
     public required RerollButtonUI rerollButtonUI { get; init; }
     public required HandUI handUI { get; init; }

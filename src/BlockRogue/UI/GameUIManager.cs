@@ -77,6 +77,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
         Panels.scoreInfoUI.InitializeSelecting();
         Panels.stageInfoUI.InitializeSelecting();
         if (nextStageChoices.Length == 2) Panels.stageSelectionBoardUI.Initialize(nextStageChoices, currentStageIndex);
+        Panels.chapterBannerUI?.OnStageSelection(currentChapterIndex, currentStageIndex);
     }
 
     public void OnStageStart(int chapterIndex, int stageIndex, StageData stageData, BlockGameData blockGame)

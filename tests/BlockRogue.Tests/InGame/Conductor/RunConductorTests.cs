@@ -289,7 +289,8 @@ public class RunConductorTests
         rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
         Wait(1.5f);
         Assert.True(rig.Screen.Intents.TryPlaceBlock(0, RowOneShort(rig)));
-        Wait(1.75f);
+        // The move's sum lingers after the score has counted, then the reset punches back to rest.
+        Wait(2.5f);
         rig.Screen.Intents.ENDSTAGE();
         Wait(1f);
         rig.Screen.Intents.OnItemRerollButtonUIPressed();

@@ -88,3 +88,80 @@ public class ClearInfoUITests : IDisposable
         Assert.Contains("popup: ClearInfoUI closed", rig.Log);
     }
 }
+
+public sealed class WinBurstTests : IDisposable
+{
+    private readonly PopupRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private ClearInfoUI Results => rig.Layer.clearInfoUI;
+
+    private void Open(bool won, bool reduced)
+    {
+        rig.Screen.Game.Services.Settings.ReducedMotion = reduced;
+        Results.Initialize(won, 3, 3, BlockRogue.Game.History.Create(0), BlockType.L);
+        Results.OpenClearInfoUI(won);
+        // The burst waits for the popup to stand still.
+        Assert.Null(Results.Burst);
+        for (int i = 0; i < 600 && !Results.IsOpen; i++) rig.Screen.Game.Frame(1f / 120);
+        Assert.True(Results.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void OnlyAWinBurstsAndTheBurstEndsByItself(bool won, bool reduced)
+    {
+        Open(won, reduced);
+        Assert.Equal(won, Results.Burst != null);
+        Assert.Equal(won, Results.FindDescendant("WinBurst") != null);
+        rig.Run(3f);
+        Assert.Null(Results.Burst);
+        Assert.Null(Results.FindDescendant("WinBurst"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePiecesFlyOrWithReducedMotionOnlyFadeAndNeverTakeThePointer(bool reduced)
+    {
+        Open(true, reduced);
+        var burst = Results.Burst!;
+        var pieces = Enumerable.Range(0, burst.ChildCount).Select(burst.GetChild).ToArray();
+        Assert.Equal(WinBurst.PieceCount, pieces.Length);
+        var start = pieces.Select(p => (p.AnchoredPosition, p.Rotation)).ToArray();
+        int moved = 0, faded = 0;
+        bool hit = false;
+        for (int frame = 0; frame < 300 && !burst.IsDestroyed; frame++)
+        {
+            rig.Screen.Game.Frame(1f / 120);
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                if (pieces[i].AnchoredPosition != start[i].AnchoredPosition || pieces[i].Rotation != start[i].Rotation) moved++;
+                if (pieces[i].Alpha < 1f) faded++;
+            }
+            var top = rig.Screen.Game.Services.Events.Raycast(pieces[0].WorldPosition);
+            for (var n = top; n != null; n = n.Parent) hit |= n == burst;
+        }
+        Assert.False(hit);
+        Assert.True(faded > 0);
+        if (reduced) Assert.Equal(0, moved);
+        else Assert.True(moved > WinBurst.PieceCount * 20);
+    }
+
+    [Fact]
+    public void ClosingTheResultsEndsTheBurstWithItsTweens()
+    {
+        Open(true, false);
+        var burst = Results.Burst!;
+        var piece = burst.GetChild(0);
+        rig.Screen.Game.Frame(1f / 120);
+        Results.CloseClearInfoUI();
+        Assert.True(burst.IsDestroyed);
+        rig.Screen.Game.Frame(1f / 120);
+        Assert.False(rig.Screen.Game.Services.Tweens.IsTweening(piece));
+    }
+}

@@ -24,6 +24,14 @@ public sealed class ActionInfoUI : UINode
     private Sequence? chipCount;
     private Tween? productCount;
     private int productShown;
+    // While a move's sum is on screen the rules' resets wait for the score's count to end.
+    private bool holding;
+    private int? heldChip, heldMultiplier;
+    private bool heldProduct, scorePending, productCounted;
+    private Tween? linger;
+
+    /// <summary>How long a counted sum stays readable before the held resets show.</summary>
+    public const float SumLinger = 0.4f;
 
     public readonly UIImage chipTextLayout;
     public readonly UILabel chipText;
@@ -79,6 +87,7 @@ public sealed class ActionInfoUI : UINode
     {
         // The layout's size, not whatever a running bounce shows now.
         chipFontSize = layout.ChipFontSize;
+        ReleaseHeld();
         UpdateChip(_chip);
         UpdateMuliplier(_multiplier);
         UpdateProduct(_product);
@@ -88,20 +97,98 @@ public sealed class ActionInfoUI : UINode
 
     public void UpdateChip(int _chip)
     {
+        if (holding && _chip == 0)
+        {
+            heldChip = 0;
+            return;
+        }
+        ReleaseHeld();
+        ShowChip(_chip);
+    }
+
+    private void ShowChip(int _chip)
+    {
         chips.Show(_chip);
         BounceTextSize(chipText, 0.15f, 10);
     }
 
     public void UpdateMuliplier(int _multiplier)
     {
+        if (holding)
+        {
+            heldMultiplier = _multiplier;
+            return;
+        }
+        ShowMultiplier(_multiplier);
+    }
+
+    private void ShowMultiplier(int _multiplier)
+    {
         multiplierText.Text = "X" + NumberText.Plain(_multiplier);
         BounceTextSize(multiplierText, 0.15f, 10);
     }
 
-    public void AddMultiplier(int addingMultiplier) => UpdateMuliplier(Int32Sat.Add(GetCurrentMultiplier(), addingMultiplier));
+    public void AddMultiplier(int addingMultiplier)
+    {
+        // An addition belongs to a new move: it adds to the reset multiplier, not to the held one.
+        ReleaseHeld();
+        UpdateMuliplier(Int32Sat.Add(GetCurrentMultiplier(), addingMultiplier));
+    }
+
+    /// <summary>
+    /// The score has finished counting: once the product has counted too, the held sum gives way to the resets the rules asked for
+    /// meanwhile. Until then a non-zero product keeps chips × multiplier = product on screen.
+    /// </summary>
+    public void ScoreCounted()
+    {
+        scorePending = false;
+        TryRelease();
+    }
+
+    /// <summary>A score count has begun; a held sum waits for it.</summary>
+    public void ScoreCountStarted()
+    {
+        if (holding) scorePending = true;
+    }
+
+    private void TryRelease()
+    {
+        if (!holding || !productCounted || scorePending || linger != null) return;
+        linger = Tweens.DelayedCall(SumLinger, () =>
+        {
+            linger = null;
+            ReleaseHeld();
+        }, this);
+    }
+
+    private void ReleaseHeld()
+    {
+        linger?.Kill();
+        linger = null;
+        if (!holding) return;
+        holding = false;
+        if (heldChip is int chip) ShowChip(chip);
+        if (heldMultiplier is int multiplier) ShowMultiplier(multiplier);
+        if (heldProduct) CountProduct(0);
+        heldChip = heldMultiplier = null;
+        heldProduct = false;
+    }
 
     /// <summary>Counts the product up from 0 over 0.5 s with a punch; a new count stops the one running.</summary>
     public void UpdateProduct(int product)
+    {
+        if (holding && product == 0)
+        {
+            heldProduct = true;
+            return;
+        }
+        ReleaseHeld();
+        holding = product != 0;
+        scorePending = productCounted = false;
+        CountProduct(product);
+    }
+
+    private void CountProduct(int product)
     {
         productCount?.Kill();
         productText.KillTweens(Tweens);
@@ -115,6 +202,8 @@ public sealed class ActionInfoUI : UINode
             .Join(productText.PunchScale(Tweens, Vector2.One, 0.5f, 10, 1f));
         sequence.OnComplete(() =>
         {
+            productCounted = true;
+            TryRelease();
             if (!productText.IsDestroyed) productText.TweenScale(Tweens, 1f, 0.3f);
         });
         productCount = sequence;
@@ -130,6 +219,7 @@ public sealed class ActionInfoUI : UINode
     /// <summary>The chip count-up of one scoring move (reading the chips cell by cell); a new one stops the one running.</summary>
     public void ProcessScoreUpdateAnimation(Dictionary<Match, List<int>> scores, float delay)
     {
+        ReleaseHeld();
         ctx.Services.Scheduler.Stop(chipCount);
         // The values are taken now: the move's map may be reused once the call returns.
         var lists = scores?.Values ?? (IEnumerable<List<int>>)Array.Empty<List<int>>();
@@ -145,12 +235,12 @@ public sealed class ActionInfoUI : UINode
 
     private IEnumerator ChipCountUp(int[] values, float delay)
     {
-        UpdateChip(0);
+        ShowChip(0);
         var wait = new WaitForSeconds(delay);
         for (int i = 0; i < values.Length; i++)
         {
             if (IsDestroyed) yield break;
-            UpdateChip(Int32Sat.Add(GetCurrentChip(), values[i]));
+            ShowChip(Int32Sat.Add(GetCurrentChip(), values[i]));
             yield return wait;
             if (IsDestroyed) yield break;
             chipText.KillTweens(Tweens);

@@ -28,6 +28,12 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
     public readonly UIImage scoreSlider;
     public int scoreAtLeast;
 
+    /// <summary>Raised when a score's count begins.</summary>
+    public event Action? CountStarted;
+
+    /// <summary>Raised when a score's count (the bar's fill) has ended.</summary>
+    public event Action? CountEnded;
+
     public ScoreInfoUI(ScreenContext ctx, ScoreInfoLayout layout) : base("ScoreInfoUI")
     {
         this.ctx = ctx;
@@ -95,13 +101,14 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
     /// <summary>The score label with a bounce, and the bar towards score ÷ target (a new fill stops the running one).</summary>
     public void UpdateScore(int score)
     {
+        CountStarted?.Invoke();
         this.score.Show(score);
         UIUtils.BounceText(Tweens, currentScoreText, 0.3f, 0.2f);
         float fraction = scoreAtLeast > 0 ? (float)((double)score / scoreAtLeast) : 0f;
         // Past the target the bar is simply full; holding 1.5 would only delay its next fall.
         fraction = Math.Clamp(fraction, 0f, 1f);
         barFill?.Kill();
-        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad);
+        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad).OnComplete(() => CountEnded?.Invoke());
     }
 
     public void UpdateScoreAtLeast(int scoreAtLeast)

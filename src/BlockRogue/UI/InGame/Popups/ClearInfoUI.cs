@@ -25,6 +25,7 @@ public sealed class ClearInfoUI : PopupUI
     public const string RestartTutorialCaption = "튜토리얼 다시";
 
     private readonly ClearInfoLayout layout;
+    private UINode? burst;
 
     public readonly UIImage outer;
     public readonly UIImage inner;
@@ -141,11 +142,28 @@ public sealed class ClearInfoUI : PopupUI
         UIUtils.SetImageColorByScalar(Tweens, inner, uiColor, 0.6666667f, 0.05f);
     }
 
+    /// <summary>The win's burst while it plays, else null.</summary>
+    public UINode? Burst => burst is { IsDestroyed: false } ? burst : null;
+
     public void OpenClearInfoUI(bool isCleared)
     {
         Show(isCleared ? PopupPalette.WonBackdrop : PopupPalette.LostBackdrop, layout.BackdropDuration);
+        burst?.Destroy();
+        burst = null;
         ctx.Services.Log.Log(isCleared ? "results: won" : "results: lost");
     }
 
-    public void CloseClearInfoUI() => Hide(layout.BackdropDuration);
+    // Once the popup stands still, so the whole burst is seen about its title.
+    protected override void OnOpened()
+    {
+        burst?.Destroy();
+        burst = IsCleared ? WinBurst.Start(ctx.Services, this, seungRi.AnchoredPosition) : null;
+    }
+
+    public void CloseClearInfoUI()
+    {
+        burst?.Destroy();
+        burst = null;
+        Hide(layout.BackdropDuration);
+    }
 }

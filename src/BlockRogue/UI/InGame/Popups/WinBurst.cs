@@ -38,8 +38,9 @@ internal static class WinBurst
             float angle = i * GoldenAngle;
             float reach = 200f + (i % 5) * 60f;
             var end = origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-            // The rounded panel box tints true; the cell picture is too dark to take a colour.
-            var piece = Parts.Box(burst, "Piece" + i, services.Art, Spot.At(origin.X, origin.Y, PieceSize, PieceSize), Colors[i % Colors.Length]);
+            // A plain white rounded square takes its colour true; the panel box at this size is mostly its dark rim.
+            var piece = Parts.Picture(burst, "Piece" + i, services.Art, GameArt.RoundedSquarePath, Spot.At(origin.X, origin.Y, PieceSize, PieceSize), Colors[i % Colors.Length]);
+            piece.RaycastTarget = false;
             var sequence = tweens.Sequence(piece);
             if (reduced)
             {

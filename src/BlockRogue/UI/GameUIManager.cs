@@ -64,7 +64,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     public void Initialize(RunData runData)
     {
         Scenes.Enter(SceneState.selecting);
-        Panels.goldInfoUI.UpdateGold(runData.gold);
+        UpdateGold(runData.gold);
         Panels.itemSetUI.Initialize(runData.activeItems, runData.maxItemCount, -1);
         Panels.actionInfoUI.Initialize(0, runData.baseMatchMultipliers.GetValueOrDefault(MatchType.ROW), 0);
         Panels.actionInfoUI.SetChipLayoutColor(currentUIColor);
@@ -116,7 +116,13 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 
     public void UpdateScore(int score) => Panels.scoreInfoUI.UpdateScore(score);
 
-    public void UpdateGold(int gold) => Panels.goldInfoUI.UpdateGold(gold);
+    public void UpdateGold(int gold)
+    {
+        Panels.goldInfoUI.UpdateGold(gold);
+        // The shop greys what the gold does not reach.
+        Panels.itemBoardUI.UpdateGold(gold);
+        Panels.itemDetailUI.UpdateGold(gold);
+    }
 
     public void DisplayRerollCount(int rerollCount) => Panels.rerollButtonUI.DisplayRerollCount(rerollCount);
 

@@ -19,6 +19,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 {
     private readonly IScreenAudio audio;
     private readonly AnnouncementMarkup markup = new();
+    private readonly HandFit handFit = new();
 
     /// <param name="buildPanels">Builds every panel with the context their controls report through.</param>
     public GameUIManager(GameServices services, GameManager game, ICellPictures cellPictures, Func<ScreenContext, PlayerIntents, GamePanels> buildPanels)
@@ -64,7 +65,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     public void Initialize(RunData runData)
     {
         Scenes.Enter(SceneState.selecting);
-        Panels.goldInfoUI.UpdateGold(runData.gold);
+        UpdateGold(runData.gold);
         Panels.itemSetUI.Initialize(runData.activeItems, runData.maxItemCount, -1);
         Panels.actionInfoUI.Initialize(0, runData.baseMatchMultipliers.GetValueOrDefault(MatchType.ROW), 0);
         Panels.actionInfoUI.SetChipLayoutColor(currentUIColor);
@@ -86,6 +87,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
         Panels.stageInfoUI.InitializePlaying(chapterIndex, stageIndex, stageData);
         Panels.scoreInfoUI.InitializePlaying(0, stageData.clearRequirement);
         Panels.rerollButtonUI.Initialize(blockGame.rerollCount);
+        UpdateNoRoom();
         Panels.boardUI.Initialize(blockGame.boardRows, blockGame.boardColumns);
         Scenes.ChangeSceneState(SceneState.playing);
         audio.ChangeStage(stageIndex);
@@ -93,11 +95,27 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 
     public void BlockCells(IReadOnlyCollection<Vector2Int> cells) => Panels.boardUI.BlockCells(cells);
 
-    public void OnBlocksDrawn(IReadOnlyList<Block?> blocks) => Panels.handUI.Initialize(blocks);
+    public void OnBlocksDrawn(IReadOnlyList<Block?> blocks)
+    {
+        Panels.handUI.Initialize(blocks);
+        UpdateNoRoom();
+    }
 
     public void OnBlockRotateCallback(int idx, Block block) => Panels.handUI.RotateBlock(idx, block);
 
-    public void OnBlockPlaced(int idx, Block block, Vector2Int pos) => Panels.boardUI.OnBlockPlaced(idx, block, pos);
+    public void OnBlockPlaced(int idx, Block block, Vector2Int pos)
+    {
+        Panels.boardUI.OnBlockPlaced(idx, block, pos);
+        UpdateNoRoom();
+    }
+
+    // The hint by the reroll button: the hand fits nowhere and a reroll is left to change it. Read off
+    // the flow's state as it stands after each change the screen is told of.
+    private void UpdateNoRoom()
+    {
+        bool stuck = Game.blockGame.rerollCount > 0 && !Game.isClearStage && Game.board is { } board && handFit.FitsNowhere(board, Game.handBlocks);
+        Panels.rerollButtonUI.ShowNoRoom(stuck);
+    }
 
     public void PlayMatchAnimation(List<Match> matches, Dictionary<Match, List<int>> scores, float delay)
     {
@@ -117,9 +135,19 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 
     public void UpdateScore(int score) => Panels.scoreInfoUI.UpdateScore(score);
 
-    public void UpdateGold(int gold) => Panels.goldInfoUI.UpdateGold(gold);
+    public void UpdateGold(int gold)
+    {
+        Panels.goldInfoUI.UpdateGold(gold);
+        // The shop greys what the gold does not reach.
+        Panels.itemBoardUI.UpdateGold(gold);
+        Panels.itemDetailUI.UpdateGold(gold);
+    }
 
-    public void DisplayRerollCount(int rerollCount) => Panels.rerollButtonUI.DisplayRerollCount(rerollCount);
+    public void DisplayRerollCount(int rerollCount)
+    {
+        Panels.rerollButtonUI.DisplayRerollCount(rerollCount);
+        UpdateNoRoom();
+    }
 
     public void DisplayDeckCount(int deckCount, int maxDeckCount) => Panels.deckButtonUI.DisplayDeckCount(deckCount, maxDeckCount);
 
@@ -129,7 +157,11 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
 
     public void StopWarningStageEffectAnimation(bool isBlockRelated) => Panels.stageInfoUI.StopWarningStageEffectAnimation(isBlockRelated);
 
-    public void PlayStageClearAnimation(float delay) => Panels.boardUI.ProcessStageClearAnimation(delay);
+    public void PlayStageClearAnimation(float delay)
+    {
+        Panels.rerollButtonUI.ShowNoRoom(false);
+        Panels.boardUI.ProcessStageClearAnimation(delay);
+    }
 
     public void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)
     {

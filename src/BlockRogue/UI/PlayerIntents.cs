@@ -85,11 +85,13 @@ public sealed class PlayerIntents : IScreenIntents
         if (gold == -1)
         {
             services.Audio.SFXShopFail();
+            Panels.itemDetailUI.RefusePurchase();
+            Panels.itemBoardUI.RefusePurchase(index);
             services.Log.Log($"shop: refused {index}");
             return;
         }
         Popups.OnItemDetailCancelButtonUIPressed();
-        Panels.goldInfoUI.UpdateGold(gold);
+        screen.UpdateGold(gold);
         Panels.itemBoardUI.PurchaseItem(index);
         services.Audio.SFXShopBuy();
         services.Log.Log($"shop: bought {index} {offered?.id}");

@@ -23,6 +23,9 @@ public interface IBoardCell
     /// <summary>The cell's node: its world position is where a block cell lands on it.</summary>
     UINode Node { get; }
 
+    /// <summary>Holds a block or is blocked: a block landing on it is refused, its shadow is red.</summary>
+    bool IsTaken { get; }
+
     void ShowShadow();
     void HideShadow();
     void ClearShadow();

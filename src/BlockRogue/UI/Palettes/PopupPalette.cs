@@ -24,6 +24,7 @@ public static class PopupPalette
     public static readonly Color Neutral = new(108, 118, 148);
     public static readonly Color Endless = new(255, 168, 38);
     public static readonly Color Gold = new(255, 206, 72);
+    public static readonly Color OutOfReach = new(128, 124, 138);
 
     public static readonly Color Won = new(255, 220, 80);
     public static readonly Color Lost = new(255, 120, 120);

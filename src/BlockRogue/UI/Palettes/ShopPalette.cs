@@ -14,6 +14,7 @@ public static class ShopPalette
     public static readonly Color PicturePlate = new(255, 255, 255, 215);
     public static readonly Color PricePill = new(40, 34, 56, 235);
     public static readonly Color Price = new(255, 214, 92);
+    public static readonly Color PriceOutOfReach = new(128, 124, 138);
     public static readonly Color TooltipBody = new(28, 30, 48, 246);
     public static readonly Color Discard = new(214, 72, 72);
     public static readonly Color RerollButton = new(64, 150, 210);

@@ -132,8 +132,8 @@ internal sealed class PlacementDriver
         return (corner + far) / 2;
     }
 
-    // Press on the view, pull it past the drag threshold, then carry it so its middle lands on the target.
-    private void Drag(UINode view, Vector2 target)
+    // Press on the view, pull it past the drag threshold, then carry it so the middle of its landing is on the target.
+    private void Drag(BlockUI view, Vector2 target)
     {
         var from = view.WorldPosition;
         rig.Pointer(from, false);
@@ -143,7 +143,7 @@ internal sealed class PlacementDriver
         var start = from + new Vector2(0, 16);
         rig.Pointer(start, true);
         rig.Frame(ScreenFuzzer.ShortFrame);
-        var end = start + (target - view.WorldPosition);
+        var end = start + (target - view.LandingPoint);
         for (int i = 1; i <= 8; i++)
         {
             rig.Pointer(Vector2.Lerp(start, end, i / 8f), true);

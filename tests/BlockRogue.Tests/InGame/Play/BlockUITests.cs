@@ -1,4 +1,5 @@
 using BlockRogue.BlockGame;
+using BlockRogue.Engine.UI;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Play;
 using Microsoft.Xna.Framework;
@@ -199,12 +200,14 @@ public class BlockUITests
         Assert.Empty(f.Board.Shadowed());
     }
 
+    // On mobile the landing rides 100 above the finger and the T (two rows) 2.4 board cells above its landing.
     [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(true, 100f)]
-    public void OnMobileTheDraggedBlockStandsAboveTheFinger(bool mobile, float lift)
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 100f, 2.4f)]
+    public void OnMobileTheDraggedBlockStandsAboveTheFinger(bool mobile, float lift, float landingCells)
     {
         using var f = new HandFixture(mobile);
+        lift += landingCells * 96 / f.Hand.Container.Scale.X;
         var view = f.OpenWithThree()[0];
         f.Press(view);
         var grab = view.LocalPosition;
@@ -216,6 +219,67 @@ public class BlockUITests
         var expected = pointer - (beginLocal - grab) + new Vector2(0, lift);
         Assert.Equal(expected.X, view.LocalPosition.X, 3);
         Assert.Equal(expected.Y, view.LocalPosition.Y, 3);
+    }
+
+    private static List<(Vector2 Min, Vector2 Max)> Rects(IEnumerable<UINode> nodes, float edge) =>
+        nodes.Select(n => (n.WorldPosition - new Vector2(edge / 2), n.WorldPosition + new Vector2(edge / 2))).ToList();
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
+    [Theory]
+    [InlineData(0, 2, 2)] // T
+    [InlineData(1, 4, 3)] // L
+    [InlineData(2, 5, 1)] // O
+    public void OnMobileALiftedBlockIsAtCellSizeAndClearOfItsLandingCells(int slot, int row, int column)
+    {
+        using var f = new HandFixture(mobile: true);
+        f.Board.At(row + 1, column + 1).Occupied = true;
+        var view = f.OpenWithThree()[slot];
+        f.Press(view);
+        f.BeginDrag();
+        f.Rig.Run(0.3f);
+        // Steer by the finger until the landing is the wanted corner.
+        var target = f.Board.At(row, column + view.blockCellsUI.Cast<BlockCellUI?>().TakeWhile(c => c == null).Count()).Node.WorldPosition;
+        var up = new Vector2(0, 3 * (f.Board.At(0, 0).Node.WorldPosition.Y - f.Board.At(1, 0).Node.WorldPosition.Y));
+        for (int i = 0; i < 4; i++)
+            f.Move(f.PointerAt + target - (view.CurrentShadowCells.Count > 0 ? view.CurrentShadowCells[0].Node.WorldPosition : FirstCell(view).WorldPosition - up));
+        Assert.Same(f.Board.At(row, column), view.FindClosestValidCell());
+        Assert.NotEmpty(view.CurrentShadowCells);
+        var cells = view.blockCellsUI.Cast<BlockCellUI?>().Where(c => c != null).Select(c => (UINode)c!).ToList();
+        // Cell size: the block's neighbouring cells stand one board cell apart.
+        var pitch = f.Board.At(0, 1).Node.WorldPosition.X - f.Board.At(0, 0).Node.WorldPosition.X;
+        var blockPitch = cells.SelectMany(a => cells.Select(b => MathF.Abs(a.WorldPosition.X - b.WorldPosition.X))).Where(d => d > 1).Min();
+        Assert.Equal(pitch, blockPitch, 2);
+        var landing = Rects(view.CurrentShadowCells.Select(c => c.Node), pitch);
+        foreach (var cell in Rects(cells, pitch))
+            Assert.DoesNotContain(landing, l => Overlap(l, cell));
+        // The landing stays above the finger as well.
+        Assert.All(landing, l => Assert.True(l.Min.Y > f.PointerAt.Y, $"landing from {l.Min} under the finger at {f.PointerAt}"));
+        f.Release();
+        Assert.Contains($"TryPlaceBlock({slot},", f.Calls[^1]);
+    }
+
+    [Fact]
+    public void OnDesktopTheLandingIsOutlinedOverTheBlockGreenOrRed()
+    {
+        using var f = new HandFixture();
+        f.Board.At(3, 3).Occupied = true;
+        var view = f.OpenWithThree()[2]; // O
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        Assert.True(view.LandingMarks.GetSiblingIndex() > view.Body.GetSiblingIndex());
+        var marks = Enumerable.Range(0, view.LandingMarks.ChildCount).Select(i => (UIImage)view.LandingMarks.GetChild(i)).Where(m => m.ActiveSelf).ToList();
+        Assert.Equal(4, marks.Count);
+        foreach (var (r, c) in new[] { (2, 2), (2, 3), (3, 2), (3, 3) })
+        {
+            var at = f.Board.At(r, c).Node.WorldPosition;
+            var mark = Assert.Single(marks, m => Vector2.Distance(m.WorldPosition, at) < 0.01f);
+            Assert.Equal((r, c) == (3, 3) ? BlockUI.TakenLandingColor : BlockUI.FreeLandingColor, mark.Color);
+        }
+        f.MoveFirstCellTo(view, new Vector2(100, 100));
+        Assert.DoesNotContain(Enumerable.Range(0, view.LandingMarks.ChildCount), i => view.LandingMarks.GetChild(i).ActiveSelf);
     }
 
     [Fact]

@@ -158,6 +158,7 @@ internal sealed class FakeCell : IBoardCell
     public UINode Node { get; }
     public bool IsShadow { get; private set; }
     public bool Occupied { get; set; }
+    public bool IsTaken => Occupied;
 
     /// <summary>The board shows an occupied cell's shadow in red.</summary>
     public bool IsRed => IsShadow && Occupied;

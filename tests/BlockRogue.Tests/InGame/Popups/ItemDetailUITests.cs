@@ -1,6 +1,7 @@
 using BlockRogue.ScriptableData;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Popups;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.InGame.Popups;
@@ -164,5 +165,63 @@ public class ItemDetailUITests : IDisposable
         rig.Run(ItemDetailLayout.Desktop.Slide.Duration + 0.02f);
         Assert.Equal(ItemDetailLayout.Desktop.Slide.Inside, Detail.AnchoredPosition.Y);
         Assert.Equal(new Color(0f, 0f, 0f, 0.9f), rig.Layer.popupBlurImage.Color);
+    }
+
+    // The item costs 7.
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(20, false)]
+    [InlineData(0, true)]
+    public void ABuyButtonTheGoldDoesNotReachIsGreyAndSoIsItsPrice(int gold, bool outOfReach)
+    {
+        Detail.UpdateGold(gold);
+        Detail.Initialize(Item(ItemType.ITEM, Effect("x")), 2, false, true);
+        Detail.OpenItemDetailUI();
+        rig.Run(0.6f);
+        Assert.Equal(outOfReach, Detail.IsOutOfReach);
+        Assert.Equal(outOfReach ? PopupPalette.OutOfReach : PopupPalette.Confirm, Detail.interactButtonUI.originalColor);
+        Assert.Equal(outOfReach ? PopupPalette.OutOfReach : PopupPalette.Gold, Detail.itemPriceText.Color);
+        // Still pressable: the rules refuse, and the press is answered.
+        rig.Press(Detail.interactButtonUI);
+        Assert.Contains("OnItemShowcasePurchaseButtonUIPressed(2)", rig.Intents);
+    }
+
+    [Fact]
+    public void GoldThatChangesWhileTheDetailIsOpenRegreysItsButton()
+    {
+        Detail.UpdateGold(3);
+        Detail.Initialize(Item(ItemType.ITEM, Effect("x")), 0, false, true);
+        Assert.True(Detail.IsOutOfReach);
+        Detail.UpdateGold(9);
+        rig.Run(0.6f);
+        Assert.False(Detail.IsOutOfReach);
+        Assert.Equal(PopupPalette.Confirm, Detail.interactButtonUI.originalColor);
+        Assert.Equal(PopupPalette.Gold, Detail.itemPriceText.Color);
+    }
+
+    [Theory]
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    [InlineData(9, false, false)]
+    public void ARefusedPressShakesAPriceOutOfReachUnlessMotionIsReduced(int gold, bool reduced, bool shakes)
+    {
+        rig.Screen.Game.Services.Settings.ReducedMotion = reduced;
+        Detail.UpdateGold(gold);
+        Detail.Initialize(Item(ItemType.ITEM, Effect("x")), 0, false, true);
+        Detail.OpenItemDetailUI();
+        rig.Run();
+        var rest = Detail.priceBox.AnchoredPosition;
+        Detail.RefusePurchase();
+        float furthest = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Run(0.02f);
+            furthest = Math.Max(furthest, Math.Abs(Detail.priceBox.AnchoredPosition.X - rest.X));
+        }
+        Assert.Equal(shakes, furthest > 3f);
+        rig.Run();
+        Assert.Equal(rest, Detail.priceBox.AnchoredPosition);
+        Assert.Equal(gold < 7 ? PopupPalette.OutOfReach : PopupPalette.Gold, Detail.itemPriceText.Color);
     }
 }

@@ -2,6 +2,7 @@ using BlockRogue.ScriptableData;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
 using static BlockRogue.Tests.Game.InGame.Shop.ShopFixture;
@@ -169,6 +170,64 @@ public class ItemBoardUITests : IDisposable
         Assert.Equal(stock[1]!.itemName, Card(1).NameLabel.Text);
         rig.Click(Card(1));
         Assert.Equal(new[] { "OnItemShowcaseItemButtonUIPressed(1)" }, rig.Intents.Calls);
+    }
+
+    // Every offer of the stock costs 3.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(50, false)]
+    public void ACardWhosePriceTheGoldDoesNotReachShowsItGrey(int gold, bool grey)
+    {
+        Make().Initialize(Stock("xxxxxx"), 2);
+        board.UpdateGold(gold);
+        for (int i = 0; i < ItemBoardUI.CardCount; i++)
+        {
+            Assert.Equal(!grey, Card(i).IsAffordable);
+            Assert.Equal(grey ? ShopPalette.PriceOutOfReach : ShopPalette.Price, Card(i).PriceLabel.Color);
+        }
+    }
+
+    [Fact]
+    public void TheGreyFollowsTheGoldAndTheOffersOfARefresh()
+    {
+        Make().Initialize(Stock("xxxxxx"), 2);
+        OpenAndSettle();
+        board.UpdateGold(2);
+        Assert.False(Card(0).IsAffordable);
+        var cheap = Stock("xxxxxx", "new");
+        cheap[0]!.cost = 1;
+        board.Initialize(cheap, 3);
+        rig.Run(1f);
+        Assert.True(Card(0).IsAffordable);
+        Assert.False(Card(1).IsAffordable);
+        board.UpdateGold(3);
+        Assert.True(Card(1).IsAffordable);
+    }
+
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    public void ARefusedPurchaseShakesThePriceOutOfReachUnlessMotionIsReduced(int gold, bool reduced, bool shakes)
+    {
+        rig.Game.Services.Settings.ReducedMotion = reduced;
+        Make().Initialize(Stock("xxxxxx"), 2);
+        OpenAndSettle();
+        board.UpdateGold(gold);
+        var rest = Card(4).PricePill.AnchoredPosition;
+        board.RefusePurchase(4);
+        float furthest = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Run(0.02f);
+            furthest = Math.Max(furthest, Math.Abs(Card(4).PricePill.AnchoredPosition.X - rest.X));
+            Assert.Equal(rest, Card(3).PricePill.AnchoredPosition);
+        }
+        Assert.Equal(shakes, furthest > 3f);
+        rig.Run(0.5f);
+        Assert.Equal(rest, Card(4).PricePill.AnchoredPosition);
     }
 
     [Fact]

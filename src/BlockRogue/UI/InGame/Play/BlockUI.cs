@@ -39,6 +39,9 @@ public sealed class BlockUI : UINode
     private readonly float keyboardLift;
     private List<IBoardCell> currentShadowCells = new();
     private List<IBoardCell> spareShadowCells = new();
+    private UIImage[] landingMarks = Array.Empty<UIImage>();
+    // How many board cells above its landing the dragged block floats (mobile pointer drags only).
+    private float landingCells;
 
     public BlockCellUI?[,] blockCellsUI = new BlockCellUI?[0, 0];
     public int minX;
@@ -92,6 +95,8 @@ public sealed class BlockUI : UINode
 
         // The cells sit on a node of their own so the idle rocking never fights the grow and move tweens.
         Body = Add(new UINode("Body") { SizeDelta = Vector2.Zero });
+        // Over the cells: a block held over its landing would hide the board's shadow there.
+        LandingMarks = Add(new UINode("LandingMarks") { SizeDelta = Vector2.Zero, BlocksRaycasts = false });
 
         PointerEnter += OnPointerEnter;
         PointerExit += OnPointerExit;
@@ -106,6 +111,12 @@ public sealed class BlockUI : UINode
     public UINode Body { get; }
 
     public UILabel DescriptionLabel { get; }
+
+    /// <summary>Outlines of the landing cells, green or red as the board's shadow, drawn over the block.</summary>
+    public UINode LandingMarks { get; }
+
+    public static readonly Color FreeLandingColor = new(96, 230, 120);
+    public static readonly Color TakenLandingColor = new(240, 64, 64);
 
     /// <summary>Target of the view's fade-in, apart from its transform tweens (a touch must not stop a fade).</summary>
     public ITweenOwner Group { get; }
@@ -126,6 +137,7 @@ public sealed class BlockUI : UINode
         DescriptionLabel.Text = description.TrimEnd('\n');
 
         foreach (var old in blockCellsUI) old?.Destroy();
+        foreach (var old in landingMarks) old.Destroy();
 
         var shape = block.Shape;
         if (shape.Length == 0)
@@ -167,6 +179,20 @@ public sealed class BlockUI : UINode
             if (cell == null) continue;
             Body.Add(cell);
             cell.AnchoredPosition = new Vector2(c * block_size - centerOffset.X, -(r * block_size - centerOffset.Y));
+        }
+
+        // One mark per cell, made here so a drag over the board makes none.
+        int cellCount = 0;
+        foreach (var cell in blockCellsUI)
+            if (cell != null) cellCount++;
+        landingMarks = new UIImage[cellCount];
+        var frame = ctx.Services.Art.Get(GameArt.CellFramePath);
+        for (int i = 0; i < cellCount; i++)
+        {
+            var mark = LandingMarks.Add(new UIImage("LandingMark", frame) { Type = ImageType.Sliced, RaycastTarget = false });
+            mark.SizeDelta = new Vector2(block_size, block_size);
+            mark.SetActive(false);
+            landingMarks[i] = mark;
         }
 
         SizeDelta = new Vector2(blockCellsUIColumnCount * layout.GrabCellSize, blockCellsUIRowCount * layout.GrabCellSize);
@@ -279,9 +305,35 @@ public sealed class BlockUI : UINode
     public void OnBeginDrag(PointerEventData data)
     {
         BeginHold();
+        float lift = layout.DragLift;
+        if (layout.LandingGap is { } gap && CellInContainer() is float cell)
+        {
+            // At the board's cell size, clear of the landing cells the finger steers.
+            this.KillTweens(tweens);
+            this.TweenScale(tweens, cell / block_size, layout.ScaleDuration).SetEase(Ease.OutQuad);
+            landingCells = blockCellsUIRowCount + gap;
+            lift += landingCells * cell;
+        }
         if (Parent != null && Parent.ScreenToLocal(data.Position, out var point)) dragOffset = point - LocalPosition;
-        dragOffset += new Vector2(0, -layout.DragLift);
+        dragOffset += new Vector2(0, -lift);
     }
+
+    // One board cell's edge in the hand container's units, or null before the board is measured.
+    private float? CellInContainer()
+    {
+        MeasureBoardCellSize();
+        if (Parent == null || !(boardCellSize > 0)) return null;
+        var origin = WorldPosition;
+        if (!Parent.ScreenToLocal(origin, out var a) || !Parent.ScreenToLocal(origin + new Vector2(boardCellSize, 0), out var b)) return null;
+        float cell = Vector2.Distance(a, b);
+        return cell > 0 ? cell : null;
+    }
+
+    // Where the block lands lies this far below it (world units, y up).
+    private Vector2 LandingDrop => new(0, landingCells * boardCellSize);
+
+    /// <summary>The world point the middle of the block would land on: the block's own unless it floats clear of its landing.</summary>
+    public Vector2 LandingPoint => WorldPosition - LandingDrop;
 
     public void OnDrag(PointerEventData data)
     {
@@ -293,9 +345,10 @@ public sealed class BlockUI : UINode
 
     public void OnEndDrag(PointerEventData data)
     {
+        bool dropped = Travel(data) >= ROTATION_THRESHOLD;
+        var cell = dropped ? FindClosestValidCell() : null;
         EndHold();
-        if (Travel(data) < ROTATION_THRESHOLD) return;
-        var cell = FindClosestValidCell();
+        if (!dropped) return;
         if (cell == null)
         {
             ReturnToHand(false);
@@ -329,6 +382,7 @@ public sealed class BlockUI : UINode
     {
         if (myBlock != null) ctx.Intents.OnEndDragBlock(myBlock);
         isDragging = false;
+        landingCells = 0;
         ClearShadowCells();
     }
 
@@ -382,7 +436,7 @@ public sealed class BlockUI : UINode
         // Measured again here too, so a window resize after the press still snaps right.
         MeasureBoardCellSize();
         if (!(boardCellSize > 0)) return null;
-        var p1 = first.WorldPosition;
+        var p1 = first.WorldPosition - LandingDrop;
         var p2 = board.Cell(r0, c0).Node.WorldPosition;
         float dx = (p1.X - p2.X) / boardCellSize;
         float dy = -(p1.Y - p2.Y) / boardCellSize;
@@ -404,6 +458,7 @@ public sealed class BlockUI : UINode
         {
             for (int i = 0; i < previous.Count; i++) previous[i].HideShadow();
             previous.Clear();
+            ShowLandingMarks();
             return;
         }
 
@@ -422,12 +477,28 @@ public sealed class BlockUI : UINode
         for (int i = 0; i < previous.Count; i++)
             if (!currentShadowCells.Contains(previous[i])) previous[i].HideShadow();
         previous.Clear();
+        ShowLandingMarks();
     }
 
     public void ClearShadowCells()
     {
         for (int i = 0; i < currentShadowCells.Count; i++) currentShadowCells[i].HideShadow();
         currentShadowCells.Clear();
+        ShowLandingMarks();
+    }
+
+    private void ShowLandingMarks()
+    {
+        for (int i = 0; i < landingMarks.Length; i++)
+        {
+            var mark = landingMarks[i];
+            bool shown = i < currentShadowCells.Count;
+            mark.SetActive(shown);
+            if (!shown) continue;
+            var cell = currentShadowCells[i];
+            mark.WorldPosition = cell.Node.WorldPosition;
+            mark.Color = cell.IsTaken ? TakenLandingColor : FreeLandingColor;
+        }
     }
 
     private bool LandsInside(IBoardCells board, Vector2Int corner)
@@ -450,7 +521,7 @@ public sealed class BlockUI : UINode
         int rows = board.Rows, columns = board.Columns;
         if (rows <= 0 || columns <= 0) return true;
         var panel = board.Panel;
-        if (!panel.ScreenToLocal(WorldPosition, out var p)
+        if (!panel.ScreenToLocal(WorldPosition - LandingDrop, out var p)
             || !panel.ScreenToLocal(board.Cell(0, 0).Node.WorldPosition, out var a)
             || !panel.ScreenToLocal(board.Cell(rows - 1, columns - 1).Node.WorldPosition, out var b)) return false;
         const float half = block_size / 2;

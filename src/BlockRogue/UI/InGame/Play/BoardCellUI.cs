@@ -77,6 +77,8 @@ public sealed class BoardCellUI : UIImage, IBoardCell
 
     private bool IsFree => blockId.Length == 0;
 
+    public bool IsTaken => !IsFree || isBlocked;
+
     /// <summary>Colour of the cell at rest: its checker grey when free, white over the block picture when occupied.</summary>
     private Color RestColor => IsFree ? originalColor : Color.White;
 

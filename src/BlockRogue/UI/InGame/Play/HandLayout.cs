@@ -42,6 +42,13 @@ public sealed record HandLayout
     /// <summary>A finger hides what it drags: the block rides this far above the touch point.</summary>
     public float DragLift { get; init; }
 
+    /// <summary>
+    /// A finger also hides the landing cells under a dragged block: when set, the dragged block is
+    /// drawn at the board's cell size and floats its own height plus this many cells above where it
+    /// lands, and the landing (the shadow) rides <see cref="DragLift"/> above the finger.
+    /// </summary>
+    public float? LandingGap { get; init; }
+
     /// <summary>Grow and shrink time of a touched or released block.</summary>
     public float ScaleDuration { get; init; } = 0.2f;
 
@@ -134,6 +141,7 @@ public sealed record HandLayout
         SmallScale = 0.3f,
         TouchedScale = 0.5f,
         DragLift = 100,
+        LandingGap = 0.4f,
         FrameSize = new Vector2(780, 300),
         FrameColor = new Color(24, 28, 48, 150),
         // Touched blocks (half size) then match the board's 96-unit cells at its scale of 1.15.

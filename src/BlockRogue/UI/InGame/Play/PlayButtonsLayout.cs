@@ -18,6 +18,10 @@ public sealed record PlayButtonLayout(Spot Button, Spot Icon, Color Face)
     public Spot CaptionSpot { get; init; }
     public float CaptionFontSize { get; init; } = 18;
 
+    /// <summary>Where a short word to the player stands by the button (the reroll's "no room" hint), relative to it.</summary>
+    public Spot Hint { get; init; }
+    public float HintFontSize { get; init; } = 26;
+
     /// <summary>How the button comes and goes with the playing screen; none for a button that stays.</summary>
     public PanelSlide? Slide { get; init; }
 }
@@ -59,6 +63,8 @@ public sealed record PlayButtonsLayout(PlayButtonLayout Option, PlayButtonLayout
             CountFontSize = 46,
             Caption = "리롤",
             CaptionSpot = Spot.At(40, 28, 120, 22),
+            // In the gap above the button, under the hand; kept left of the screen's edge.
+            Hint = Spot.At(0, 88, 360, 58),
         });
 
     public static readonly PlayButtonsLayout Mobile = new(
@@ -77,6 +83,9 @@ public sealed record PlayButtonsLayout(PlayButtonLayout Option, PlayButtonLayout
             IconSprite = RerollPath,
             Count = Spot.At(0, -42, 130, 50),
             CountFontSize = 42,
+            // Under the button, towards the middle, so it stays on the portrait screen.
+            Hint = Spot.At(-150, -114, 400, 58),
+            HintFontSize = 28,
         });
 
     public static PlayButtonsLayout For(bool mobile) => mobile ? Mobile : Desktop;

@@ -12,8 +12,14 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
 {
     private readonly PanelSlider slider;
 
+    public const string NoRoomText = "놓을 곳이 없어요! 리롤하세요";
+
     public readonly UIImage rerollButtonImage;
     public readonly UILabel rerollCountText;
+
+    /// <summary>Said when no block of the hand fits anywhere while rerolls remain.</summary>
+    public readonly UIImage noRoomHint;
+    public readonly UILabel noRoomText;
 
     public RerollButtonUI(ScreenContext ctx, PlayButtonLayout layout)
         : base(ctx, "RerollButtonUI", layout, ctx.Intents.OnRerollButtonUIPressed)
@@ -25,6 +31,24 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         // Off the right edge until a stage opens the playing screen, where the layout slides it.
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
         if (layout.Slide != null) Place.Shown = false;
+        noRoomHint = Parts.Box(this, "NoRoomHint", ctx.Services.Art, layout.Hint, new Color(20, 24, 40, 236));
+        noRoomText = Parts.Label(noRoomHint, "NoRoomText", Spot.Sized(layout.Hint.Size), layout.HintFontSize, new Color(255, 226, 140), NoRoomText);
+        noRoomHint.SetActive(false);
+    }
+
+    /// <summary>Whether the "no room" hint is up.</summary>
+    public bool ShowsNoRoom => noRoomHint.ActiveSelf;
+
+    /// <summary>Puts the hint up once when the hand has come to fit nowhere, and takes it down when it fits again.</summary>
+    public void ShowNoRoom(bool stuck)
+    {
+        if (stuck == ShowsNoRoom) return;
+        noRoomHint.SetActive(stuck);
+        if (stuck)
+        {
+            Context.Services.Log.Log("hint: " + NoRoomText);
+            UIUtils.BounceText(Context.Services.Tweens, noRoomText, 0.3f, 0.2f);
+        }
     }
 
     /// <summary>The button's press action.</summary>

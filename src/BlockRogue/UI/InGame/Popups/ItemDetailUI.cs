@@ -24,6 +24,7 @@ public sealed class ItemDetailUI : PopupUI
 
     private readonly ItemDetailLayout layout;
     private TweenSequence? wobble;
+    private int gold = int.MaxValue;
 
     public readonly UIImage outer;
     public readonly UIImage inner;
@@ -33,6 +34,7 @@ public sealed class ItemDetailUI : PopupUI
     public readonly UILabel itemNameText;
     public readonly UILabel itemDescriptionText;
     public readonly UILabel itemPriceText;
+    public readonly UIImage priceBox;
     public readonly UILabel itemRarityText;
     public readonly UILabel itemTypeText;
     public readonly ButtonUI interactButtonUI;
@@ -66,7 +68,7 @@ public sealed class ItemDetailUI : PopupUI
         rarityLayout = Parts.Box(this, "RarityLayout", s.Art, Spot.Of(row, layout.TagSize), Color.White);
         itemRarityText = Parts.Label(rarityLayout, "ItemRarityText", Spot.Sized(layout.TagSize), layout.TagFont, Color.White, "",
             outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.TagFont));
-        var priceBox = Parts.Box(this, "PriceLayout", s.Art, Spot.Of(row + tag, layout.TagSize), new Color(PopupPalette.Ink, 0.85f));
+        priceBox = Parts.Box(this, "PriceLayout", s.Art, Spot.Of(row + tag, layout.TagSize), new Color(PopupPalette.Ink, 0.85f));
         itemPriceText = Parts.Label(priceBox, "ItemPriceText", Spot.Sized(layout.TagSize), layout.TagFont, PopupPalette.Gold, "");
 
         var paper = Parts.Box(this, "DescriptionLayout", s.Art, Spot.Of(layout.DescriptionPosition, layout.DescriptionSize), PopupPalette.Paper);
@@ -94,6 +96,34 @@ public sealed class ItemDetailUI : PopupUI
     public bool IsBoost { get; private set; }
 
     public bool IsPurchase { get; private set; }
+
+    /// <summary>A shop offer whose price the gold does not reach: its buy button and price are grey.</summary>
+    public bool IsOutOfReach => IsPurchase && Item != null && Item.cost > gold;
+
+    /// <summary>The run's gold, so the buy button shows whether the price is reached.</summary>
+    public void UpdateGold(int gold)
+    {
+        this.gold = gold;
+        ShowReach();
+    }
+
+    private void ShowReach()
+    {
+        itemPriceText.Color = IsOutOfReach ? PopupPalette.OutOfReach : PopupPalette.Gold;
+        if (IsPurchase) interactButtonUI.SetUIColor(IsOutOfReach ? PopupPalette.OutOfReach : PopupPalette.Confirm);
+    }
+
+    /// <summary>The purchase was refused: a price out of reach shakes (not with reduced motion).</summary>
+    public void RefusePurchase()
+    {
+        if (!IsOutOfReach) return;
+        priceBox.KillTweens(Tweens);
+        priceBox.AnchoredPosition = PriceRest;
+        if (ctx.Services.Settings.ReducedMotion) return;
+        priceBox.PunchAnchorPos(Tweens, new Vector2(12, 0), 0.4f, 10, 0.5f).OnComplete(() => priceBox.AnchoredPosition = PriceRest);
+    }
+
+    private Vector2 PriceRest => new(layout.TagSpacing, layout.TagY);
 
     public override void RaiseBack() => ctx.Intents.OnItemDetailCancelButtonUIPressed();
 
@@ -124,7 +154,6 @@ public sealed class ItemDetailUI : PopupUI
             if (isPurchase)
             {
                 interactButtonText.Text = PurchaseCaption;
-                interactButtonUI.SetUIColor(PopupPalette.Confirm);
                 interactButtonUI.SetOnClickMethod(() => ctx.Intents.OnItemShowcasePurchaseButtonUIPressed(index));
             }
             else
@@ -134,6 +163,7 @@ public sealed class ItemDetailUI : PopupUI
                 interactButtonUI.SetOnClickMethod(() => ctx.Intents.OnItemSetDiscardButtonUIPressed(index));
             }
         }
+        ShowReach();
         RestartWobble();
     }
 

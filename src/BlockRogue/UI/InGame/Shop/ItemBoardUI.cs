@@ -48,6 +48,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     private readonly PanelSlider slider;
     private int refreshGeneration;
     private int pendingRefresh;
+    private int gold = int.MaxValue;
 
     public ItemBoardUI(ScreenContext ctx, ItemBoardLayout layout) : base("ItemBoardUI")
     {
@@ -216,6 +217,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     {
         card.SetActive(true);
         card.SetItem(item);
+        card.SetAffordable(item.cost <= gold);
         int slot = card.Index;
         card.SetOnClickMethod(() => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot));
     }
@@ -283,6 +285,20 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         card.AcceptsInput = false;
         if (cardPlaces[idx] is { } place) place.Shown = false;
         card.TweenScale(Tweens, 0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => card.Alpha = 0f);
+    }
+
+    /// <summary>The run's gold: every card whose price it does not reach shows its price grey.</summary>
+    public void UpdateGold(int gold)
+    {
+        this.gold = gold;
+        foreach (var card in currentItemUIs)
+            if (card?.Item is { } item) card.SetAffordable(item.cost <= gold);
+    }
+
+    /// <summary>A purchase was refused: a card out of reach shakes its price.</summary>
+    public void RefusePurchase(int idx)
+    {
+        if ((uint)idx < CardCount && currentItemUIs[idx] is { IsAffordable: false } card) card.ShakePrice();
     }
 
     public void UpdateRerollCost(int rerollCost) =>

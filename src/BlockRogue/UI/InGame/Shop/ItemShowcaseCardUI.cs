@@ -55,6 +55,7 @@ public sealed class ItemShowcaseCardUI : PressableUI
 
         var pill = Parts.Frame(Body, "PricePill", services.Art, GameArt.RoundedSquarePath, Spot.Of(layout.PricePosition, layout.PriceSize),
             ShopPalette.PricePill, 5f);
+        PricePill = pill;
         PriceLabel = Parts.Label(pill, "Price", Spot.Sized(Vector2.Zero), layout.PriceFontSize, ShopPalette.Price);
         PriceLabel.StretchToParent();
 
@@ -82,6 +83,27 @@ public sealed class ItemShowcaseCardUI : PressableUI
 
     /// <summary>Part 3.</summary>
     public UILabel PriceLabel { get; }
+
+    public UIImage PricePill { get; }
+
+    /// <summary>Whether the gold reaches the price: a card out of reach shows its price grey.</summary>
+    public bool IsAffordable { get; private set; } = true;
+
+    public void SetAffordable(bool affordable)
+    {
+        IsAffordable = affordable;
+        PriceLabel.Color = affordable ? ShopPalette.Price : ShopPalette.PriceOutOfReach;
+    }
+
+    /// <summary>A press the gold did not reach: the price shakes sideways (not with reduced motion).</summary>
+    public void ShakePrice()
+    {
+        PricePill.KillTweens(services.Tweens);
+        PricePill.AnchoredPosition = layout.PricePosition;
+        if (services.Settings.ReducedMotion) return;
+        PricePill.PunchAnchorPos(services.Tweens, new Vector2(10, 0), 0.4f, 10, 0.5f)
+            .OnComplete(() => PricePill.AnchoredPosition = layout.PricePosition);
+    }
 
     public UIImage RarityTag { get; }
     public UILabel RarityName { get; }

@@ -87,10 +87,11 @@ public abstract class TitleScreen : IDisposable
 
     public void OnQuitButtonClick()
     {
-        if (leaving) return;
+        // With no host to close (a headless rig), the title stays usable rather than waiting for an exit that never comes.
+        if (leaving || services.Hooks.Exit is not { } exit) return;
         leaving = true;
         services.Log.Log("title: quit");
-        services.Hooks.Exit?.Invoke();
+        exit();
     }
 
     /// <summary>Escape on the title asks to quit, as the quit button does (the portrait title has none to press).</summary>

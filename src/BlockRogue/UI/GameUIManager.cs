@@ -75,7 +75,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     {
         Panels.stageSelectionSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeSelecting();
-        Panels.stageInfoUI.InitializeSelecting();
+        Panels.stageInfoUI.InitializeSelecting(currentChapterIndex, currentStageIndex);
         if (nextStageChoices.Length == 2) Panels.stageSelectionBoardUI.Initialize(nextStageChoices, currentStageIndex);
     }
 
@@ -133,7 +133,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     public void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)
     {
         if (isFirst) Scenes.ChangeSceneState(SceneState.shopping);
-        Panels.stageInfoUI.InitializeShopping();
+        Panels.stageInfoUI.InitializeShopping(currentChapterIndex, currentStageIndex);
         Panels.itemBoardUI.Initialize(items, rerollCost);
         Panels.shopSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeShopping();

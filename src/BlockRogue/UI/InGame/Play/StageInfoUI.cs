@@ -107,9 +107,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         SetActive(true);
         StopBanner();
         scrollingTextMask.SetActive(false);
-        UpdateChapter(chapterIndex);
-        UpdateStage(stageIndex);
-        UpdateChapterStage(chapterIndex, stageIndex);
+        ShowWhere(chapterIndex, stageIndex);
         UpdateStageDescriptionText(RuleText.Names(stageData));
         // A shake left over from the last stage would run on with nothing left to stop it.
         isBlockWarning = false;
@@ -117,23 +115,34 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         StopWarningSequence();
     }
 
-    public void InitializeShopping()
+    /// <summary>The banner, under the stage being shopped for (the header never lags behind the signboards).</summary>
+    public void InitializeShopping(int chapterIndex, int stageIndex)
     {
+        ShowWhere(chapterIndex, stageIndex);
         StopBanner();
         PlayScrollingTextAnimation(ShoppingBanner, ShoppingBannerSize);
     }
 
-    public void InitializeSelecting()
+    /// <summary>The banner, under the stage being chosen.</summary>
+    public void InitializeSelecting(int chapterIndex, int stageIndex)
     {
+        ShowWhere(chapterIndex, stageIndex);
         StopBanner();
         PlayScrollingTextAnimation(SelectingBanner, SelectingBannerSize);
+    }
+
+    private void ShowWhere(int chapterIndex, int stageIndex)
+    {
+        UpdateChapter(chapterIndex);
+        UpdateStage(stageIndex);
+        UpdateChapterStage(chapterIndex, stageIndex);
     }
 
     public void UpdateChapter(int chapter) => chapterText.Text = NumberText.Plain(chapter);
 
     public void UpdateStage(int stage) => stageText.Text = NumberText.Plain(stage);
 
-    public void UpdateChapterStage(int chapter, int stage) => chapterStageText.Text = NumberText.Plain(chapter) + "-" + NumberText.Plain(stage);
+    public void UpdateChapterStage(int chapter, int stage) => chapterStageText.Text = NumberText.Stage(chapter, stage);
 
     /// <summary>One rule a line; a comma inside a rule's name breaks it onto the next line.</summary>
     public void UpdateStageDescriptionText(string[] debuffTexts)

@@ -1,0 +1,51 @@
+using BlockRogue.UI;
+using BlockRogue.UI.InGame.Play;
+
+namespace BlockRogue.Tests.Game.InGame.Conductor;
+
+/// <summary>The stage panel and the signboards name the same stage in every scene state, the real flow driving them.</summary>
+public class StageLabelTests
+{
+    private static (string Chapter, string Stage, string Both) Header(PlayScreenRig rig)
+    {
+        var panel = rig.Screen.Panels.stageInfoUI;
+        return (panel.chapterText.Text, panel.stageText.Text, panel.chapterStageText.Text);
+    }
+
+    private static void ClearStage(PlayScreenRig rig)
+    {
+        rig.Screen.Intents.ENDSTAGE();
+        rig.Run(2.5f);
+        Assert.Equal(SceneState.shopping, rig.Screen.sceneState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePanelNamesTheStageBeingChosenPlayedOrShoppedFor(bool mobile)
+    {
+        using var rig = new PlayScreenRig(mobile);
+        var sign = rig.Screen.Panels.stageSelectionSignboardUI;
+        var shopSign = rig.Screen.Panels.shopSignboardUI;
+
+        // Before the first stage: the one being chosen, never a blank.
+        Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
+        Assert.Equal(("1", "1", "1-1"), Header(rig));
+        Assert.StartsWith("1-1\n", sign.stageSelectionSignboardText.Text);
+
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        Assert.Equal(SceneState.playing, rig.Screen.sceneState);
+        Assert.Equal(("1", "1", "1-1"), Header(rig));
+
+        ClearStage(rig);
+        Assert.Equal(("1", "2", "1-2"), Header(rig));
+        Assert.Equal("1-2", shopSign.stageInfoText.Text);
+
+        rig.Screen.Intents.OnNextStageButtonUIPressed();
+        rig.Run(1.5f);
+        Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
+        Assert.Equal(("1", "2", "1-2"), Header(rig));
+        Assert.StartsWith("1-2\n", sign.stageSelectionSignboardText.Text);
+    }
+}

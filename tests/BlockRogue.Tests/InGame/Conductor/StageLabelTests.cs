@@ -1,5 +1,6 @@
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
+using BlockRogue.UI.Palettes;
 
 namespace BlockRogue.Tests.Game.InGame.Conductor;
 
@@ -47,5 +48,39 @@ public class StageLabelTests
         Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
         Assert.Equal(("1", "2", "1-2"), Header(rig));
         Assert.StartsWith("1-2\n", sign.stageSelectionSignboardText.Text);
+    }
+
+    // The portrait button never leaves the screen: outside a stage it must look and act off.
+    private static void AssertReroll(PlayScreenRig rig, bool on)
+    {
+        var button = rig.Screen.Panels.rerollButtonUI;
+        rig.Game.Audio.Calls.Clear();
+        int before = rig.Manager.blockGame.rerollCount;
+        rig.Click(button.hitBox!);
+        rig.Run(0.5f);
+        Assert.Equal(on, button.IsEnabled);
+        Assert.Equal(on, rig.Game.Audio.Calls.Contains("SFXSelectMenu()"));
+        Assert.Equal(on, button.rerollButtonImage.Color != Palette.DisabledFace);
+        Assert.Equal(on ? 1f : 0.45f, button.rerollCountText.Alpha);
+        if (on) Assert.Equal(before - 1, rig.Manager.blockGame.rerollCount);
+    }
+
+    [Fact]
+    public void TheMobileRerollButtonIsOnOnlyInAStage()
+    {
+        using var rig = new PlayScreenRig(mobile: true);
+        Assert.True(rig.Screen.Panels.rerollButtonUI.ActiveInHierarchy);
+        AssertReroll(rig, on: false);
+
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        AssertReroll(rig, on: true);
+
+        ClearStage(rig);
+        AssertReroll(rig, on: false);
+
+        rig.Screen.Intents.OnNextStageButtonUIPressed();
+        rig.Run(1.5f);
+        AssertReroll(rig, on: false);
     }
 }

@@ -25,6 +25,8 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         // Off the right edge until a stage opens the playing screen, where the layout slides it.
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
         if (layout.Slide != null) Place.Shown = false;
+        // Rerolls mean something only in a stage: off until the first one opens.
+        SetEnabled(false);
     }
 
     /// <summary>The button's press action.</summary>
@@ -52,12 +54,14 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         slider.In();
         rerollButtonImage.Color = new Color(uiColor.R, uiColor.G, uiColor.B, (byte)255);
         Initialize();
+        SetEnabled(true);
         Place.Shown = true;
     }
 
-    /// <summary>Slides out where the layout slides it; a button that stays stays shown.</summary>
+    /// <summary>Slides out where the layout slides it; a button that stays stays shown, but off.</summary>
     public void Close()
     {
+        SetEnabled(false);
         if (slider.Slide == null) return;
         Place.Shown = false;
         slider.Out();

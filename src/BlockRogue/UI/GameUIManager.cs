@@ -76,6 +76,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
         Panels.stageSelectionSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeSelecting();
         Panels.stageInfoUI.InitializeSelecting(currentChapterIndex, currentStageIndex);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         if (nextStageChoices.Length == 2) Panels.stageSelectionBoardUI.Initialize(nextStageChoices, currentStageIndex);
     }
 
@@ -83,6 +84,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     {
         Panels.boardUI.SetActive(true);
         Panels.stageInfoUI.InitializePlaying(chapterIndex, stageIndex, stageData);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         Panels.scoreInfoUI.InitializePlaying(0, stageData.clearRequirement);
         Panels.rerollButtonUI.Initialize(blockGame.rerollCount);
         Panels.boardUI.Initialize(blockGame.boardRows, blockGame.boardColumns);
@@ -134,6 +136,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     {
         if (isFirst) Scenes.ChangeSceneState(SceneState.shopping);
         Panels.stageInfoUI.InitializeShopping(currentChapterIndex, currentStageIndex);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         Panels.itemBoardUI.Initialize(items, rerollCost);
         Panels.shopSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeShopping();

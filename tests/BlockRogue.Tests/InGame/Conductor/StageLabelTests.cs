@@ -83,4 +83,33 @@ public class StageLabelTests
         rig.Run(1.5f);
         AssertReroll(rig, on: false);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EndlessPlayIsMarkedOnTheStagePanelInEveryState(bool mobile)
+    {
+        using var rig = new PlayScreenRig(mobile);
+        var tag = rig.Screen.Panels.stageInfoUI.endlessTag;
+        Assert.False(tag.ActiveInHierarchy);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        Assert.False(tag.ActiveInHierarchy);
+
+        // As the results' endless button goes on after a won run.
+        rig.Screen.Intents.InfiniteMode();
+        rig.Run(2.5f);
+        Assert.Equal(SceneState.shopping, rig.Screen.sceneState);
+        Assert.True(tag.ActiveInHierarchy);
+        Assert.Equal(StageInfoUI.EndlessText, ((Engine.UI.UILabel)tag.GetChild(0)).Text);
+
+        rig.Screen.Intents.OnNextStageButtonUIPressed();
+        rig.Run(1.5f);
+        Assert.Equal(SceneState.selecting, rig.Screen.sceneState);
+        Assert.True(tag.ActiveInHierarchy);
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        Assert.Equal(SceneState.playing, rig.Screen.sceneState);
+        Assert.True(tag.ActiveInHierarchy);
+    }
 }

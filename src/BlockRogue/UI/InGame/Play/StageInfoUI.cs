@@ -19,6 +19,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
     public const string SelectingBanner = "SELECT STAGE ·";
     public const int ShoppingBannerSize = 35;
     public const int SelectingBannerSize = 33;
+    public const string EndlessText = "무한 모드";
 
     private static readonly Color Red = new(255, 0, 0);
 
@@ -37,6 +38,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
     public readonly UILabel stageText;
     public readonly UILabel chapterStageText;
     public readonly UILabel stageDescriptionText;
+    public readonly UIImage endlessTag;
     public TweenSequence? currentWarningSequence;
     public bool isBlockWarning;
     public bool isWarning;
@@ -54,6 +56,12 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         stageText = Row(layout.StageRow, "Stage", "스테이지");
         chapterStageText = Parts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
             outline: layout.Outline, outlineWidth: 3);
+
+        var (tag, tagText) = Parts.Tag(chapterStageTextLayout, "EndlessTag", art, layout.EndlessTag, layout.EndlessFontSize);
+        tag.Color = layout.EndlessColor;
+        tagText.Text = EndlessText;
+        endlessTag = tag;
+        endlessTag.SetActive(false);
 
         stageDescriptionTextLayout = Parts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
             layout.DescriptionColor, 2.4f);
@@ -130,6 +138,9 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         StopBanner();
         PlayScrollingTextAnimation(SelectingBanner, SelectingBannerSize);
     }
+
+    /// <summary>Marks endless play on the header, in every scene state.</summary>
+    public void ShowEndless(bool endless) => endlessTag.SetActive(endless);
 
     private void ShowWhere(int chapterIndex, int stageIndex)
     {

@@ -1,3 +1,4 @@
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -32,7 +33,7 @@ public sealed record StageInfoLayout(
     /// <summary>The endless-play tag, astride the header's top edge.</summary>
     public Spot EndlessTag { get; init; }
     public float EndlessFontSize { get; init; } = 20;
-    public Color EndlessColor { get; init; } = new(214, 150, 20);
+    public Color EndlessColor { get; init; } = PopupPalette.Endless;
 
     public Color PanelColor { get; init; } = new(30, 34, 56, 235);
     public Color HeaderColor { get; init; } = new(70, 84, 170);

@@ -30,7 +30,7 @@ public sealed record StageInfoLayout(
 
     public PanelSlide? Slide { get; init; }
 
-    /// <summary>The endless-play tag, astride the header's top edge.</summary>
+    /// <summary>The endless-play tag, placed from the header's centre: above it (desktop), astride its top edge (mobile).</summary>
     public Spot EndlessTag { get; init; }
     public float EndlessFontSize { get; init; } = 20;
     public Color EndlessColor { get; init; } = PopupPalette.Endless;
@@ -55,7 +55,7 @@ public sealed record StageInfoLayout(
         DescriptionFontSize: 25)
     {
         Slide = new PanelSlide(SlideAxis.Y, 271, 540, 0.2f),
-        EndlessTag = Spot.At(0, 130, 124, 30),
+        EndlessTag = Spot.At(0, 62, 124, 30),
     };
 
     public static readonly StageInfoLayout Mobile = new(
@@ -71,7 +71,7 @@ public sealed record StageInfoLayout(
         DescriptionFontSize: 25)
     {
         BannerSpeed = 66,
-        EndlessTag = Spot.At(0, 83, 118, 28),
+        EndlessTag = Spot.At(0, 86, 118, 28),
     };
 
     public static StageInfoLayout For(bool mobile) => mobile ? Mobile : Desktop;

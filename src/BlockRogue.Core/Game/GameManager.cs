@@ -41,6 +41,9 @@ public sealed partial class GameManager : IGameFlow
     public int currentChapterIndex = 1;
     public int currentStageIndex = 1;
     public int CLEAR_CHAPTER = 3;
+
+    /// <summary>Play goes on past the won run: no chapter ends it any more.</summary>
+    public bool IsEndless => CLEAR_CHAPTER < 0;
     public List<BlockData?> handBlocksData = new();
     public List<Block?> handBlocks = new();
     public List<ItemData?> shopItems = new();

@@ -8,8 +8,8 @@ namespace BlockRogue.Engine.Text;
 /// Latin and Korean text wrap between words (a particle stays on its noun); kana and ideographs may
 /// wrap between any two characters, except before closing punctuation and after opening
 /// punctuation; a word longer than the whole width is cut between letters or syllables. Spaces
-/// that end a wrapped line are dropped. Building allocates; a label keeps the result until its text
-/// or box changes.
+/// that end a wrapped line are dropped. A signed figure ("-1") wraps with the word before it. Building
+/// allocates; a label keeps the result until its text or box changes.
 /// </summary>
 public sealed class TextLayout
 {
@@ -87,7 +87,7 @@ public sealed class TextLayout
                 continue;
             }
             lastSize = atom.Size;
-            int j = ClusterEnd(i, keepWords: true);
+            int j = ClusterEnd(i, keepWords: atom.Kind != AtomKind.Space);
             if (atom.Kind == AtomKind.Space)
             {
                 if (!(lineWrapped && !HasContent()))
@@ -165,6 +165,9 @@ public sealed class TextLayout
         var prev = atoms[j - 1];
         var cur = atoms[j];
         if (prev.Kind == AtomKind.Break) return true;
+        // A signed figure ("횟수 -1") stays on the line of the word it changes, space and all,
+        // unless the pair is wider than the box (then the space may break as any other).
+        if (keepWords && GluesToFigure(j)) return false;
         if (cur.Kind == AtomKind.Space || prev.Kind == AtomKind.Space) return true;
         if (cur.NoBreakBefore || prev.NoBreakAfter) return false;
         if (prev.Splittable && cur.Splittable) return true;
@@ -318,6 +321,19 @@ public sealed class TextLayout
         }
         (atoms, spare) = (spare, atoms);
     }
+
+    // Whether a break before atom j would part a word from the signed figure after it.
+    private bool GluesToFigure(int j)
+    {
+        var cur = atoms[j];
+        if (cur.Kind == AtomKind.Space) return j + 1 < atoms.Count && IsSignedNumber(atoms[j + 1]) && IsWordBefore(j - 1);
+        return atoms[j - 1].Kind == AtomKind.Space && IsSignedNumber(cur) && j >= 2 && IsWordBefore(j - 2);
+    }
+
+    private bool IsWordBefore(int k) => atoms[k].Kind is not (AtomKind.Space or AtomKind.Break) && !IsSignedNumber(atoms[k]);
+
+    private static bool IsSignedNumber(in Atom a) =>
+        a.Kind == AtomKind.Word && a.Text.Length >= 2 && "+-−±×".Contains(a.Text[0]) && char.IsAsciiDigit(a.Text[1]);
 
     private static bool InWord(in Atom a) => a.Hangul || a.Kind == AtomKind.Word;
 

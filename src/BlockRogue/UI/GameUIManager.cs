@@ -76,7 +76,8 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     {
         Panels.stageSelectionSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeSelecting();
-        Panels.stageInfoUI.InitializeSelecting();
+        Panels.stageInfoUI.InitializeSelecting(currentChapterIndex, currentStageIndex);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         if (nextStageChoices.Length == 2) Panels.stageSelectionBoardUI.Initialize(nextStageChoices, currentStageIndex);
         Panels.chapterBannerUI?.OnStageSelection(currentChapterIndex, currentStageIndex);
     }
@@ -85,6 +86,7 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     {
         Panels.boardUI.SetActive(true);
         Panels.stageInfoUI.InitializePlaying(chapterIndex, stageIndex, stageData);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         Panels.scoreInfoUI.InitializePlaying(0, stageData.clearRequirement);
         Panels.rerollButtonUI.Initialize(blockGame.rerollCount);
         UpdateNoRoom();
@@ -166,7 +168,8 @@ public sealed class GameUIManager : IGameScreen, ITutorialPresenter
     public void OnShopStart(IReadOnlyList<ItemData?> items, int rerollCost, int currentChapterIndex, int currentStageIndex, bool isFirst)
     {
         if (isFirst) Scenes.ChangeSceneState(SceneState.shopping);
-        Panels.stageInfoUI.InitializeShopping();
+        Panels.stageInfoUI.InitializeShopping(currentChapterIndex, currentStageIndex);
+        Panels.stageInfoUI.ShowEndless(Game.IsEndless);
         Panels.itemBoardUI.Initialize(items, rerollCost);
         Panels.shopSignboardUI.Initialize(currentChapterIndex, currentStageIndex);
         Panels.scoreInfoUI.InitializeShopping();

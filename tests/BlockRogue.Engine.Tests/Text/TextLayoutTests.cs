@@ -28,6 +28,12 @@ public class TextLayoutTests
     [InlineData("a\n\nb", 100, "a||b")]
     [InlineData("x <sprite=2> y", 22, "x [2]|y")]
     [InlineData("ab<color=red>cd</color> ef", 20, "abcd|ef")]
+    // A signed figure goes with the word it changes; other words still wrap at their spaces.
+    [InlineData("리롤 횟수 -1", 55, "리롤|횟수 -1")]
+    [InlineData("배수 +2 점수 +10", 45, "배수 +2|점수 +10")]
+    [InlineData("aa -1 -2", 25, "aa -1|-2")]
+    [InlineData("aa - 1", 20, "aa -|1")]
+    [InlineData("aaaa -1", 25, "aaaa|-1")]
     public void WrapsAtWordsAndCutsOnlyOverlongOnes(string text, float width, string expected) =>
         Assert.Equal(expected, string.Join("|", Lines(text, width)));
 

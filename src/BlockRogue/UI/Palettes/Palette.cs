@@ -14,4 +14,7 @@ public static class Palette
     public static readonly Color ToggleCheck = new(78, 196, 120);
     public static readonly Color Tagline = new(236, 240, 255);
     public static readonly Color Panel = new(40, 46, 74);
+
+    /// <summary>The face of a button that does nothing now.</summary>
+    public static readonly Color DisabledFace = new(112, 116, 132);
 }

@@ -19,6 +19,10 @@ public static class PopupPalette
     /// <summary>A light card on a tinted panel, for long text with coloured values.</summary>
     public static readonly Color Paper = new(252, 250, 244);
 
+    /// <summary>Gold and green values written on <see cref="Paper"/>: the bright ones of the dark panels fade into it.</summary>
+    public static readonly Color PaperGold = new(150, 104, 0);
+    public static readonly Color PaperGreen = new(24, 130, 60);
+
     public static readonly Color Confirm = new(72, 190, 112);
     public static readonly Color Danger = new(222, 84, 84);
     public static readonly Color Neutral = new(108, 118, 148);

@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.Widgets;
@@ -159,16 +160,29 @@ public class ButtonUI : PressableUI
         button.Scale = scale;
     }
 
+    // A pointer leaving or letting go of a button that is off must not bring its colour back.
+    private bool shownOff;
+
+    private Color RestColor => shownOff ? Palette.DisabledFace : originalColor;
+
     protected override void ShowHover(bool hovered)
     {
-        if (!hovered) Show(originalColor, originalPosition, originalScale);
+        if (!hovered) Show(RestColor, originalPosition, originalScale);
         else if (isPressed) Show(pressedColor, pressedPosition, pressedScale);
         else if (image != null) Show(hoverColor, button!.AnchoredPosition, button.Scale);
+    }
+
+    /// <summary>Off: a grey face and a faded label; on: its own colour again.</summary>
+    protected override void ShowEnabled(bool enabled)
+    {
+        shownOff = !enabled;
+        Show(RestColor, originalPosition, originalScale);
+        if (Label != null) Label.Alpha = enabled ? 1f : 0.45f;
     }
 
     protected override void ShowPress(bool pressed)
     {
         if (pressed) Show(pressedColor, pressedPosition, pressedScale);
-        else Show(originalColor, originalPosition, originalScale);
+        else Show(RestColor, originalPosition, originalScale);
     }
 }

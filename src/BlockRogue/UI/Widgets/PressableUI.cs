@@ -55,6 +55,20 @@ public abstract class PressableUI : UINode
         HoverChanged?.Invoke(false);
     }
 
+    /// <summary>Turns the part on or off where pressing it would do nothing; off, it lets go of hover and press and looks off.</summary>
+    public void SetEnabled(bool enabled)
+    {
+        Interactable = enabled;
+        if (!enabled)
+        {
+            isPressed = false;
+            Unhover();
+        }
+        ShowEnabled(enabled);
+    }
+
+    protected virtual void ShowEnabled(bool enabled) { }
+
     /// <summary>What the part itself does on a click, before its actions (a toggle flips).</summary>
     protected virtual void OnClicked() { }
 

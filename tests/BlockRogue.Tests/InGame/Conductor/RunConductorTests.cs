@@ -224,7 +224,7 @@ public class RunConductorTests
         Assert.Equal("1", results.rerolledCountText.Text);
         Assert.Equal(Number(history.itemPurchaseCount), results.buyedCountText.Text);
         Assert.Equal(Number(history.maxScore), results.maximumScoreText.Text);
-        Assert.Equal(Number(rig.Manager.currentChapterIndex) + " - " + Number(rig.Manager.currentStageIndex), results.chapterStageText.Text);
+        Assert.Equal(Number(rig.Manager.currentChapterIndex) + "-" + Number(rig.Manager.currentStageIndex), results.chapterStageText.Text);
         Assert.Equal("11", results.seedText.Text);
         Assert.Equal("Sprites/Block/Preset/" + history.MostPlacedBlockType(), results.mostPlacedBlockImage.Sprite!.Name);
         Assert.Contains("results: lost", rig.Game.Log.Lines);

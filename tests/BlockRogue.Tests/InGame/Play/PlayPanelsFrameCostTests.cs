@@ -27,7 +27,7 @@ public sealed class PlayPanelsFrameCostTests
         board.OpenStageSelectionBoardUI(Color.Teal);
         action.Initialize(0, 2, 0);
         score.InitializeSelecting();
-        stage.InitializeSelecting();
+        stage.InitializeSelecting(1, 1);
         rig.Run(2f);
 
         // Warm once more, then count what the frames themselves allocate (the idle wobble of the cards keeps running).

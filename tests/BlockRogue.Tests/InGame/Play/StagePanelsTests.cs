@@ -38,7 +38,7 @@ public sealed class StageInfoUITests : IDisposable
     [Fact]
     public void PlayingShowsChapterAndStageAndStopsTheBanner()
     {
-        panel.InitializeShopping();
+        panel.InitializeShopping(1, 2);
         rig.Run(0.5f);
         panel.InitializePlaying(2, 3, Stage("리롤 불가"));
         Assert.Equal(("2", "3", "2-3"), (panel.chapterText.Text, panel.stageText.Text, panel.chapterStageText.Text));
@@ -54,8 +54,8 @@ public sealed class StageInfoUITests : IDisposable
     [InlineData(false, "SELECT STAGE ·", 33)]
     public void OutsideAStageTheBannerScrollsAndWrapsKeepingItsSpacing(bool shopping, string text, int size)
     {
-        if (shopping) panel.InitializeShopping();
-        else panel.InitializeSelecting();
+        if (shopping) panel.InitializeShopping(1, 2);
+        else panel.InitializeSelecting(1, 2);
         Assert.False(panel.stageDescriptionText.ActiveInHierarchy);
         Assert.True(panel.scrollingTextMask.ActiveInHierarchy);
         var labels = Enumerable.Range(0, panel.scrollingTextMask.ChildCount).Select(i => (Engine.UI.UILabel)panel.scrollingTextMask.GetChild(i)).ToList();
@@ -77,14 +77,14 @@ public sealed class StageInfoUITests : IDisposable
     public void TheBannerStopsWhenAStageStartsAndWithItsPanel()
     {
         var label = panel.scrollingTextMask.GetChild(0);
-        panel.InitializeShopping();
+        panel.InitializeShopping(1, 2);
         rig.Run(0.5f);
         panel.InitializePlaying(1, 1, Stage("리롤 불가"));
         float x = label.AnchoredPosition.X;
         rig.Run(1f);
         Assert.Equal(x, label.AnchoredPosition.X);
 
-        panel.InitializeSelecting();
+        panel.InitializeSelecting(1, 2);
         rig.Run(0.5f);
         Assert.NotEqual(x, label.AnchoredPosition.X);
         panel.Destroy();
@@ -191,7 +191,7 @@ public sealed class StageSelectionTests : IDisposable
         sign.Initialize(2, stage);
         Assert.Equal(expected, board.outerLayout.Color);
         Assert.Equal(expected, sign.outerLayout.Color);
-        Assert.Equal($"2 - {stage}\n스테이지를 선택하세요", sign.stageSelectionSignboardText.Text);
+        Assert.Equal($"2-{stage}\n스테이지를 선택하세요", sign.stageSelectionSignboardText.Text);
     }
 
     [Fact]

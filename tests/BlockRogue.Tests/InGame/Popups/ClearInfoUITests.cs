@@ -46,7 +46,7 @@ public class ClearInfoUITests : IDisposable
         Results.Initialize(true, 3, 2, Stats((float)rig.Screen.Game.Time - 61.5f, 3, 0, 5), BlockType.L);
         Assert.Equal("01:01", Results.elapsedTimeText.Text);
         Assert.Equal("4321", Results.maximumScoreText.Text);
-        Assert.Equal("3 - 2", Results.chapterStageText.Text);
+        Assert.Equal("3-2", Results.chapterStageText.Text);
         Assert.Equal("3", Results.chapterText.Text);
         Assert.Equal("2", Results.stageText.Text);
         Assert.Equal("8", Results.placedBlockCountText.Text);

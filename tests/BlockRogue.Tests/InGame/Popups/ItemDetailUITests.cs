@@ -51,8 +51,33 @@ public class ItemDetailUITests : IDisposable
     {
         var item = Item(ItemType.ITEM, Effect("T 블록을\n놓을 때마다 $EffectValue", 2), Effect("+EffectValue 기본\n배수", 1));
         Detail.Initialize(item, 0, false, false);
-        Assert.Equal("<sprite=6> 블록을 놓을 때마다 <color=yellow>$2</color>\n<color=red>+1</color> 기본 배수", Detail.itemDescriptionText.Text);
+        Assert.Equal("<sprite=6> 블록을 놓을 때마다 <color=#966800>$2</color>\n<color=red>+1</color> 기본 배수", Detail.itemDescriptionText.Text);
         Assert.Equal(Detail.itemDescriptionText.Text, Detail.currentDescription);
+    }
+
+    // WCAG's contrast of two colours, from their relative luminance.
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(byte v)
+        {
+            double c = v / 255.0;
+            return c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        }
+        static double L(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double x = L(a), y = L(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    [Theory]
+    [InlineData("놓을 때마다 $EffectValue", "$2")]
+    [InlineData("+EffectValue 리롤 횟수", "+2")]
+    public void ValuesOnTheLightCardAreDarkEnoughToRead(string effect, string value)
+    {
+        Detail.Initialize(Item(ItemType.ITEM, Effect(effect, 2)), 0, false, true);
+        var runs = Engine.Text.RichTextParser.Parse(Detail.itemDescriptionText.Text);
+        var run = Assert.Single(runs, r => r.Text == value);
+        Assert.NotNull(run.Color);
+        Assert.True(Contrast(run.Color!.Value, PopupPalette.Paper) >= 4.5, $"{value} in {run.Color} on the card");
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using BlockRogue.ScriptableData;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.InGame.Popups;
+using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.InGame.Popups;
 
@@ -88,6 +89,42 @@ public class PopupFitTests
             tab();
             AssertFits(deck, "deck");
         }
+    }
+
+    [Theory]
+    // The desktop rows close up when every special type is owned (nine rows where seven fit).
+    [InlineData(false, 20)]
+    [InlineData(true, 24)]
+    public void EverySpecialBlocksDescriptionFitsItsRowAtAReadableSize(bool mobile, float smallest)
+    {
+        using var rig = new PopupRig(mobile);
+        var run = rig.NewRun();
+        foreach (var t in Enum.GetValues<BlockType>()) run.availableBlocks.Add(rig.Template(t));
+        var deck = rig.Layer.deckInfoUI;
+        deck.Initialize(run, new BlockGameData(), false);
+        deck.OnSpecialSwitchButtonUIClick();
+        int rows = 0;
+        foreach (var row in deck.BlockTransforms)
+        {
+            var label = row.descriptionText;
+            if (label == null) continue;
+            rows++;
+            Assert.True(label.FontSize * row.Scale.Y >= smallest, $"{row.Name}: size {label.FontSize * row.Scale.Y}");
+            var box = label.Rect;
+            var text = label.GetLayout(Fonts.Value.GetMeasurer(label.Weight), box.Width);
+            Assert.True(text.Lines.Count > 0, row.Name + " says nothing");
+            // The text as drawn (left-aligned, centred in height) against the row's own background, on screen.
+            float top = box.Center.Y + text.Height / 2, bottom = box.Center.Y - text.Height / 2;
+            var bg = row.background.Rect;
+            var rowMin = row.background.LocalToWorldPoint(bg.Min);
+            var rowMax = row.background.LocalToWorldPoint(bg.Max);
+            var textMin = label.LocalToWorldPoint(new Vector2(box.X, bottom));
+            var textMax = label.LocalToWorldPoint(new Vector2(box.X + text.Width, top));
+            Assert.True(textMin.X >= rowMin.X - 0.5f && textMin.Y >= rowMin.Y - 0.5f && textMax.X <= rowMax.X + 0.5f && textMax.Y <= rowMax.Y + 0.5f,
+                $"{row.Name} '{label.Text}': text {textMin}..{textMax} outside row {rowMin}..{rowMax}");
+            Assert.True(text.Width <= box.Width + 1 && text.Height <= box.Height + 1, $"{row.Name} needs {text.Width}x{text.Height} in {box.Width}x{box.Height}");
+        }
+        Assert.Equal(Enum.GetValues<BlockType>().Count(Enums.IsSpecialBlockType), rows);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public class ShopSignboardUITests : IDisposable
     {
         var sign = Make(mobile: false);
         sign.Initialize(1, 3);
-        Assert.Equal("1 - 3", sign.stageInfoText.Text);
+        Assert.Equal("1-3", sign.stageInfoText.Text);
         sign.OpenShopSignboardUI();
         Assert.True(sign.ActiveSelf);
         rig.Run(0.25f);

@@ -11,6 +11,9 @@ internal static class NumberText
 
     public static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Where the run stands, spelt alike on every panel: "2-3".</summary>
+    public static string Stage(int chapter, int stage) => Plain(chapter) + "-" + Plain(stage);
+
     /// <summary>A score or target: plain below a million, inside a size-45 tag from a million on.</summary>
     public static string Score(int value) =>
         value >= LongNumber ? "<size=45>" + Plain(value) + "</size>" : Plain(value);

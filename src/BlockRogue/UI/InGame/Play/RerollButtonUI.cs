@@ -34,6 +34,8 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         noRoomHint = Parts.Box(this, "NoRoomHint", ctx.Services.Art, layout.Hint, new Color(20, 24, 40, 236));
         noRoomText = Parts.Label(noRoomHint, "NoRoomText", Spot.Sized(layout.Hint.Size), layout.HintFontSize, new Color(255, 226, 140), NoRoomText);
         noRoomHint.SetActive(false);
+        // Rerolls mean something only in a stage: off until the first one opens.
+        SetEnabled(false);
     }
 
     /// <summary>Whether the "no room" hint is up.</summary>
@@ -76,12 +78,14 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         slider.In();
         rerollButtonImage.Color = new Color(uiColor.R, uiColor.G, uiColor.B, (byte)255);
         Initialize();
+        SetEnabled(true);
         Place.Shown = true;
     }
 
-    /// <summary>Slides out where the layout slides it; a button that stays stays shown.</summary>
+    /// <summary>Slides out where the layout slides it; a button that stays stays shown, but off.</summary>
     public void Close()
     {
+        SetEnabled(false);
         if (slider.Slide == null) return;
         Place.Shown = false;
         slider.Out();

@@ -1,3 +1,4 @@
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -29,6 +30,11 @@ public sealed record StageInfoLayout(
 
     public PanelSlide? Slide { get; init; }
 
+    /// <summary>The endless-play tag, placed from the header's centre: above it (desktop), astride its top edge (mobile).</summary>
+    public Spot EndlessTag { get; init; }
+    public float EndlessFontSize { get; init; } = 20;
+    public Color EndlessColor { get; init; } = PopupPalette.Endless;
+
     public Color PanelColor { get; init; } = new(30, 34, 56, 235);
     public Color HeaderColor { get; init; } = new(70, 84, 170);
     public Color DescriptionColor { get; init; } = new(52, 62, 120);
@@ -49,6 +55,7 @@ public sealed record StageInfoLayout(
         DescriptionFontSize: 25)
     {
         Slide = new PanelSlide(SlideAxis.Y, 271, 540, 0.2f),
+        EndlessTag = Spot.At(0, 62, 124, 30),
     };
 
     public static readonly StageInfoLayout Mobile = new(
@@ -64,6 +71,7 @@ public sealed record StageInfoLayout(
         DescriptionFontSize: 25)
     {
         BannerSpeed = 66,
+        EndlessTag = Spot.At(0, 86, 118, 28),
     };
 
     public static StageInfoLayout For(bool mobile) => mobile ? Mobile : Desktop;

@@ -19,6 +19,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
     public const string SelectingBanner = "SELECT STAGE ·";
     public const int ShoppingBannerSize = 35;
     public const int SelectingBannerSize = 33;
+    public const string EndlessText = "무한 모드";
 
     private static readonly Color Red = new(255, 0, 0);
 
@@ -37,6 +38,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
     public readonly UILabel stageText;
     public readonly UILabel chapterStageText;
     public readonly UILabel stageDescriptionText;
+    public readonly UIImage endlessTag;
     public TweenSequence? currentWarningSequence;
     public bool isBlockWarning;
     public bool isWarning;
@@ -54,6 +56,12 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         stageText = Row(layout.StageRow, "Stage", "스테이지");
         chapterStageText = Parts.Label(chapterStageTextLayout, "ChapterStageText", layout.ChapterStage, layout.NumberFontSize, layout.Text, "-",
             outline: layout.Outline, outlineWidth: 3);
+
+        var (tag, tagText) = Parts.Tag(chapterStageTextLayout, "EndlessTag", art, layout.EndlessTag, layout.EndlessFontSize);
+        tag.Color = layout.EndlessColor;
+        tagText.Text = EndlessText;
+        endlessTag = tag;
+        endlessTag.SetActive(false);
 
         stageDescriptionTextLayout = Parts.Frame(this, "StageDescriptionTextLayout", art, GameArt.RoundedSquarePath, layout.Description,
             layout.DescriptionColor, 2.4f);
@@ -107,9 +115,7 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         SetActive(true);
         StopBanner();
         scrollingTextMask.SetActive(false);
-        UpdateChapter(chapterIndex);
-        UpdateStage(stageIndex);
-        UpdateChapterStage(chapterIndex, stageIndex);
+        ShowWhere(chapterIndex, stageIndex);
         UpdateStageDescriptionText(RuleText.Names(stageData));
         // A shake left over from the last stage would run on with nothing left to stop it.
         isBlockWarning = false;
@@ -117,23 +123,37 @@ public sealed class StageInfoUI : UINode, ISlidingPanel
         StopWarningSequence();
     }
 
-    public void InitializeShopping()
+    /// <summary>The banner, under the stage being shopped for (the header never lags behind the signboards).</summary>
+    public void InitializeShopping(int chapterIndex, int stageIndex)
     {
+        ShowWhere(chapterIndex, stageIndex);
         StopBanner();
         PlayScrollingTextAnimation(ShoppingBanner, ShoppingBannerSize);
     }
 
-    public void InitializeSelecting()
+    /// <summary>The banner, under the stage being chosen.</summary>
+    public void InitializeSelecting(int chapterIndex, int stageIndex)
     {
+        ShowWhere(chapterIndex, stageIndex);
         StopBanner();
         PlayScrollingTextAnimation(SelectingBanner, SelectingBannerSize);
+    }
+
+    /// <summary>Marks endless play on the header, in every scene state.</summary>
+    public void ShowEndless(bool endless) => endlessTag.SetActive(endless);
+
+    private void ShowWhere(int chapterIndex, int stageIndex)
+    {
+        UpdateChapter(chapterIndex);
+        UpdateStage(stageIndex);
+        UpdateChapterStage(chapterIndex, stageIndex);
     }
 
     public void UpdateChapter(int chapter) => chapterText.Text = NumberText.Plain(chapter);
 
     public void UpdateStage(int stage) => stageText.Text = NumberText.Plain(stage);
 
-    public void UpdateChapterStage(int chapter, int stage) => chapterStageText.Text = NumberText.Plain(chapter) + "-" + NumberText.Plain(stage);
+    public void UpdateChapterStage(int chapter, int stage) => chapterStageText.Text = NumberText.Stage(chapter, stage);
 
     /// <summary>One rule a line; a comma inside a rule's name breaks it onto the next line.</summary>
     public void UpdateStageDescriptionText(string[] debuffTexts)

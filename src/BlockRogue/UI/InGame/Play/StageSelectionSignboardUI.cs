@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Play;
 
-/// <summary>"chapter - stage" and the call to choose, over the stage choices; its frame turns red before a boss. Desktop layout only.</summary>
+/// <summary>"chapter-stage" and the call to choose, over the stage choices; its frame turns red before a boss. Desktop layout only.</summary>
 public sealed class StageSelectionSignboardUI : UINode, ISlidingPanel
 {
     public const string GREEN_COLOR = "10D275";
@@ -33,7 +33,7 @@ public sealed class StageSelectionSignboardUI : UINode, ISlidingPanel
 
     public void Initialize(int currentChapterIndex, int currentStageIndex)
     {
-        stageSelectionSignboardText.Text = NumberText.Plain(currentChapterIndex) + " - " + NumberText.Plain(currentStageIndex) + "\n스테이지를 선택하세요";
+        stageSelectionSignboardText.Text = NumberText.Stage(currentChapterIndex, currentStageIndex) + "\n스테이지를 선택하세요";
         outerLayout.Color = UIUtils.HexToColor(currentStageIndex == 3 ? RED_COLOR : GREEN_COLOR, ctx.Services.Log);
     }
 

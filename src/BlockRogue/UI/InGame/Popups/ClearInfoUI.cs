@@ -1,6 +1,7 @@
 using System.Globalization;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
+using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
@@ -105,7 +106,7 @@ public sealed class ClearInfoUI : PopupUI
         elapsedTimeText.Text = RunInfoUI.ElapsedText(ctx.Services.Clock() - history.startTime);
         maximumScoreText.Text = Number(history.maxScore);
         mostPlacedBlockImage.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + mostPlacedBlockType);
-        chapterStageText.Text = Number(currentChapterIndex) + " - " + Number(currentStageIndex);
+        chapterStageText.Text = NumberText.Stage(currentChapterIndex, currentStageIndex);
         chapterText.Text = Number(currentChapterIndex);
         stageText.Text = Number(currentStageIndex);
         placedBlockCountText.Text = Number(PlacedBlocks(history));

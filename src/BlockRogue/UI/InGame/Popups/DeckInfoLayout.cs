@@ -46,6 +46,9 @@ public sealed record DeckInfoLayout
     public required Vector2 DescriptionSize { get; init; }
     public required float DescriptionFont { get; init; }
 
+    /// <summary>Line pitch of a special row's description: two lines must stay inside the row.</summary>
+    public float DescriptionLineSpacing { get; init; } = 1f;
+
     public required Vector2 BoostAreaPosition { get; init; }
     public required Vector2 BoostAreaSize { get; init; }
     public required int BoostRows { get; init; }
@@ -113,8 +116,9 @@ public sealed record DeckInfoLayout
         UpgradeLeft = 92,
         UpgradeIconSize = 42,
         UpgradeCountFont = 20,
-        DescriptionSize = new Vector2(380, 62),
-        DescriptionFont = 21,
+        // The widest the row leaves after the score; one line for most effects, two for the longest.
+        DescriptionSize = new Vector2(384, 62),
+        DescriptionFont = 26,
         BoostAreaPosition = new Vector2(0, 10),
         BoostAreaSize = new Vector2(960, 680),
         BoostRows = 3,

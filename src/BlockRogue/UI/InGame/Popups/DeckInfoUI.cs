@@ -313,6 +313,7 @@ public sealed class DeckRow : UINode
             descriptionText = Parts.Label(upgradeContainer, "DescriptionText", Spot.Sized(layout.DescriptionSize), layout.DescriptionFont,
                 Color.White, "", alignment: HorizontalAlignment.Left, outline: PopupPalette.Outline,
                 outlineWidth: Parts.FontOutline(layout.DescriptionFont), wrap: true);
+            descriptionText.LineSpacing = layout.DescriptionLineSpacing;
         }
     }
 }

@@ -208,9 +208,20 @@ public sealed class ItemDetailUI : PopupUI
         var text = ItemPictures.EffectLines(item);
         var counted = isPurchase ? null : item.effects.Find(e => e.triggerMode == TriggerMode.Interval);
         if (counted != null) text += " (현재 횟수: " + counted.triggerCount.ToString(CultureInfo.InvariantCulture) + ")";
-        currentDescription = text;
+        currentDescription = OnPaper(text);
         return UIUtils.SetBlockNameToIcon(currentDescription);
     }
+
+    private static readonly string PaperGoldTag = "<color=#" + Hex(PopupPalette.PaperGold) + ">";
+    private static readonly string PaperGreenTag = "<color=#" + Hex(PopupPalette.PaperGreen) + ">";
+
+    private static string Hex(Color c) => c.R.ToString("X2", CultureInfo.InvariantCulture) + c.G.ToString("X2", CultureInfo.InvariantCulture)
+        + c.B.ToString("X2", CultureInfo.InvariantCulture);
+
+    // The description sits on the light card: its bright values take the card's darker shades.
+    private static string OnPaper(string text) => text
+        .Replace("<color=yellow>", PaperGoldTag, StringComparison.Ordinal)
+        .Replace("<color=green>", PaperGreenTag, StringComparison.Ordinal);
 
     private void RestartWobble()
     {

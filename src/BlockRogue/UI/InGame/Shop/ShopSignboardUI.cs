@@ -1,6 +1,6 @@
-using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
@@ -62,7 +62,7 @@ public sealed class ShopSignboardUI : UINode, ISlidingPanel
     }
 
     public void Initialize(int currentChapterIndex, int currentStageIndex) =>
-        stageInfoText.Text = currentChapterIndex.ToString(CultureInfo.InvariantCulture) + " - " + currentStageIndex.ToString(CultureInfo.InvariantCulture);
+        stageInfoText.Text = NumberText.Stage(currentChapterIndex, currentStageIndex);
 
     public void OpenShopSignboardUI() => Open(default);
 

@@ -36,6 +36,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     public const int MinimumShare = 4;
 
     private readonly Vector2 minimumSize;
+    private readonly Point openingSize;
     private readonly GameOptions options;
     private readonly GameLog log;
     private readonly GraphicsDeviceManager graphics;
@@ -98,6 +99,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         }
         graphics.PreferredBackBufferWidth = (int)size.X;
         graphics.PreferredBackBufferHeight = (int)size.Y;
+        openingSize = new Point((int)size.X, (int)size.Y);
         IsFixedTimeStep = options.BenchFrames == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / TargetFramesPerSecond);
         // The background rate comes from the pacing below; MonoGame's own sleep would stack on it.
@@ -320,7 +322,8 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         if (switchScreen)
         {
             graphics.IsFullScreen = s.Fullscreen;
-            var size = s.Fullscreen ? WindowMode.DisplayOf(WindowNow(), SdlCalls.DisplayBounds()) : s.Window;
+            // Started fullscreen, the window has no place of its own yet: it comes back at the size it would have opened at.
+            var size = s.Fullscreen ? WindowMode.DisplayOf(WindowNow(), SdlCalls.DisplayBounds()) : s.Window ?? new WindowPlace(0, 0, openingSize.X, openingSize.Y);
             if (size is { } z)
             {
                 graphics.PreferredBackBufferWidth = z.Width;

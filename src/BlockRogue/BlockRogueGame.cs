@@ -36,6 +36,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     public const int MinimumShare = 4;
 
     private readonly Vector2 minimumSize;
+    private readonly Point openingSize;
     private readonly GameOptions options;
     private readonly GameLog log;
     private readonly GraphicsDeviceManager graphics;
@@ -98,8 +99,12 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         }
         graphics.PreferredBackBufferWidth = (int)size.X;
         graphics.PreferredBackBufferHeight = (int)size.Y;
+        openingSize = new Point((int)size.X, (int)size.Y);
         IsFixedTimeStep = options.BenchFrames == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / TargetFramesPerSecond);
+        // The background rate comes from the pacing below; MonoGame's own sleep would stack on it.
+        InactiveSleepTime = TimeSpan.Zero;
+        graphics.HardwareModeSwitch = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "BlockRogue";
@@ -182,12 +187,23 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Records = records,
             Settings = settings,
         };
+        if (options.BenchFrames == null)
+        {
+            RestorePlace(settings.Current);
+            ApplyDisplay(settings.Current);
+            settings.Changed += ApplyDisplay;
+        }
         // The player's volumes and game speed as saved; the speed paces the presentation, never the rules' outcome.
         audioManager.ChangeBGMVolume(settings.BgmVolume);
         audioManager.ChangeSFXVolume(settings.SfxVolume);
         var windowInput = new WindowInput(services) { DeveloperKeys = options.Dev };
         windowInput.TitleLoaded += title => title.Ready += OnTitleReady;
         input = windowInput;
+        windowInput.ToggleFullscreen = () =>
+        {
+            settings.Fullscreen = !settings.Fullscreen;
+            settings.Commit();
+        };
         h.Scenes.SceneLoaded += OnSceneLoaded;
         var transitions = services.Transitions;
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
@@ -282,8 +298,63 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         host.Resize(new Vector2(b.Width, b.Height));
     }
 
+    // The saved window where a display still shows it, else centred on the primary one.
+    private void RestorePlace(Settings s)
+    {
+        if (s.Fullscreen || s.Window is not { } saved) return;
+        var displays = SdlCalls.DisplayBounds();
+        if (displays.Count == 0) return;
+        var place = WindowPlace.Restore(saved, displays, displays[0]);
+        graphics.PreferredBackBufferWidth = Math.Max(place.Width, (int)minimumSize.X);
+        graphics.PreferredBackBufferHeight = Math.Max(place.Height, (int)minimumSize.Y);
+        graphics.ApplyChanges();
+        Window.Position = new Point(place.X, place.Y);
+        OnResize();
+    }
+
+    // Fullscreen and vertical sync as set, the frame rate for the focus the window has now.
+    private void ApplyDisplay(Settings s)
+    {
+        Pace();
+        bool switchScreen = s.Fullscreen != graphics.IsFullScreen;
+        if (!switchScreen && s.VerticalSync == graphics.SynchronizeWithVerticalRetrace) return;
+        graphics.SynchronizeWithVerticalRetrace = s.VerticalSync;
+        if (switchScreen)
+        {
+            graphics.IsFullScreen = s.Fullscreen;
+            // Started fullscreen, the window has no place of its own yet: it comes back at the size it would have opened at.
+            var size = s.Fullscreen ? WindowMode.DisplayOf(WindowNow(), SdlCalls.DisplayBounds()) : s.Window ?? new WindowPlace(0, 0, openingSize.X, openingSize.Y);
+            if (size is { } z)
+            {
+                graphics.PreferredBackBufferWidth = z.Width;
+                graphics.PreferredBackBufferHeight = z.Height;
+            }
+        }
+        graphics.ApplyChanges();
+        if (switchScreen && !s.Fullscreen && s.Window is { } back) Window.Position = new Point(back.X, back.Y);
+        if (switchScreen) log.Log($"window: {(s.Fullscreen ? "fullscreen" : "windowed")} {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
+        OnResize();
+    }
+
+    private WindowPlace WindowNow() => new(Window.Position.X, Window.Position.Y, Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    private void Pace()
+    {
+        if (services == null || options.BenchFrames != null) return;
+        (IsFixedTimeStep, TargetElapsedTime) = WindowMode.Pacing(services.Settings.Current, IsActive);
+        paced = IsActive;
+    }
+
+    private bool paced = true;
+
     protected override void Update(GameTime gameTime)
     {
+        if (services != null && options.BenchFrames == null)
+        {
+            if (IsActive != paced) Pace();
+            // The windowed place follows every move and resize; it reaches the file with the next commit.
+            if (!graphics.IsFullScreen && IsActive && WindowNow() is { IsUsable: true } now) services.Settings.Window = now;
+        }
         if (playBench != null) bench = playBench.Measuring;
         bench?.BeginFrame();
         try
@@ -398,6 +469,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         // The last settings committed reach the file before the process ends.
         try
         {
+            services?.Settings.Commit();
             services?.Settings.Flush();
         }
         catch (Exception e)

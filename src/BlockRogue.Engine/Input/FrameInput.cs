@@ -58,7 +58,8 @@ public sealed class FrameInput
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown:
-                    if (down.Add(e.Key)) presses.Add(new KeyPress(e.Key, IsKeyDown(Keys.LeftShift) || IsKeyDown(Keys.RightShift)));
+                    if (down.Add(e.Key)) presses.Add(new KeyPress(e.Key, IsKeyDown(Keys.LeftShift) || IsKeyDown(Keys.RightShift),
+                        IsKeyDown(Keys.LeftAlt) || IsKeyDown(Keys.RightAlt)));
                     break;
                 case InputEventKind.KeyUp:
                     down.Remove(e.Key);

@@ -19,7 +19,30 @@ internal static class SdlCalls
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSizeFn(IntPtr window, int width, int height);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetNumVideoDisplaysFn();
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayBoundsFn(int index, out SdlRect rect);
+
     private static readonly Lazy<IntPtr> Library = new(Load);
+
+    /// <summary>Every display's bounds in screen pixels, the primary first; none when SDL cannot tell.</summary>
+    public static IReadOnlyList<Services.WindowPlace> DisplayBounds()
+    {
+        var list = new List<Services.WindowPlace>();
+        if (Function<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays") is not { } count
+            || Function<GetDisplayBoundsFn>("SDL_GetDisplayBounds") is not { } bounds) return list;
+        for (int i = 0, n = count(); i < n; i++)
+            if (bounds(i, out var r) == 0 && r.W > 0 && r.H > 0) list.Add(new Services.WindowPlace(r.X, r.Y, r.W, r.H));
+        return list;
+    }
 
     /// <summary>Shows an error box and waits until the player closes it; false when SDL could not show one.</summary>
     public static bool ShowError(string title, string message) =>

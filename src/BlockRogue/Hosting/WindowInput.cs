@@ -32,6 +32,9 @@ public sealed class WindowInput
     /// <summary>The developer keys for the game screens (--dev).</summary>
     public bool DeveloperKeys { get; init; }
 
+    /// <summary>What F11 or Alt+Enter does; those presses go nowhere else (Alt+Enter must not also start a run).</summary>
+    public Action? ToggleFullscreen { get; set; }
+
     /// <summary>The title of the scene loaded last; none once another scene has loaded.</summary>
     public TitleScreen? Title { get; private set; }
 
@@ -65,13 +68,21 @@ public sealed class WindowInput
     public void Update(IReadOnlyList<KeyPress> presses, bool pointerPressed, UINode? pressed)
     {
         oneKey.Clear();
-        if (presses.Count == 0) Update(oneKey, false, false, pointerPressed, pressed);
+        bool handed = false;
         for (int i = 0; i < presses.Count; i++)
         {
+            if (WindowMode.TogglesFullscreen(presses[i]))
+            {
+                ToggleFullscreen?.Invoke();
+                continue;
+            }
             oneKey.Clear();
             oneKey.Add(presses[i].Key);
-            Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);
+            Update(oneKey, presses[i].Shift, true, pointerPressed && !handed, pressed);
+            handed = true;
         }
+        oneKey.Clear();
+        if (!handed) Update(oneKey, false, false, pointerPressed, pressed);
     }
 
     // One key press (or none), whether Shift was held with it, and the pointer's press.

@@ -71,6 +71,42 @@ public sealed class PlayerSettings
         set => Change(current with { TutorialDone = value });
     }
 
+    // --- window and frame rate ---
+
+    public bool Fullscreen
+    {
+        get => current.Fullscreen;
+        set => Change(current with { Fullscreen = value });
+    }
+
+    public bool VerticalSync
+    {
+        get => current.VerticalSync;
+        set => Change(current with { VerticalSync = value });
+    }
+
+    /// <summary>60, 120, 144 or 0 (no cap); any other value is ignored.</summary>
+    public int FrameCap
+    {
+        get => current.FrameCap;
+        set
+        {
+            if (Settings.IsFrameCap(value)) Change(current with { FrameCap = value });
+        }
+    }
+
+    /// <summary>The windowed window's place; an unusable one is ignored.</summary>
+    public WindowPlace? Window
+    {
+        get => current.Window;
+        set
+        {
+            if (value is not { IsUsable: false }) Change(current with { Window = value });
+        }
+    }
+
+    // --- end window and frame rate ---
+
     /// <summary>Whether there are changes the store has not been given yet.</summary>
     public bool HasUnsavedChanges => unsaved;
 

@@ -13,6 +13,11 @@ public sealed record Settings
     /// <summary>The speeds the options offer, slowest first.</summary>
     public static readonly IReadOnlyList<int> GameSpeeds = new[] { 1, 2, 4 };
 
+    /// <summary>The frame caps the options offer; 0 is no cap.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = new[] { 60, 120, 144, 0 };
+
+    public const int DefaultFrameCap = 120;
+
     public static readonly Settings Default = new();
 
     /// <summary>Music volume, 0 (silent) to 1 (full), as the audio director's volume groups take it.</summary>
@@ -30,6 +35,23 @@ public sealed record Settings
     /// <summary>The player has finished or left the tutorial once, so the title offers it unticked.</summary>
     public bool TutorialDone { get; init; }
 
+    // --- window and frame rate ---
+
+    /// <summary>Borderless fullscreen on the window's monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    public bool VerticalSync { get; init; }
+
+    /// <summary>60, 120, 144, or 0 for as many frames as the machine draws.</summary>
+    public int FrameCap { get; init; } = DefaultFrameCap;
+
+    /// <summary>Where the window last stood when windowed (screen pixels); none before the first save.</summary>
+    public WindowPlace? Window { get; init; }
+
+    // --- end window and frame rate ---
+
+    public static bool IsFrameCap(int value) => FrameCaps.Contains(value);
+
     public static bool IsVolume(float value) => float.IsFinite(value) && value is >= 0f and <= 1f;
 
     public static bool IsGameSpeed(int value) => GameSpeeds.Contains(value);
@@ -40,5 +62,7 @@ public sealed record Settings
         BgmVolume = IsVolume(BgmVolume) ? BgmVolume : DefaultVolume,
         SfxVolume = IsVolume(SfxVolume) ? SfxVolume : DefaultVolume,
         GameSpeed = IsGameSpeed(GameSpeed) ? GameSpeed : DefaultGameSpeed,
+        FrameCap = IsFrameCap(FrameCap) ? FrameCap : DefaultFrameCap,
+        Window = Window is { } w && w.IsUsable ? w : null,
     };
 }

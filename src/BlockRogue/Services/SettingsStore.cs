@@ -25,6 +25,10 @@ public sealed class SettingsStore
     private const string SpeedField = "gameSpeed";
     private const string MotionField = "reducedMotion";
     private const string TutorialField = "tutorialDone";
+    private const string FullscreenField = "fullscreen";
+    private const string VsyncField = "verticalSync";
+    private const string FrameCapField = "frameCap";
+    private const string WindowField = "window";
 
     private readonly ILogger log;
 
@@ -125,6 +129,10 @@ public sealed class SettingsStore
                 GameSpeed = Speed(root, bad),
                 ReducedMotion = Flag(root, MotionField, bad),
                 TutorialDone = Flag(root, TutorialField, bad),
+                Fullscreen = Flag(root, FullscreenField, bad),
+                VerticalSync = Flag(root, VsyncField, bad),
+                FrameCap = Cap(root, bad),
+                Window = Place(root, bad),
             };
             if (bad.Count > 0) log.Log($"settings: {Path}: {string.Join("; ", bad)}; defaults used for {(bad.Count == 1 ? "it" : "them")}");
             return settings;
@@ -146,6 +154,27 @@ public sealed class SettingsStore
         bad.Add($"{SpeedField} should be {string.Join(", ", Settings.GameSpeeds)}, not {Shown(v)}");
         return Settings.DefaultGameSpeed;
     }
+
+    private static int Cap(JsonElement root, List<string> bad)
+    {
+        if (!root.TryGetProperty(FrameCapField, out var v)) return Settings.DefaultFrameCap;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && Settings.IsFrameCap(n)) return n;
+        bad.Add($"{FrameCapField} should be {string.Join(", ", Settings.FrameCaps)}, not {Shown(v)}");
+        return Settings.DefaultFrameCap;
+    }
+
+    private static WindowPlace? Place(JsonElement root, List<string> bad)
+    {
+        if (!root.TryGetProperty(WindowField, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Object && Int(v, "x") is int x && Int(v, "y") is int y
+            && Int(v, "width") is int w && Int(v, "height") is int h && new WindowPlace(x, y, w, h) is { IsUsable: true } place)
+            return place;
+        bad.Add($"{WindowField} should be {{x, y, width, height}} in screen pixels, not {Shown(v)}");
+        return null;
+    }
+
+    private static int? Int(JsonElement o, string field) =>
+        o.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : null;
 
     private static bool Flag(JsonElement root, string field, List<string> bad)
     {
@@ -200,6 +229,18 @@ public sealed class SettingsStore
                     json.WriteNumber(SpeedField, settings.GameSpeed);
                     json.WriteBoolean(MotionField, settings.ReducedMotion);
                     json.WriteBoolean(TutorialField, settings.TutorialDone);
+                    json.WriteBoolean(FullscreenField, settings.Fullscreen);
+                    json.WriteBoolean(VsyncField, settings.VerticalSync);
+                    json.WriteNumber(FrameCapField, settings.FrameCap);
+                    if (settings.Window is { } w)
+                    {
+                        json.WriteStartObject(WindowField);
+                        json.WriteNumber("x", w.X);
+                        json.WriteNumber("y", w.Y);
+                        json.WriteNumber("width", w.Width);
+                        json.WriteNumber("height", w.Height);
+                        json.WriteEndObject();
+                    }
                     json.WriteEndObject();
                 }
                 stream.Write(NewLine);

@@ -69,6 +69,15 @@ public class FrameInputTests
         Assert.Equal(new[] { (Tab, false), (Shift, true), (Tab, true), (Tab, false) }, input.Presses.Select(p => (p.Key, p.Shift)));
     }
 
+    [Fact]
+    public void EachPressKnowsWhetherAltWasHeldAsItCame()
+    {
+        const Keys Enter = Keys.Enter, Alt = Keys.RightAlt;
+        Edges((Enter, true), (Enter, false), (Alt, true), (Enter, true), (Enter, false), (Alt, false), (Enter, true), (Enter, false));
+        input.Read(ScreenHeight);
+        Assert.Equal(new[] { (Enter, false), (Alt, true), (Enter, true), (Enter, false) }, input.Presses.Select(p => (p.Key, p.Alt)));
+    }
+
     [Theory]
     [InlineData(200, 200, 1)]
     [InlineData(600, 200, 0)]

@@ -14,19 +14,24 @@ namespace BlockRogue.Tests.Game.Memory;
 /// </summary>
 internal sealed class LongPlay : IDisposable
 {
-    private const float Frame = 1f / 60;
+    private readonly float Frame;
     private readonly WholeGameRig rig;
     private readonly int seed;
     private GreedyBot bot;
 
-    public LongPlay(int seed, bool mobile = false)
+    /// <param name="framesPerSecond">How often the frames come; the rules must not care.</param>
+    public LongPlay(int seed, bool mobile = false, int framesPerSecond = 60)
     {
+        Frame = 1f / framesPerSecond;
         rig = new WholeGameRig(mobile, seed, tutorial: false, developerKeys: false);
         this.seed = seed;
         bot = NewBot();
     }
 
     public WholeGameRig Rig => rig;
+
+    /// <summary>What the rules did, one line per decision the bot made, with the score and gold it left.</summary>
+    public List<string> Transcript { get; } = new();
 
     /// <summary>Stages begun so far.</summary>
     public int Stages { get; private set; }
@@ -69,7 +74,9 @@ internal sealed class LongPlay : IDisposable
             case SceneState.selecting:
                 // The bot remembers every shape it has turned; a fresh one each stage keeps that out of the figures.
                 bot = NewBot();
-                screen.Intents.OnNextStageChoiceButtonUIPressed(bot.ChooseStage(game));
+                int choice = bot.ChooseStage(game);
+                screen.Intents.OnNextStageChoiceButtonUIPressed(choice);
+                Transcript.Add($"stage {choice} gold {game.runData.gold}");
                 Stages++;
                 break;
             case SceneState.shopping:
@@ -81,6 +88,7 @@ internal sealed class LongPlay : IDisposable
                 {
                     for (int t = 0; t < move.turns; t++) screen.Intents.OnRotateBlock(move.slot);
                     screen.Intents.TryPlaceBlock(move.slot, move.anchor);
+                    Transcript.Add($"place {move.slot} at {move.anchor} turned {move.turns}: score {game.blockGame.currentScore}, moves {game.blockGame.moveCount}");
                 }
                 else if (game.blockGame.rerollCount > 0)
                 {

@@ -46,6 +46,12 @@ internal sealed class WholeGameRig : IDisposable
         Manager.SetTutorialValue(tutorial);
         Game.Services.Hooks.GetTutorialValue = Manager.GetTutorialValue;
         Game.Services.Hooks.SetTutorialValue = Manager.SetTutorialValue;
+        // Quitting closes the window; here the player launches again, so random input can go on past it.
+        Game.Services.Hooks.Exit = () =>
+        {
+            Quits++;
+            Manager.OpenTitle();
+        };
         var gameScene = GameScenes.Register(Game.Services, Manager)!;
         Game.Services.Hooks.GameSceneLoaded = scene =>
         {
@@ -58,6 +64,9 @@ internal sealed class WholeGameRig : IDisposable
     }
 
     public TestGame Game { get; }
+
+    /// <summary>Times the title's quit was taken.</summary>
+    public int Quits { get; private set; }
     public GameManager Manager { get; }
     public Vector2 Reference { get; }
     public bool DeveloperKeys { get; }

@@ -93,6 +93,41 @@ public class OptionUITests : IDisposable
     }
 
     [Theory]
+    [InlineData("FullscreenButtonUI")]
+    [InlineData("VsyncButtonUI")]
+    public void TheWindowSwitchesTurnOnAndOffAndAreSavedAtOnce(string name)
+    {
+        var button = (BlockRogue.UI.Widgets.ButtonUI)Options.FindChild(name)!;
+        bool Read() => name == "FullscreenButtonUI" ? Settings.Fullscreen : Settings.VerticalSync;
+        rig.Press(button);
+        Assert.True(Read());
+        Assert.Equal(OptionUI.OnCaption, button.Label!.Text);
+        Assert.False(Settings.HasUnsavedChanges);
+        rig.Press(button);
+        Assert.False(Read());
+        Assert.Equal(OptionUI.OffCaption, button.Label!.Text);
+        Assert.Equal((false, false), (Settings.Fullscreen, Settings.VerticalSync));
+    }
+
+    [Theory]
+    [InlineData("FrameCap60ButtonUI", 60)]
+    [InlineData("FrameCap144ButtonUI", 144)]
+    [InlineData("FrameCap0ButtonUI", 0)]
+    [InlineData("FrameCap120ButtonUI", 120)]
+    public void AFrameCapButtonSetsTheCap(string button, int cap)
+    {
+        Settings.FrameCap = 144;
+        if (cap == 144) Settings.FrameCap = 60;
+        rig.Press((BlockRogue.UI.Widgets.ButtonUI)Options.FindChild(button)!);
+        Assert.Equal(cap, Settings.FrameCap);
+        Assert.False(Settings.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void TheUncappedChoiceSaysSo() =>
+        Assert.Equal(OptionUI.UncappedCaption, ((BlockRogue.UI.Widgets.ButtonUI)Options.FindChild("FrameCap0ButtonUI")!).Label!.Text);
+
+    [Theory]
     [InlineData("new", "MakeNewRun()")]
     [InlineData("main", "BackToMain()")]
     public void LeavingTheRunTakesASecondPress(string which, string intent)

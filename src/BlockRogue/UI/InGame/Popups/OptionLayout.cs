@@ -34,22 +34,31 @@ public sealed record OptionLayout
     public required float MotionX { get; init; }
     public required Vector2 MotionSize { get; init; }
 
+    // --- window and frame rate ---
+    public required float FullscreenY { get; init; }
+    public required float VsyncY { get; init; }
+    public required float CapY { get; init; }
+    public required float CapFirstX { get; init; }
+    public required float CapPitch { get; init; }
+    public required Vector2 CapSize { get; init; }
+    // --- end window and frame rate ---
+
     public required ButtonSpot NewRun { get; init; }
     public required ButtonSpot BackToMain { get; init; }
     public required ButtonSpot Back { get; init; }
 
     public static readonly OptionLayout Desktop = new()
     {
-        Frame = new PopupFrame(new Vector2(940, 900), 18, 370, 56),
+        Frame = new PopupFrame(new Vector2(940, 1040), 18, 440, 56),
         Slide = new PanelSlide(SlideAxis.Y, 0, -1080, 0.2f),
         NameX = -270,
         NameWidth = 300,
         NameFont = 38,
         RowHeight = 80,
-        BgmY = 262,
-        SfxY = 170,
-        SpeedY = 68,
-        MotionY = -34,
+        BgmY = 340,
+        SfxY = 256,
+        SpeedY = 172,
+        MotionY = 88,
         SliderX = 90,
         SliderSize = new Vector2(380, 60),
         TrackHeight = 26,
@@ -62,23 +71,29 @@ public sealed record OptionLayout
         ChoiceFont = 30,
         MotionX = -8,
         MotionSize = new Vector2(186, 72),
-        NewRun = new ButtonSpot(new Vector2(-200, -186), new Vector2(350, 88), 36),
-        BackToMain = new ButtonSpot(new Vector2(200, -186), new Vector2(350, 88), 36),
-        Back = new ButtonSpot(new Vector2(0, -344), new Vector2(280, 84), 40),
+        FullscreenY = 4,
+        VsyncY = -80,
+        CapY = -164,
+        CapFirstX = -38,
+        CapPitch = 136,
+        CapSize = new Vector2(124, 72),
+        NewRun = new ButtonSpot(new Vector2(-200, -276), new Vector2(350, 88), 36),
+        BackToMain = new ButtonSpot(new Vector2(200, -276), new Vector2(350, 88), 36),
+        Back = new ButtonSpot(new Vector2(0, -414), new Vector2(280, 84), 40),
     };
 
     public static readonly OptionLayout Mobile = new()
     {
-        Frame = new PopupFrame(new Vector2(980, 1400), 22, 590, 76),
+        Frame = new PopupFrame(new Vector2(980, 1760), 22, 770, 76),
         Slide = new PanelSlide(SlideAxis.Y, 0, -1920, 0.2f),
         NameX = -275,
         NameWidth = 330,
         NameFont = 48,
         RowHeight = 110,
-        BgmY = 420,
-        SfxY = 290,
-        SpeedY = 150,
-        MotionY = 10,
+        BgmY = 600,
+        SfxY = 465,
+        SpeedY = 330,
+        MotionY = 195,
         SliderX = 105,
         SliderSize = new Vector2(380, 90),
         TrackHeight = 38,
@@ -91,9 +106,15 @@ public sealed record OptionLayout
         ChoiceFont = 38,
         MotionX = 20,
         MotionSize = new Vector2(210, 100),
-        NewRun = new ButtonSpot(new Vector2(-220, -210), new Vector2(410, 124), 48),
-        BackToMain = new ButtonSpot(new Vector2(220, -210), new Vector2(410, 124), 48),
-        Back = new ButtonSpot(new Vector2(0, -540), new Vector2(420, 124), 56),
+        FullscreenY = 60,
+        VsyncY = -75,
+        CapY = -210,
+        CapFirstX = -40,
+        CapPitch = 134,
+        CapSize = new Vector2(124, 100),
+        NewRun = new ButtonSpot(new Vector2(-220, -370), new Vector2(410, 124), 48),
+        BackToMain = new ButtonSpot(new Vector2(220, -370), new Vector2(410, 124), 48),
+        Back = new ButtonSpot(new Vector2(0, -720), new Vector2(420, 124), 56),
     };
 
     public static OptionLayout For(bool mobile) => mobile ? Mobile : Desktop;

@@ -10,7 +10,8 @@ using Microsoft.Xna.Framework;
 namespace BlockRogue.UI.InGame.Popups;
 
 /// <summary>
-/// The options: music and effects volume, the speed of the presentation, reduced motion, and a new
+/// The options: music and effects volume, the speed of the presentation, reduced motion, fullscreen,
+/// vertical sync and the frame cap, and a new
 /// game or the title (each asks for a second press first). Every change goes to the player's
 /// settings, which are saved when a slider is let go, a choice is pressed or the popup closes.
 /// </summary>
@@ -24,12 +25,14 @@ public sealed class OptionUI : PopupUI
     public const string ConfirmCaption = "한 번 더 누르세요";
     public const string OnCaption = "켜짐";
     public const string OffCaption = "꺼짐";
+    public const string UncappedCaption = "무제한";
 
     /// <summary>Seconds a first press of new game or title waits for the second.</summary>
     public const float ConfirmSeconds = 3f;
 
     private readonly PlayerSettings settings;
     private readonly ButtonUI[] speedButtons;
+    private readonly ButtonUI[] capButtons;
     private ButtonUI? armed;
     private Tween? disarm;
 
@@ -40,6 +43,8 @@ public sealed class OptionUI : PopupUI
     public readonly UILabel bgmValueText;
     public readonly UILabel sfxValueText;
     public readonly ButtonUI reducedMotionButtonUI;
+    public readonly ButtonUI fullscreenButtonUI;
+    public readonly ButtonUI vsyncButtonUI;
     public readonly ButtonUI newRunButtonUI;
     public readonly ButtonUI backToMainButtonUI;
     public readonly ButtonUI backButtonUI;
@@ -75,6 +80,22 @@ public sealed class OptionUI : PopupUI
         reducedMotionButtonUI = Parts.Button(this, "ReducedMotionButtonUI", s, OffCaption,
             new ButtonSpot(new Vector2(layout.MotionX, layout.MotionY), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
         reducedMotionButtonUI.SetOnClickMethod(OnReducedMotionPressed);
+
+        // --- window and frame rate ---
+        fullscreenButtonUI = OnOffRow(layout, "Fullscreen", "전체 화면", layout.FullscreenY, () => settings.Fullscreen = !settings.Fullscreen);
+        vsyncButtonUI = OnOffRow(layout, "Vsync", "수직 동기화", layout.VsyncY, () => settings.VerticalSync = !settings.VerticalSync);
+        RowName(layout, "FrameCapName", "프레임 제한", layout.CapY);
+        capButtons = new ButtonUI[Settings.FrameCaps.Count];
+        for (int i = 0; i < capButtons.Length; i++)
+        {
+            int cap = Settings.FrameCaps[i];
+            var text = cap == 0 ? UncappedCaption : cap.ToString(CultureInfo.InvariantCulture);
+            var spot = new ButtonSpot(new Vector2(layout.CapFirstX + i * layout.CapPitch, layout.CapY), layout.CapSize, layout.ChoiceFont);
+            var button = Parts.Button(this, "FrameCap" + cap.ToString(CultureInfo.InvariantCulture) + "ButtonUI", s, text, spot, PopupPalette.NotChosen);
+            button.SetOnClickMethod(() => Change(() => settings.FrameCap = cap));
+            capButtons[i] = button;
+        }
+        // --- end window and frame rate ---
 
         newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
@@ -120,6 +141,33 @@ public sealed class OptionUI : PopupUI
         bool reduced = settings.ReducedMotion;
         reducedMotionButtonUI.Label!.Text = reduced ? OnCaption : OffCaption;
         reducedMotionButtonUI.SetUIColor(reduced ? PopupPalette.Confirm : PopupPalette.NotChosen);
+        ShowOnOff(fullscreenButtonUI, settings.Fullscreen);
+        ShowOnOff(vsyncButtonUI, settings.VerticalSync);
+        for (int i = 0; i < capButtons.Length; i++)
+            capButtons[i].SetUIColor(Settings.FrameCaps[i] == settings.FrameCap ? PopupPalette.Chosen : PopupPalette.NotChosen);
+    }
+
+    private static void ShowOnOff(ButtonUI button, bool on)
+    {
+        button.Label!.Text = on ? OnCaption : OffCaption;
+        button.SetUIColor(on ? PopupPalette.Confirm : PopupPalette.NotChosen);
+    }
+
+    private ButtonUI OnOffRow(OptionLayout layout, string name, string text, float y, Action flip)
+    {
+        RowName(layout, name + "Name", text, y);
+        var button = Parts.Button(this, name + "ButtonUI", ctx.Services, OffCaption,
+            new ButtonSpot(new Vector2(layout.MotionX, y), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
+        button.SetOnClickMethod(() => Change(flip));
+        return button;
+    }
+
+    // A choice is saved the moment it is made, and the controls show it.
+    private void Change(Action change)
+    {
+        change();
+        settings.Commit();
+        ShowSettings();
     }
 
     private void OnBgmSlider(float value)

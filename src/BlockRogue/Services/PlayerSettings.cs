@@ -71,6 +71,12 @@ public sealed class PlayerSettings
         set => Change(current with { TutorialDone = value });
     }
 
+    public bool BlockSymbols
+    {
+        get => current.BlockSymbols;
+        set => Change(current with { BlockSymbols = value });
+    }
+
     /// <summary>Whether there are changes the store has not been given yet.</summary>
     public bool HasUnsavedChanges => unsaved;
 

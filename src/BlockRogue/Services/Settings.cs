@@ -30,6 +30,9 @@ public sealed record Settings
     /// <summary>The player has finished or left the tutorial once, so the title offers it unticked.</summary>
     public bool TutorialDone { get; init; }
 
+    /// <summary>Each default block type's own mark on its cells, so the types differ in shape, not only in colour.</summary>
+    public bool BlockSymbols { get; init; }
+
     public static bool IsVolume(float value) => float.IsFinite(value) && value is >= 0f and <= 1f;
 
     public static bool IsGameSpeed(int value) => GameSpeeds.Contains(value);

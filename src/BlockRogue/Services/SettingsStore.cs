@@ -25,6 +25,7 @@ public sealed class SettingsStore
     private const string SpeedField = "gameSpeed";
     private const string MotionField = "reducedMotion";
     private const string TutorialField = "tutorialDone";
+    private const string SymbolsField = "blockSymbols";
 
     private readonly ILogger log;
 
@@ -125,6 +126,7 @@ public sealed class SettingsStore
                 GameSpeed = Speed(root, bad),
                 ReducedMotion = Flag(root, MotionField, bad),
                 TutorialDone = Flag(root, TutorialField, bad),
+                BlockSymbols = Flag(root, SymbolsField, bad),
             };
             if (bad.Count > 0) log.Log($"settings: {Path}: {string.Join("; ", bad)}; defaults used for {(bad.Count == 1 ? "it" : "them")}");
             return settings;
@@ -200,6 +202,7 @@ public sealed class SettingsStore
                     json.WriteNumber(SpeedField, settings.GameSpeed);
                     json.WriteBoolean(MotionField, settings.ReducedMotion);
                     json.WriteBoolean(TutorialField, settings.TutorialDone);
+                    json.WriteBoolean(SymbolsField, settings.BlockSymbols);
                     json.WriteEndObject();
                 }
                 stream.Write(NewLine);

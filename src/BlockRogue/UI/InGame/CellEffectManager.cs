@@ -55,9 +55,11 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         this.loadPicture = loadPicture ?? services.Art.LoadPicture;
     }
 
-    private sealed class Dressed(int version, Picture picture, bool owned)
+    private sealed class Dressed(int version, bool marked, Picture picture, bool owned)
     {
         public readonly int Version = version;
+        // Painted with the colour-blind marks on or off.
+        public readonly bool Marked = marked;
         public readonly Picture Picture = picture;
         public readonly Sprite Sprite = new(picture, null, default, "dressed");
         // The plain base picture is shared, not owned.
@@ -129,15 +131,19 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         bool dim = score <= 0;
         var cache = dim ? dimmed : plain;
         var entry = cache[i];
-        if (entry != null && entry.Version == versions[i]) return entry.Sprite;
+        bool marked = services.Settings.BlockSymbols;
+        if (entry != null && entry.Version == versions[i] && entry.Marked == marked) return entry.Sprite;
         if (entry is { Owned: true }) entry.Picture.Dispose();
         var picture = Dress(blockType, dim)!;
-        entry = new Dressed(versions[i], picture, !ReferenceEquals(picture, baseTextures[i]));
+        entry = new Dressed(versions[i], marked, picture, !ReferenceEquals(picture, baseTextures[i]));
         cache[i] = entry;
         return entry.Sprite;
     }
 
-    /// <summary>Paints the type's picture from its base picture, uncached: the stripes in colour order, then the dimming.</summary>
+    /// <summary>
+    /// Paints the type's picture from its base picture, uncached: the stripes in colour order, the
+    /// type's mark when the player asked for them, then the dimming (which dims the mark too).
+    /// </summary>
     public Picture? Dress(BlockType blockType, bool dim)
     {
         int i = (int)blockType;
@@ -153,6 +159,11 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
                 if (!ReferenceEquals(picture, baseTextures[i])) picture.Dispose();
                 picture = next;
             }
+        }
+        if (services.Settings.BlockSymbols && BlockSymbols.Stamp(picture, blockType) is { } marked)
+        {
+            if (!ReferenceEquals(picture, baseTextures[i])) picture.Dispose();
+            picture = marked;
         }
         if (dim)
         {

@@ -19,6 +19,8 @@ public sealed record OptionLayout
     public required float SfxY { get; init; }
     public required float SpeedY { get; init; }
     public required float MotionY { get; init; }
+    /// <summary>The colour-blind marks' row; its switch stands where the reduced-motion button starts.</summary>
+    public required float SymbolsY { get; init; }
 
     public required float SliderX { get; init; }
     public required Vector2 SliderSize { get; init; }
@@ -50,6 +52,7 @@ public sealed record OptionLayout
         SfxY = 170,
         SpeedY = 68,
         MotionY = -34,
+        SymbolsY = -130,
         SliderX = 90,
         SliderSize = new Vector2(380, 60),
         TrackHeight = 26,
@@ -62,8 +65,8 @@ public sealed record OptionLayout
         ChoiceFont = 30,
         MotionX = -8,
         MotionSize = new Vector2(186, 72),
-        NewRun = new ButtonSpot(new Vector2(-200, -186), new Vector2(350, 88), 36),
-        BackToMain = new ButtonSpot(new Vector2(200, -186), new Vector2(350, 88), 36),
+        NewRun = new ButtonSpot(new Vector2(-200, -236), new Vector2(350, 88), 36),
+        BackToMain = new ButtonSpot(new Vector2(200, -236), new Vector2(350, 88), 36),
         Back = new ButtonSpot(new Vector2(0, -344), new Vector2(280, 84), 40),
     };
 
@@ -79,6 +82,7 @@ public sealed record OptionLayout
         SfxY = 290,
         SpeedY = 150,
         MotionY = 10,
+        SymbolsY = -130,
         SliderX = 105,
         SliderSize = new Vector2(380, 90),
         TrackHeight = 38,
@@ -91,8 +95,8 @@ public sealed record OptionLayout
         ChoiceFont = 38,
         MotionX = 20,
         MotionSize = new Vector2(210, 100),
-        NewRun = new ButtonSpot(new Vector2(-220, -210), new Vector2(410, 124), 48),
-        BackToMain = new ButtonSpot(new Vector2(220, -210), new Vector2(410, 124), 48),
+        NewRun = new ButtonSpot(new Vector2(-220, -290), new Vector2(410, 124), 48),
+        BackToMain = new ButtonSpot(new Vector2(220, -290), new Vector2(410, 124), 48),
         Back = new ButtonSpot(new Vector2(0, -540), new Vector2(420, 124), 56),
     };
 

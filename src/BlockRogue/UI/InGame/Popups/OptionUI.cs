@@ -24,6 +24,7 @@ public sealed class OptionUI : PopupUI
     public const string ConfirmCaption = "한 번 더 누르세요";
     public const string OnCaption = "켜짐";
     public const string OffCaption = "꺼짐";
+    public const string SymbolsName = "색각 보조 기호";
 
     /// <summary>Seconds a first press of new game or title waits for the second.</summary>
     public const float ConfirmSeconds = 3f;
@@ -40,6 +41,7 @@ public sealed class OptionUI : PopupUI
     public readonly UILabel bgmValueText;
     public readonly UILabel sfxValueText;
     public readonly ButtonUI reducedMotionButtonUI;
+    public readonly ToggleUI blockSymbolsToggle;
     public readonly ButtonUI newRunButtonUI;
     public readonly ButtonUI backToMainButtonUI;
     public readonly ButtonUI backButtonUI;
@@ -75,6 +77,11 @@ public sealed class OptionUI : PopupUI
         reducedMotionButtonUI = Parts.Button(this, "ReducedMotionButtonUI", s, OffCaption,
             new ButtonSpot(new Vector2(layout.MotionX, layout.MotionY), layout.MotionSize, layout.ChoiceFont), PopupPalette.NotChosen);
         reducedMotionButtonUI.SetOnClickMethod(OnReducedMotionPressed);
+
+        // The colour-blind marks: one row, one switch.
+        RowName(layout, "SymbolsName", SymbolsName, layout.SymbolsY);
+        blockSymbolsToggle = SymbolsToggle(layout);
+        blockSymbolsToggle.ValueChanged += OnBlockSymbolsToggled;
 
         newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
@@ -120,6 +127,27 @@ public sealed class OptionUI : PopupUI
         bool reduced = settings.ReducedMotion;
         reducedMotionButtonUI.Label!.Text = reduced ? OnCaption : OffCaption;
         reducedMotionButtonUI.SetUIColor(reduced ? PopupPalette.Confirm : PopupPalette.NotChosen);
+        blockSymbolsToggle.SetIsOnWithoutNotify(settings.BlockSymbols);
+    }
+
+    /// <summary>Raised after the colour-blind marks were turned on or off, so the cells already shown are dressed again.</summary>
+    public event Action? BlockSymbolsChanged;
+
+    private void OnBlockSymbolsToggled(bool on)
+    {
+        ctx.Services.Audio.SFXSelectMenu();
+        settings.BlockSymbols = on;
+        settings.Commit();
+        BlockSymbolsChanged?.Invoke();
+    }
+
+    private ToggleUI SymbolsToggle(OptionLayout layout)
+    {
+        var toggle = Add(new ToggleUI(ctx.Services, "BlockSymbolsToggle"));
+        toggle.AnchoredPosition = new Vector2(layout.MotionX, layout.SymbolsY);
+        toggle.SizeDelta = layout.MotionSize;
+        toggle.AddBox(ctx.Services.Art, layout.MotionSize.Y, 0);
+        return toggle;
     }
 
     private void OnBgmSlider(float value)

@@ -78,11 +78,11 @@ public static class BlockSymbols
     public static float Distance(Mark mark, float u, float v) => mark switch
     {
         Mark.Bar => Box(u, v, 0.3f, 0.95f) - 0.05f,
-        Mark.Ring => MathF.Abs(Length(u, v) - 0.68f) - 0.26f,
+        Mark.Ring => MathF.Abs(Length(u, v) - 0.74f) - 0.2f,
         Mark.Triangle => Polygon(u, v, Triangle),
         Mark.Star => Polygon(u, v, Star),
         Mark.Crescent => MathF.Max(Length(u, v) - 0.95f, -(Length(u - 0.45f, v - 0.25f) - 0.72f)),
-        Mark.Dot => Length(u, v) - 0.62f,
+        Mark.Dot => Length(u, v) - 0.56f,
         Mark.Hourglass => Polygon(u, v, Hourglass),
         _ => float.PositiveInfinity,
     };

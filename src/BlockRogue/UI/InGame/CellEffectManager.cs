@@ -36,6 +36,8 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
     private readonly Func<string, Picture?> loadPicture;
     private readonly Dressed?[] plain = new Dressed?[Types.Length];
     private readonly Dressed?[] dimmed = new Dressed?[Types.Length];
+    // One marked plain cell per type, for the deck's rows.
+    private readonly Sprite?[] marked = new Sprite?[Types.Length];
     // Bumped whenever a type's upgrades change; a dressed picture remembers the version it was painted at.
     private readonly int[] versions = new int[Types.Length];
     private readonly Dictionary<UINode, Tween> shakes = new();
@@ -96,6 +98,14 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
             map[effectType] = map.TryGetValue(effectType, out int n) ? n + 1 : 1;
             versions[i]++;
         }
+    }
+
+    public Sprite? MarkedCell(BlockType blockType)
+    {
+        int i = (int)blockType;
+        if (!services.Settings.BlockSymbols || (uint)i >= (uint)baseTextures.Length || baseTextures[i] is not { } cell) return null;
+        if (marked[i] == null && BlockSymbols.Stamp(cell, blockType) is { } picture) marked[i] = new Sprite(picture, null, default, "marked");
+        return marked[i];
     }
 
     public IReadOnlyDictionary<string, int>? GetBlockEffects(BlockType blockType) =>
@@ -277,6 +287,8 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
             if (plain[i] is { Owned: true } p) p.Picture.Dispose();
             if (dimmed[i] is { Owned: true } d) d.Picture.Dispose();
             plain[i] = dimmed[i] = null;
+            marked[i]?.Picture?.Dispose();
+            marked[i] = null;
             baseTextures[i]?.Dispose();
         }
         shakes.Clear();

@@ -174,6 +174,19 @@ public sealed class CellEffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheDecksMarkedCellIsThePlainCellWithItsMarkWhileTheOptionIsOn()
+    {
+        var settings = rig.Game.Services.Settings;
+        Assert.Null(cells.MarkedCell(BlockType.S));
+        settings.BlockSymbols = true;
+        var sprite = cells.MarkedCell(BlockType.S)!;
+        Assert.Equal(BlockSymbols.Stamp(cells.baseTextures[(int)BlockType.S]!, BlockType.S)!.Pixels, sprite.Picture!.Pixels);
+        Assert.Same(sprite, cells.MarkedCell(BlockType.S));
+        Assert.Null(cells.MarkedCell(BlockType.DUO));
+        Assert.Null(cells.MarkedCell(BlockType.MEGASQUARE)); // no picture, no mark
+    }
+
+    [Fact]
     public void DimmingDimsTheMarkToo()
     {
         rig.Game.Services.Settings.BlockSymbols = true;

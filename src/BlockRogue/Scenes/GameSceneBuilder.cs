@@ -101,6 +101,11 @@ public sealed class GameSceneBuilder
         else board.SetMobileFitReferences(itemSet, new FitReference(hand, hand.OpenPosition), hand.Container);
 
         var popups = PopupLayerUI.Create(scene, ctx);
+        popups.optionUI.BlockSymbolsChanged += () =>
+        {
+            board.RedressCells();
+            hand.RedressCells();
+        };
         var roots = new UINode[] { canvas, popups };
         var tutorialCanvas = scene.CreateCanvas("TutorialCanvas", TutorialUI.CanvasSortOrder, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
         var tutorial = tutorialCanvas.Add(new TutorialUI(ctx, TutorialLayout.For(mobile), name => GamePanels.Find(roots, name), intents.OnTutorialNext)

@@ -112,19 +112,7 @@ public static class TitleSceneBuilder
         toggle.SizeDelta = portrait ? new Vector2(340, 84) : new Vector2(300, 66);
         toggle.AnchoredPosition = variant.ToggleFrom;
         float box = portrait ? 72 : 58;
-        var frame = toggle.Add(new UIImage("Box", services.Art.Get(GameArt.CellFramePath))
-        {
-            Type = ImageType.Sliced,
-            PixelsPerUnitMultiplier = 1.6f,
-            Color = Palette.ToggleBox,
-            RaycastTarget = false,
-        });
-        frame.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        frame.SizeDelta = new Vector2(box, box);
-        frame.AnchoredPosition = new Vector2(8, 0);
-        var check = frame.Add(new UIImage("Checkmark", services.Art.CheckMark()) { Color = Palette.ToggleCheck, RaycastTarget = false });
-        check.StretchToParent(4);
-        toggle.Checkmark = check;
+        toggle.AddBox(services.Art, box, 8);
         var label = toggle.Add(new UILabel("Label", TutorialLabel)
         {
             FontSize = portrait ? 50 : 40,
@@ -137,10 +125,6 @@ public static class TitleSceneBuilder
         label.StretchToParent();
         label.SizeDelta = new Vector2(-(box + 30), 0);
         label.AnchoredPosition = new Vector2((box + 30) / 2, 2);
-        // The box lights up under the pointer, like the buttons do.
-        toggle.Box = frame;
-        toggle.BoxColor = Palette.ToggleBox;
-        toggle.BoxHoverColor = Color.Lerp(Palette.ToggleBox, Color.White, 0.6f);
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }

@@ -107,6 +107,12 @@ public sealed class PlayerSettings
 
     // --- end window and frame rate ---
 
+    public bool BlockSymbols
+    {
+        get => current.BlockSymbols;
+        set => Change(current with { BlockSymbols = value });
+    }
+
     /// <summary>Whether there are changes the store has not been given yet.</summary>
     public bool HasUnsavedChanges => unsaved;
 

@@ -51,6 +51,8 @@ public sealed record Settings
     // --- end window and frame rate ---
 
     public static bool IsFrameCap(int value) => FrameCaps.Contains(value);
+    /// <summary>Each default block type's own mark on its cells, so the types differ in shape, not only in colour.</summary>
+    public bool BlockSymbols { get; init; }
 
     public static bool IsVolume(float value) => float.IsFinite(value) && value is >= 0f and <= 1f;
 

@@ -29,6 +29,7 @@ public sealed class SettingsStore
     private const string VsyncField = "verticalSync";
     private const string FrameCapField = "frameCap";
     private const string WindowField = "window";
+    private const string SymbolsField = "blockSymbols";
 
     private readonly ILogger log;
 
@@ -133,6 +134,7 @@ public sealed class SettingsStore
                 VerticalSync = Flag(root, VsyncField, bad),
                 FrameCap = Cap(root, bad),
                 Window = Place(root, bad),
+                BlockSymbols = Flag(root, SymbolsField, bad),
             };
             if (bad.Count > 0) log.Log($"settings: {Path}: {string.Join("; ", bad)}; defaults used for {(bad.Count == 1 ? "it" : "them")}");
             return settings;
@@ -241,6 +243,7 @@ public sealed class SettingsStore
                         json.WriteNumber("height", w.Height);
                         json.WriteEndObject();
                     }
+                    json.WriteBoolean(SymbolsField, settings.BlockSymbols);
                     json.WriteEndObject();
                 }
                 stream.Write(NewLine);

@@ -18,7 +18,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void SettingsSurviveARestart()
     {
-        var saved = new Settings { BgmVolume = 0.35f, SfxVolume = 0f, GameSpeed = 4, ReducedMotion = true };
+        var saved = new Settings { BgmVolume = 0.35f, SfxVolume = 0f, GameSpeed = 4, ReducedMotion = true, BlockSymbols = true };
         Assert.True(Store().Save(saved));
         Assert.Equal(saved, Store().Load());
         Assert.Empty(log.Lines);
@@ -203,6 +203,18 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, SettingsStore.UserPath(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void TheBlockSymbolsChoiceIsRestoredAtTheNextLaunch()
+    {
+        var live = PlayerSettings.Load(Store());
+        Assert.False(live.BlockSymbols);
+        live.BlockSymbols = true;
+        live.Commit();
+        live.Flush();
+        Assert.True(PlayerSettings.Load(Store()).BlockSymbols);
+        Assert.Contains("\"blockSymbols\": true", File.ReadAllText(PathIn("BlockRogue", "settings.json")));
     }
 
     [Fact]

@@ -95,4 +95,9 @@ internal sealed class RecordingCellPictures : ICellPictures
     public IReadOnlyDictionary<string, int>? GetBlockEffects(BlockType blockType) => Effects.GetValueOrDefault(blockType);
 
     public void PlaceEffect(Block block) => Shaken.Add(block);
+
+    /// <summary>The marked cells to hand out, by type (none unless a test puts one in).</summary>
+    public Dictionary<BlockType, Sprite> Marked { get; } = new();
+
+    public Sprite? MarkedCell(BlockType blockType) => Marked.GetValueOrDefault(blockType);
 }

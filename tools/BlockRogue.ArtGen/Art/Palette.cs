@@ -21,10 +21,10 @@ public static class Palette
         "#58CE47", // S green
         "#3C6EF0", // J blue
         "#FF8A2B", // L orange
-        "#A457EE", // T violet
-        "#FF6FB0", // SOLO pink quartz
+        "#B98AF7", // T lilac (lighter than J blue when red cannot be seen)
+        "#FF94C8", // SOLO pink quartz (lighter than DUO when green cannot be seen)
         "#13C7A6", // DUO turquoise
-        "#A8D523", // TRIO peridot
+        "#88B818", // TRIO peridot (darker than O sunflower)
         "#D62A68", // X ruby
         "#4C4FDB", // CROSS sapphire
         "#C77A3C", // CORNER amber

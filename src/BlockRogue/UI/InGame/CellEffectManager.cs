@@ -36,6 +36,8 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
     private readonly Func<string, Picture?> loadPicture;
     private readonly Dressed?[] plain = new Dressed?[Types.Length];
     private readonly Dressed?[] dimmed = new Dressed?[Types.Length];
+    // One marked plain cell per type, for the deck's rows.
+    private readonly Sprite?[] marked = new Sprite?[Types.Length];
     // Bumped whenever a type's upgrades change; a dressed picture remembers the version it was painted at.
     private readonly int[] versions = new int[Types.Length];
     private readonly Dictionary<UINode, Tween> shakes = new();
@@ -55,9 +57,11 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         this.loadPicture = loadPicture ?? services.Art.LoadPicture;
     }
 
-    private sealed class Dressed(int version, Picture picture, bool owned)
+    private sealed class Dressed(int version, bool marked, Picture picture, bool owned)
     {
         public readonly int Version = version;
+        // Painted with the colour-blind marks on or off.
+        public readonly bool Marked = marked;
         public readonly Picture Picture = picture;
         public readonly Sprite Sprite = new(picture, null, default, "dressed");
         // The plain base picture is shared, not owned.
@@ -96,6 +100,14 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         }
     }
 
+    public Sprite? MarkedCell(BlockType blockType)
+    {
+        int i = (int)blockType;
+        if (!services.Settings.BlockSymbols || (uint)i >= (uint)baseTextures.Length || baseTextures[i] is not { } cell) return null;
+        if (marked[i] == null && BlockSymbols.Stamp(cell, blockType) is { } picture) marked[i] = new Sprite(picture, null, default, "marked");
+        return marked[i];
+    }
+
     public IReadOnlyDictionary<string, int>? GetBlockEffects(BlockType blockType) =>
         (uint)blockType < (uint)blockEffects.Length ? blockEffects[(int)blockType] : null;
 
@@ -129,15 +141,19 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         bool dim = score <= 0;
         var cache = dim ? dimmed : plain;
         var entry = cache[i];
-        if (entry != null && entry.Version == versions[i]) return entry.Sprite;
+        bool marked = services.Settings.BlockSymbols;
+        if (entry != null && entry.Version == versions[i] && entry.Marked == marked) return entry.Sprite;
         if (entry is { Owned: true }) entry.Picture.Dispose();
         var picture = Dress(blockType, dim)!;
-        entry = new Dressed(versions[i], picture, !ReferenceEquals(picture, baseTextures[i]));
+        entry = new Dressed(versions[i], marked, picture, !ReferenceEquals(picture, baseTextures[i]));
         cache[i] = entry;
         return entry.Sprite;
     }
 
-    /// <summary>Paints the type's picture from its base picture, uncached: the stripes in colour order, then the dimming.</summary>
+    /// <summary>
+    /// Paints the type's picture from its base picture, uncached: the stripes in colour order, the
+    /// type's mark when the player asked for them, then the dimming (which dims the mark too).
+    /// </summary>
     public Picture? Dress(BlockType blockType, bool dim)
     {
         int i = (int)blockType;
@@ -153,6 +169,11 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
                 if (!ReferenceEquals(picture, baseTextures[i])) picture.Dispose();
                 picture = next;
             }
+        }
+        if (services.Settings.BlockSymbols && BlockSymbols.Stamp(picture, blockType) is { } marked)
+        {
+            if (!ReferenceEquals(picture, baseTextures[i])) picture.Dispose();
+            picture = marked;
         }
         if (dim)
         {
@@ -266,6 +287,8 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
             if (plain[i] is { Owned: true } p) p.Picture.Dispose();
             if (dimmed[i] is { Owned: true } d) d.Picture.Dispose();
             plain[i] = dimmed[i] = null;
+            marked[i]?.Picture?.Dispose();
+            marked[i] = null;
             baseTextures[i]?.Dispose();
         }
         shakes.Clear();

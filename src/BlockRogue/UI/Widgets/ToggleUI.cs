@@ -1,5 +1,6 @@
 using BlockRogue.Engine.UI;
 using BlockRogue.Services;
+using BlockRogue.UI.Palettes;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.Widgets;
@@ -30,6 +31,31 @@ public sealed class ToggleUI : PressableUI
     public UINode? Checkmark { get; set; }
 
     public event Action<bool>? ValueChanged;
+
+    /// <summary>
+    /// Gives the switch its usual look: a light square box of <paramref name="side"/> at its left
+    /// edge, <paramref name="left"/> from it, with the tick inside; the box lights up under the pointer.
+    /// </summary>
+    public void AddBox(IGameArt art, float side, float left)
+    {
+        var box = Add(new UIImage("Box", art.Get(GameArt.CellFramePath))
+        {
+            Type = ImageType.Sliced,
+            PixelsPerUnitMultiplier = 1.6f,
+            Color = Palette.ToggleBox,
+            RaycastTarget = false,
+        });
+        box.SetAnchor(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        box.SizeDelta = new Vector2(side, side);
+        box.AnchoredPosition = new Vector2(left, 0);
+        var check = box.Add(new UIImage("Checkmark", art.CheckMark()) { Color = Palette.ToggleCheck, RaycastTarget = false });
+        check.StretchToParent(4);
+        Checkmark = check;
+        Box = box;
+        BoxColor = Palette.ToggleBox;
+        BoxHoverColor = Color.Lerp(Palette.ToggleBox, Color.White, 0.6f);
+        check.SetActive(isOn);
+    }
 
     public bool IsOn
     {

@@ -174,6 +174,25 @@ public sealed class BoardUITests : IDisposable
     }
 
     [Fact]
+    public void RedressingDressesTheLaidCellsAgainAndLeavesFreeAndClearingOnesAlone()
+    {
+        var fresh = new FreshPictures();
+        var other = rig.Canvas.Add(new BoardUI(Context(rig, fresh), BoardLayout.Desktop));
+        other.Initialize(8, 8);
+        other.OnBlockPlaced(0, Bar(3), new Vector2Int(2, 4));
+        var cells = Enumerable.Range(2, 3).Select(c => other.boardCellsUI[4, c]).ToArray();
+        var before = cells.Select(c => c.Sprite).ToArray();
+        cells[2].PlayHighlightAnimation(0f, false); // mid-clear: already back to the free picture
+        other.RedressCells();
+        Assert.Equal(3 + 2, fresh.Dressings);
+        Assert.NotSame(before[0], cells[0].Sprite);
+        Assert.Equal("I", cells[0].Sprite!.Name);
+        Assert.NotSame(before[1], cells[1].Sprite);
+        Assert.Same(cells[2].originalSprite, cells[2].Sprite);
+        Assert.Same(other.boardCellsUI[0, 0].originalSprite, other.boardCellsUI[0, 0].Sprite);
+    }
+
+    [Fact]
     public void ALaidCellRestsAtFullColourWithItsShadowStateReset()
     {
         var cell = At(1, 1);
@@ -287,6 +306,24 @@ public sealed class BoardUITests : IDisposable
     }
 }
 
+/// <summary>Gives every dressed image a new sprite, and counts the dressings.</summary>
+internal sealed class FreshPictures : ICellPictures
+{
+    public int Dressings;
+
+    public void ApplyEffect(UIImage image, BlockType blockType)
+    {
+        Dressings++;
+        image.Sprite = new Sprite(8, 8, default, blockType.ToString());
+    }
+
+    public IReadOnlyDictionary<string, int>? GetBlockEffects(BlockType blockType) => null;
+
+    public void PlaceEffect(Block block) { }
+
+    public Sprite? MarkedCell(BlockType blockType) => null;
+}
+
 /// <summary>Gives every dressed image a marker sprite of its block type.</summary>
 internal sealed class MarkingPictures : ICellPictures
 {
@@ -299,4 +336,6 @@ internal sealed class MarkingPictures : ICellPictures
     public IReadOnlyDictionary<string, int>? GetBlockEffects(BlockType blockType) => null;
 
     public void PlaceEffect(Block block) { }
+
+    public Sprite? MarkedCell(BlockType blockType) => null;
 }

@@ -141,6 +141,62 @@ public sealed class CellEffectManagerTests : IDisposable
         Assert.Null(cells.GetBlockEffects(BlockType.I));
     }
 
+    private static int White(UIImage image) => image.Sprite!.Picture!.Pixels.Count(c => c.R > 240 && c.G > 240 && c.B > 240);
+
+    // The marks go on the default types only, keep the cell's outline, and come and go with the option.
+    [Theory]
+    [InlineData(BlockType.I, true)]
+    [InlineData(BlockType.O, true)]
+    [InlineData(BlockType.T, true)]
+    [InlineData(BlockType.X, false)]
+    [InlineData(BlockType.SOLO, false)]
+    public void TheMarksFollowTheOption(BlockType type, bool marked)
+    {
+        var settings = rig.Game.Services.Settings;
+        var image = new UIImage();
+        cells.ApplyEffect(image, type);
+        Assert.Equal(0, White(image));
+
+        settings.BlockSymbols = true;
+        cells.ApplyEffect(image, type);
+        var pixels = image.Sprite!.Picture!.Pixels;
+        Assert.Equal(marked, White(image) > 0);
+        // White only in the middle, the cut-out quarter stays clear, the colour far from the mark stays.
+        float reach = BlockSymbols.Extent * N * 1.15f + 1;
+        for (int i = 0; i < pixels.Length; i++)
+            if (pixels[i].R > 240) Assert.InRange(MathF.Max(MathF.Abs(i % N + 0.5f - N / 2f), MathF.Abs(i / N + 0.5f - N / 2f)), 0, reach);
+        Assert.Equal(0, pixels[(N - 1) * N].A);
+        Assert.Equal(Source, pixels[N - 1]);
+
+        settings.BlockSymbols = false;
+        cells.ApplyEffect(image, type);
+        Assert.Equal(0, White(image));
+    }
+
+    [Fact]
+    public void TheDecksMarkedCellIsThePlainCellWithItsMarkWhileTheOptionIsOn()
+    {
+        var settings = rig.Game.Services.Settings;
+        Assert.Null(cells.MarkedCell(BlockType.S));
+        settings.BlockSymbols = true;
+        var sprite = cells.MarkedCell(BlockType.S)!;
+        Assert.Equal(BlockSymbols.Stamp(cells.baseTextures[(int)BlockType.S]!, BlockType.S)!.Pixels, sprite.Picture!.Pixels);
+        Assert.Same(sprite, cells.MarkedCell(BlockType.S));
+        Assert.Null(cells.MarkedCell(BlockType.DUO));
+        Assert.Null(cells.MarkedCell(BlockType.MEGASQUARE)); // no picture, no mark
+    }
+
+    [Fact]
+    public void DimmingDimsTheMarkToo()
+    {
+        rig.Game.Services.Settings.BlockSymbols = true;
+        stage.blockScores[BlockType.L] = 0;
+        var image = new UIImage();
+        cells.ApplyEffect(image, BlockType.L);
+        var centre = image.Sprite!.Picture!.Pixels[N / 2 * N + N / 2];
+        Assert.InRange(centre.R, 100, 160);
+    }
+
     [Fact]
     public void DressedPicturesAreKeptUntilTheirUpgradesOrDimmingChange()
     {

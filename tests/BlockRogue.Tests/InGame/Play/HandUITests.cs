@@ -47,6 +47,20 @@ public class HandUITests
         Assert.Equal(Vector2.Zero, f.Hand.blockUIs[1]!.AnchoredPosition);
     }
 
+    [Fact]
+    public void RedressingDressesEveryHeldCellAgainByItsBlocksType()
+    {
+        using var f = new HandFixture();
+        f.Hand.Initialize(new Block?[] { Make(BlockType.T, T, 1), null, Make(BlockType.O, O, 3) });
+        var dressed = f.Rig.Pictures.Dressed;
+        dressed.Clear();
+        f.Hand.RedressCells();
+        Assert.Equal(8, dressed.Count);
+        Assert.Equal(4, dressed.Count(d => d.Type == BlockType.T));
+        var cells = f.Hand.blockUIs[2]!.blockCellsUI.Cast<BlockCellUI?>().Where(c => c != null).ToArray();
+        Assert.All(cells, c => Assert.Contains((c!, BlockType.O), dressed.Select(d => ((BlockCellUI)d.Image, d.Type))));
+    }
+
     // Block i starts at (i + 1) * 0.2 s and is opaque 0.2 s later.
     [Theory]
     [InlineData(0.19f, 0, 0, 0)]

@@ -76,6 +76,21 @@ public class DeckInfoUITests : IDisposable
     }
 
     [Fact]
+    public void ARowShowsItsTypesMarkedCellOnlyWhileThereIsOne()
+    {
+        var sMark = new Engine.UI.Sprite(8, 8, default, "S mark");
+        rig.Screen.Pictures.Marked[BlockType.S] = sMark;
+        Deck.Initialize(rig.NewRun(), new BlockGameData(), false);
+        Assert.True(Row(BlockType.S).mark.ActiveSelf);
+        Assert.Same(sMark, Row(BlockType.S).mark.Sprite);
+        Assert.False(Row(BlockType.I).mark.ActiveSelf);
+        // Marks turned off: the next opening shows none.
+        rig.Screen.Pictures.Marked.Clear();
+        Deck.Initialize(rig.NewRun(), new BlockGameData(), false);
+        Assert.False(Row(BlockType.S).mark.ActiveSelf);
+    }
+
+    [Fact]
     public void UpgradeIconsKeepTheirColumnsSoAMissingUpgradeLeavesAGap()
     {
         rig.Screen.Pictures.Effects[BlockType.T] = new() { ["REROLL_MODIFIER"] = 1, ["SCORE_MODIFIER"] = 4, ["GOLD_MODIFIER"] = 2 };

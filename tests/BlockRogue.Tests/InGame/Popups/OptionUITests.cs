@@ -60,8 +60,10 @@ public class OptionUITests : IDisposable
         Settings.BgmVolume = 0.25f;
         Settings.GameSpeed = 4;
         Settings.ReducedMotion = true;
+        Settings.BlockSymbols = true;
         Options.OpenOptionUI();
         rig.Run();
+        Assert.True(Options.blockSymbolsToggle.IsOn);
         Assert.Equal(0.25f, Options.bgmSlider.Value);
         Assert.Equal("25%", Options.bgmValueText.Text);
         Assert.Equal(OptionUI.OnCaption, Options.reducedMotionButtonUI.Label!.Text);
@@ -142,6 +144,23 @@ public class OptionUITests : IDisposable
         Assert.Empty(rig.Intents);
         rig.Press(button);
         Assert.Equal(new[] { intent }, rig.Intents);
+    }
+
+    [Fact]
+    public void TheSymbolsSwitchTurnsTheMarksOnAndOffSavesAndAsksTheCellsToRedress()
+    {
+        int told = 0;
+        Options.BlockSymbolsChanged += () => told++;
+        Assert.False(Options.blockSymbolsToggle.IsOn);
+        rig.Click(Options.blockSymbolsToggle);
+        Assert.True(Settings.BlockSymbols);
+        Assert.True(Options.blockSymbolsToggle.IsOn);
+        Assert.False(Settings.HasUnsavedChanges);
+        Assert.Equal(1, told);
+        rig.Click(Options.blockSymbolsToggle);
+        Assert.False(Settings.BlockSymbols);
+        Assert.False(Options.blockSymbolsToggle.IsOn);
+        Assert.Equal(2, told);
     }
 
     [Fact]

@@ -63,6 +63,14 @@ public sealed class BlockUI : UINode
     public TweenSequence? slowShakeSequence;
     public Block? myBlock;
 
+    /// <summary>Dresses this block's cells again from the cell pictures as they stand.</summary>
+    public void RedressCells()
+    {
+        if (myBlock == null) return;
+        foreach (var cell in blockCellsUI)
+            if (cell != null) ctx.CellPictures.ApplyEffect(cell, myBlock.Type);
+    }
+
     public BlockUI(ScreenContext ctx, HandUI hand, HandLayout layout) : base("BlockUI")
     {
         this.layout = layout;

@@ -27,6 +27,8 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     private readonly Action onShadowHidden;
 
     public string blockId = "";
+    /// <summary>The type of the block laid here, so its picture can be dressed again; null when free.</summary>
+    public BlockType? laidType;
     public int score;
     public Vector2Int cellIndex;
     public readonly UINode textTransform;
@@ -155,6 +157,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         if (isBlocked) return;
         ClearShadow();
         blockId = "";
+        laidType = null;
         Sprite = originalSprite;
         Glow = 0f;
         GlowColor = null;

@@ -318,7 +318,20 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
             cell.StopClearAnimation();
             cell.SetBlockInfo(block.Id, block.Score);
             ctx.CellPictures.ApplyEffect(cell.cellImage, block.Type);
+            cell.laidType = block.Type;
             cell.SettleLaidBlock();
+        }
+    }
+
+    /// <summary>Dresses every laid cell again (the colour-blind marks were turned on or off); a cell mid-clear keeps its free look.</summary>
+    public void RedressCells()
+    {
+        for (int r = 0; r < height; r++)
+        for (int c = 0; c < width; c++)
+        {
+            var cell = boardCellsUI[r, c];
+            if (cell.laidType is { } type && !cell.isBlocked && !ReferenceEquals(cell.Sprite, cell.originalSprite))
+                ctx.CellPictures.ApplyEffect(cell.cellImage, type);
         }
     }
 

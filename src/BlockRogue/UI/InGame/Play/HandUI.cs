@@ -23,6 +23,13 @@ public sealed class HandUI : UINode, ISlidingPanel
     /// <summary>One view per block of the last hand, by hand index; empty slots (and placed blocks) hold none.</summary>
     public BlockUI?[] blockUIs = Array.Empty<BlockUI?>();
 
+    /// <summary>Dresses the cells of every block in the hand again (the colour-blind marks were turned on or off).</summary>
+    public void RedressCells()
+    {
+        foreach (var view in blockUIs)
+            if (view is { IsDestroyed: false }) view.RedressCells();
+    }
+
     public HandUI(ScreenContext ctx, HandLayout layout, IBoardCells? board = null) : base("HandUI")
     {
         this.ctx = ctx;

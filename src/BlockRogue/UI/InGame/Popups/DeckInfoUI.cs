@@ -229,6 +229,10 @@ public sealed class DeckInfoUI : PopupUI
         row.countText.Text = count.ToString(CultureInfo.InvariantCulture) + "개";
         row.scoreText.Text = score.ToString(CultureInfo.InvariantCulture) + "점";
         row.picture.Sprite = ctx.Services.Art.Get(ItemPictures.PresetFolder + name);
+        // The whole-shape picture has no marks of its own: one marked cell stands on its corner.
+        var marked = ctx.CellPictures.MarkedCell(blockType);
+        row.mark.Sprite = marked;
+        row.mark.SetActive(marked != null);
         if (Enums.IsSpecialBlockType(blockType))
         {
             row.nameText.FontSize = layout.SpecialNameFont;
@@ -283,6 +287,8 @@ public sealed class DeckRow : UINode
     public readonly UINode information;
     public readonly UILabel nameText;
     public readonly UIImage picture;
+    /// <summary>A marked cell on the picture's lower right corner, shown while the colour-blind marks are on.</summary>
+    public readonly UIImage mark;
     public readonly UILabel countText;
     public readonly UILabel scoreText;
     public readonly UINode upgradeContainer;
@@ -299,6 +305,10 @@ public sealed class DeckRow : UINode
             outlineWidth: Parts.FontOutline(layout.NameFont));
         picture = Parts.Picture(information, "Picture", s.Art, ItemPictures.PresetFolder + type,
             Spot.Of(new Vector2(layout.PictureX, 0), new Vector2(layout.PictureSize, layout.PictureSize)));
+        mark = picture.Add(new UIImage("Mark") { RaycastTarget = false, PreserveAspect = true });
+        mark.SetAnchor(new Vector2(1, 0), new Vector2(0.5f, 0.5f));
+        mark.SizeDelta = new Vector2(layout.PictureSize * 0.5f, layout.PictureSize * 0.5f);
+        mark.SetActive(false);
         var countBox = Parts.Box(information, "CountBox", s.Art, Spot.Of(new Vector2(layout.CountX, 0), layout.ValueSize), PopupPalette.Well);
         countText = Parts.Label(countBox, "CountText", Spot.Sized(layout.ValueSize), layout.ValueFont, Color.White, "",
             outline: PopupPalette.Outline, outlineWidth: Parts.FontOutline(layout.ValueFont));

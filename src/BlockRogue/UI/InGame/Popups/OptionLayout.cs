@@ -19,6 +19,8 @@ public sealed record OptionLayout
     public required float SfxY { get; init; }
     public required float SpeedY { get; init; }
     public required float MotionY { get; init; }
+    /// <summary>The colour-blind marks' row; its switch stands where the reduced-motion button starts.</summary>
+    public required float SymbolsY { get; init; }
 
     public required float SliderX { get; init; }
     public required Vector2 SliderSize { get; init; }
@@ -55,10 +57,11 @@ public sealed record OptionLayout
         NameWidth = 300,
         NameFont = 38,
         RowHeight = 80,
-        BgmY = 340,
-        SfxY = 256,
-        SpeedY = 172,
-        MotionY = 88,
+        BgmY = 364,
+        SfxY = 284,
+        SpeedY = 204,
+        MotionY = 124,
+        SymbolsY = -196,
         SliderX = 90,
         SliderSize = new Vector2(380, 60),
         TrackHeight = 26,
@@ -71,15 +74,15 @@ public sealed record OptionLayout
         ChoiceFont = 30,
         MotionX = -8,
         MotionSize = new Vector2(186, 72),
-        FullscreenY = 4,
-        VsyncY = -80,
-        CapY = -164,
+        FullscreenY = 44,
+        VsyncY = -36,
+        CapY = -116,
         CapFirstX = -38,
         CapPitch = 136,
         CapSize = new Vector2(124, 72),
-        NewRun = new ButtonSpot(new Vector2(-200, -276), new Vector2(350, 88), 36),
-        BackToMain = new ButtonSpot(new Vector2(200, -276), new Vector2(350, 88), 36),
-        Back = new ButtonSpot(new Vector2(0, -414), new Vector2(280, 84), 40),
+        NewRun = new ButtonSpot(new Vector2(-200, -300), new Vector2(350, 88), 36),
+        BackToMain = new ButtonSpot(new Vector2(200, -300), new Vector2(350, 88), 36),
+        Back = new ButtonSpot(new Vector2(0, -420), new Vector2(280, 84), 40),
     };
 
     public static readonly OptionLayout Mobile = new()
@@ -94,6 +97,7 @@ public sealed record OptionLayout
         SfxY = 465,
         SpeedY = 330,
         MotionY = 195,
+        SymbolsY = -345,
         SliderX = 105,
         SliderSize = new Vector2(380, 90),
         TrackHeight = 38,
@@ -112,8 +116,8 @@ public sealed record OptionLayout
         CapFirstX = -40,
         CapPitch = 134,
         CapSize = new Vector2(124, 100),
-        NewRun = new ButtonSpot(new Vector2(-220, -370), new Vector2(410, 124), 48),
-        BackToMain = new ButtonSpot(new Vector2(220, -370), new Vector2(410, 124), 48),
+        NewRun = new ButtonSpot(new Vector2(-220, -505), new Vector2(410, 124), 48),
+        BackToMain = new ButtonSpot(new Vector2(220, -505), new Vector2(410, 124), 48),
         Back = new ButtonSpot(new Vector2(0, -720), new Vector2(420, 124), 56),
     };
 

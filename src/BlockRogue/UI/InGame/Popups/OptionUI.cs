@@ -26,6 +26,7 @@ public sealed class OptionUI : PopupUI
     public const string OnCaption = "켜짐";
     public const string OffCaption = "꺼짐";
     public const string UncappedCaption = "무제한";
+    public const string SymbolsName = "색각 보조 기호";
 
     /// <summary>Seconds a first press of new game or title waits for the second.</summary>
     public const float ConfirmSeconds = 3f;
@@ -45,6 +46,7 @@ public sealed class OptionUI : PopupUI
     public readonly ButtonUI reducedMotionButtonUI;
     public readonly ButtonUI fullscreenButtonUI;
     public readonly ButtonUI vsyncButtonUI;
+    public readonly ToggleUI blockSymbolsToggle;
     public readonly ButtonUI newRunButtonUI;
     public readonly ButtonUI backToMainButtonUI;
     public readonly ButtonUI backButtonUI;
@@ -97,6 +99,11 @@ public sealed class OptionUI : PopupUI
         }
         // --- end window and frame rate ---
 
+        // The colour-blind marks: one row, one switch.
+        RowName(layout, "SymbolsName", SymbolsName, layout.SymbolsY);
+        blockSymbolsToggle = SymbolsToggle(layout);
+        blockSymbolsToggle.ValueChanged += OnBlockSymbolsToggled;
+
         newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
         backToMainButtonUI = Parts.Button(this, "OptionBackToMainButtonUI", s, BackToMainCaption, layout.BackToMain, PopupPalette.Danger);
@@ -145,6 +152,7 @@ public sealed class OptionUI : PopupUI
         ShowOnOff(vsyncButtonUI, settings.VerticalSync);
         for (int i = 0; i < capButtons.Length; i++)
             capButtons[i].SetUIColor(Settings.FrameCaps[i] == settings.FrameCap ? PopupPalette.Chosen : PopupPalette.NotChosen);
+        blockSymbolsToggle.SetIsOnWithoutNotify(settings.BlockSymbols);
     }
 
     private static void ShowOnOff(ButtonUI button, bool on)
@@ -168,6 +176,26 @@ public sealed class OptionUI : PopupUI
         change();
         settings.Commit();
         ShowSettings();
+    }
+
+    /// <summary>Raised after the colour-blind marks were turned on or off, so the cells already shown are dressed again.</summary>
+    public event Action? BlockSymbolsChanged;
+
+    private void OnBlockSymbolsToggled(bool on)
+    {
+        ctx.Services.Audio.SFXSelectMenu();
+        settings.BlockSymbols = on;
+        settings.Commit();
+        BlockSymbolsChanged?.Invoke();
+    }
+
+    private ToggleUI SymbolsToggle(OptionLayout layout)
+    {
+        var toggle = Add(new ToggleUI(ctx.Services, "BlockSymbolsToggle"));
+        toggle.AnchoredPosition = new Vector2(layout.MotionX, layout.SymbolsY);
+        toggle.SizeDelta = layout.MotionSize;
+        toggle.AddBox(ctx.Services.Art, layout.MotionSize.Y, 0);
+        return toggle;
     }
 
     private void OnBgmSlider(float value)

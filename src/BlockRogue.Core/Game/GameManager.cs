@@ -56,7 +56,8 @@ public sealed partial class GameManager : IGameFlow
 
     private readonly IRecordSource records;
     private readonly Scheduler scheduler;
-    private readonly IRandomSource random;
+    private readonly RunRandom random;
+    private int? nextRunSeed;
     private readonly IGameAudio audio;
     private readonly ISceneTransitions transitions;
     private readonly ILogger logger;
@@ -68,7 +69,7 @@ public sealed partial class GameManager : IGameFlow
     {
         this.records = records;
         this.scheduler = scheduler;
-        this.random = random;
+        this.random = random as RunRandom ?? new RunRandom(random);
         this.applicationType = applicationType;
         this.audio = audio ?? NullServices.Instance;
         this.transitions = transitions ?? NullServices.Instance;
@@ -80,6 +81,12 @@ public sealed partial class GameManager : IGameFlow
     public Scheduler Scheduler => scheduler;
 
     public IRandomSource Random => random;
+
+    /// <summary>The seed the current game was started from; none when it drew on from an earlier game's stream.</summary>
+    public int? RunSeed { get; private set; }
+
+    /// <summary>The next new game starts the rules' random source from this seed (typed, daily or --seed).</summary>
+    public void SeedNextRun(int seed) => nextRunSeed = seed;
 
     public ILogger Logger => logger;
 

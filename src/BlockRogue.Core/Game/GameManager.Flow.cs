@@ -11,8 +11,8 @@ public sealed partial class GameManager
     public void StartNewGame()
     {
         logger.Log("Game Start");
-        RunSeed = nextRunSeed;
-        if (nextRunSeed is int seed)
+        RunSeed = nextRunSeed ?? PlainSeeds?.Invoke();
+        if (RunSeed is int seed)
         {
             random.Reseed(seed);
             nextRunSeed = null;

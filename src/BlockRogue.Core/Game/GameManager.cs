@@ -88,6 +88,9 @@ public sealed partial class GameManager : IGameFlow
     /// <summary>The next new game starts the rules' random source from this seed (typed, daily or --seed).</summary>
     public void SeedNextRun(int seed) => nextRunSeed = seed;
 
+    /// <summary>Where a game started without a seed of its own takes one (the window's chain from --seed); none draws on.</summary>
+    public Func<int>? PlainSeeds { get; set; }
+
     public ILogger Logger => logger;
 
     /// <summary>The current game scene's managers; absent before the game scene first loads.</summary>

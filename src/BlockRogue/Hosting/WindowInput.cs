@@ -68,6 +68,7 @@ public sealed class WindowInput
         if (presses.Count == 0) Update(oneKey, false, false, pointerPressed, pressed);
         for (int i = 0; i < presses.Count; i++)
         {
+            if (Title != null && Title.OnSeedKey(presses[i].Key)) continue;
             oneKey.Clear();
             oneKey.Add(presses[i].Key);
             Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);

@@ -36,4 +36,18 @@ public class SeededRunTests
         rig.LoadGameScene();
         Assert.Null(rig.game.RunSeed);
     }
+
+    [Fact]
+    public void A_game_without_a_seed_of_its_own_takes_the_next_plain_one_and_plays_as_that_seed()
+    {
+        var chain = new Queue<int>(new[] { 40, 41 });
+        var rig = new GameRig(2);
+        rig.game.PlainSeeds = chain.Dequeue;
+        rig.LoadGameScene();
+        Assert.Equal(40, rig.game.RunSeed);
+        rig.LoadGameScene();
+        Assert.Equal(41, rig.game.RunSeed);
+        var offers = string.Join(",", rig.game.nextStageChoices.Select(c => c?.id));
+        Assert.Equal(FirstSight(7, 41).Split(" | ")[0].Split(',').Select(o => o.Split(':')[0]), offers.Split(','));
+    }
 }

@@ -110,7 +110,7 @@ public sealed class ClearInfoUI : PopupUI
         placedBlockCountText.Text = Number(PlacedBlocks(history));
         rerolledCountText.Text = Number(history.rerollCount);
         buyedCountText.Text = Number(history.itemPurchaseCount);
-        seedText.Text = Number(ctx.Services.Seed);
+        seedText.Text = Number(ctx.Services.Hooks.RunSeed());
     }
 
     /// <summary>The lost run was the tutorial's: the title says the tutorial ended, and a third button starts it again.</summary>

@@ -109,7 +109,7 @@ public sealed class RunInfoUI : PopupUI
             mostPlacedBlockImage.Color = Color.White;
             noBlockText.SetActive(false);
         }
-        seedText.Text = ctx.Services.Seed.ToString(CultureInfo.InvariantCulture);
+        seedText.Text = ctx.Services.Hooks.RunSeed().ToString(CultureInfo.InvariantCulture);
         ShowTip();
         shownSeconds = -1;
         WriteElapsedTime();

@@ -40,7 +40,7 @@ public abstract class TitleScreen : IDisposable
     public UILabel? seedLine;
     private string typedSeed = "";
 
-    public const string SeedHint = "시드를 입력하면 같은 판을 다시 즐겨요";
+    public const string SeedHint = "시드 입력: 숫자나 짧은 단어를 쳐 보세요";
     public UINode logoText;
     public IScreenSound? eventInstance;
 

@@ -82,16 +82,21 @@ public static class TitleSceneBuilder
         return title;
     }
 
-    private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant) =>
+        BuildOrangeButton(canvas, services, portrait, "StartButton", StartLabel,
+            portrait ? new Vector2(620, 160) : new Vector2(460, 116), portrait ? 66 : 50, variant.ButtonFrom);
+
+    private static ButtonUI BuildOrangeButton(UICanvas canvas, GameServices services, bool portrait, string name, string text,
+        Vector2 size, int fontSize, Vector2 at)
     {
-        var look = new ButtonLook(portrait ? new Vector2(620, 160) : new Vector2(460, 116), Palette.StartButton, portrait ? 66 : 50)
+        var look = new ButtonLook(size, Palette.StartButton, fontSize)
         {
             Outline = new Color(120, 60, 0, 200),
             OutlineWidth = 3,
         };
-        var root = canvas.Add(new ButtonUI(services, "StartButton", look, StartLabel) { playsClickSound = false });
+        var root = canvas.Add(new ButtonUI(services, name, look, text) { playsClickSound = false });
         root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
-        root.AnchoredPosition = variant.ButtonFrom;
+        root.AnchoredPosition = at;
         return root;
     }
 
@@ -111,14 +116,8 @@ public static class TitleSceneBuilder
     // Both wait hidden until the title is ready: they have no slide of their own.
     private static ButtonUI BuildDailyButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
     {
-        var look = new ButtonLook(portrait ? new Vector2(620, 100) : new Vector2(300, 76), Palette.StartButton, portrait ? 48 : 38)
-        {
-            Outline = new Color(120, 60, 0, 200),
-            OutlineWidth = 3,
-        };
-        var root = canvas.Add(new ButtonUI(services, "DailyButton", look, DailyLabel) { playsClickSound = false });
-        root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
-        root.AnchoredPosition = variant.DailyAt;
+        var root = BuildOrangeButton(canvas, services, portrait, "DailyButton", DailyLabel,
+            portrait ? new Vector2(620, 100) : new Vector2(300, 76), portrait ? 48 : 38, variant.DailyAt);
         root.SetActive(false);
         return root;
     }

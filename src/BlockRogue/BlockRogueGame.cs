@@ -179,6 +179,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Clock = () => h.Time.Time,
             Cosmetic = new Random(unchecked(seed * 31 + 7)),
             Seed = seed,
+            Clipboard = new SdlClipboard(),
             Records = records,
             Settings = settings,
         };
@@ -206,7 +207,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         {
             if (typed is int s) manager.SeedNextRun(s);
         };
-        services.Hooks.RunSeed = () => manager.RunSeed ?? seed;
+        services.Hooks.RunSeed = () => manager.RunSeed;
         TutorialMemory.Attach(manager, settings);
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;

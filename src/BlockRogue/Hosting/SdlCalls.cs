@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace BlockRogue.Hosting;
 
 /// <summary>
-/// The two SDL calls MonoGame does not offer: a native message box (which works before and
-/// without a game window) and a window's minimum size. SDL is the copy MonoGame ships beside the
+/// The SDL calls MonoGame does not offer: a native message box (which works before and
+/// without a game window), a window's minimum size and the clipboard. SDL is the copy MonoGame ships beside the
 /// program; without it the calls do nothing.
 /// </summary>
 internal static class SdlCalls
@@ -19,7 +19,14 @@ internal static class SdlCalls
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetWindowMinimumSizeFn(IntPtr window, int width, int height);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboardTextFn([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
     private static readonly Lazy<IntPtr> Library = new(Load);
+
+    /// <summary>Puts text on the system clipboard; false when SDL is missing or refused.</summary>
+    public static bool SetClipboardText(string text) =>
+        Function<SetClipboardTextFn>("SDL_SetClipboardText") is { } set && set(text) == 0;
 
     /// <summary>Shows an error box and waits until the player closes it; false when SDL could not show one.</summary>
     public static bool ShowError(string title, string message) =>

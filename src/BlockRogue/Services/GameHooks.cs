@@ -25,8 +25,8 @@ public sealed class GameHooks
     /// <summary>The title is starting a game: from this seed (typed or daily), or from the next plain one when none.</summary>
     public Action<int?> SeedNextRun { get; set; } = _ => { };
 
-    /// <summary>The seed of the game in play, as the popups show it.</summary>
-    public Func<int> RunSeed { get; set; } = () => 0;
+    /// <summary>The seed of the game in play; none until a flow controller is wired (the launch's seed then stands).</summary>
+    public Func<int?>? RunSeed { get; set; }
 
     /// <summary>The player's local date, for the daily seed.</summary>
     public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);

@@ -194,20 +194,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
-        // Every game names its seed: the first plain one is the launch's (--seed), the later ones come from it in turn.
-        var plainSeeds = new Random(seed);
-        bool firstPlain = true;
-        manager.PlainSeeds = () =>
-        {
-            if (!firstPlain) return plainSeeds.Next(int.MinValue, int.MaxValue);
-            firstPlain = false;
-            return seed;
-        };
-        services.Hooks.SeedNextRun = typed =>
-        {
-            if (typed is int s) manager.SeedNextRun(s);
-        };
-        services.Hooks.RunSeed = () => manager.RunSeed;
+        RunSeeds.Attach(manager, services.Hooks, seed);
         TutorialMemory.Attach(manager, settings);
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;

@@ -68,7 +68,13 @@ public sealed class WindowInput
         if (presses.Count == 0) Update(oneKey, false, false, pointerPressed, pressed);
         for (int i = 0; i < presses.Count; i++)
         {
-            if (Title != null && Title.OnSeedKey(presses[i].Key)) continue;
+            if (Title != null && Title.OnSeedKey(presses[i].Key))
+            {
+                // The seed took the key; a press that came with it still counts.
+                oneKey.Clear();
+                if (i == 0 && pointerPressed) Update(oneKey, false, false, true, pressed);
+                continue;
+            }
             oneKey.Clear();
             oneKey.Add(presses[i].Key);
             Update(oneKey, presses[i].Shift, true, pointerPressed && i == 0, pressed);

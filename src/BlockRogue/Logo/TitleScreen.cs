@@ -149,9 +149,15 @@ public abstract class TitleScreen : IDisposable
     public void OnQuitButtonClick()
     {
         if (leaving) return;
+        // Without a window to close (headless) the title stays usable rather than waiting on a close that never comes.
+        if (services.Hooks.Exit is not { } exit)
+        {
+            services.Log.Log("title: quit asked, no window to close");
+            return;
+        }
         leaving = true;
         services.Log.Log("title: quit");
-        services.Hooks.Exit?.Invoke();
+        exit();
     }
 
     /// <summary>Escape on the title asks to quit, as the quit button does (the portrait title has none to press).</summary>

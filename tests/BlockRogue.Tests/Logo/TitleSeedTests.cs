@@ -78,4 +78,14 @@ public sealed class TitleSeedTests : IDisposable
         title.startButton.Click();
         Assert.Equal(new int?[] { null }, started);
     }
+
+    [Fact]
+    public void Quitting_with_no_window_to_close_leaves_the_title_usable()
+    {
+        title.SkipIntro();
+        title.OnEscape();
+        Assert.Contains("title: quit asked, no window to close", game.Log.Lines);
+        title.startButton.Click();
+        Assert.Equal(new int?[] { null }, started);
+    }
 }

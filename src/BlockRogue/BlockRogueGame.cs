@@ -184,6 +184,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             Clock = () => h.Time.Time,
             Cosmetic = new Random(unchecked(seed * 31 + 7)),
             Seed = seed,
+            Clipboard = new SdlClipboard(),
             Records = records,
             Settings = settings,
         };
@@ -209,6 +210,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var manager = new GameManager(records, scheduler, new SeededRandom(unchecked((ulong)seed)), applicationType,
             audioManager, transitions, log, () => h.Time.Time);
         gameManager = manager;
+        RunSeeds.Attach(manager, services.Hooks, seed);
         TutorialMemory.Attach(manager, settings);
         var gameScene = GameScenes.Register(services, manager)!;
         services.Hooks.GetTutorialValue = manager.GetTutorialValue;

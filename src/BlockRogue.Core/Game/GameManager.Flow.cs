@@ -11,6 +11,13 @@ public sealed partial class GameManager
     public void StartNewGame()
     {
         logger.Log("Game Start");
+        RunSeed = nextRunSeed ?? PlainSeeds?.Invoke();
+        if (RunSeed is int seed)
+        {
+            random.Reseed(seed);
+            nextRunSeed = null;
+            logger.Log($"Run seed {seed}");
+        }
         CLEAR_CHAPTER = 3;
         currentChapterIndex = 1;
         currentStageIndex = 1;

@@ -59,7 +59,8 @@ public sealed partial class GameManager : IGameFlow
 
     private readonly IRecordSource records;
     private readonly Scheduler scheduler;
-    private readonly IRandomSource random;
+    private readonly RunRandom random;
+    private int? nextRunSeed;
     private readonly IGameAudio audio;
     private readonly ISceneTransitions transitions;
     private readonly ILogger logger;
@@ -71,7 +72,7 @@ public sealed partial class GameManager : IGameFlow
     {
         this.records = records;
         this.scheduler = scheduler;
-        this.random = random;
+        this.random = random as RunRandom ?? new RunRandom(random);
         this.applicationType = applicationType;
         this.audio = audio ?? NullServices.Instance;
         this.transitions = transitions ?? NullServices.Instance;
@@ -83,6 +84,15 @@ public sealed partial class GameManager : IGameFlow
     public Scheduler Scheduler => scheduler;
 
     public IRandomSource Random => random;
+
+    /// <summary>The seed the current game was started from; none when it drew on from an earlier game's stream.</summary>
+    public int? RunSeed { get; private set; }
+
+    /// <summary>The next new game starts the rules' random source from this seed (typed, daily or --seed).</summary>
+    public void SeedNextRun(int seed) => nextRunSeed = seed;
+
+    /// <summary>Where a game started without a seed of its own takes one (the window's chain from --seed); none draws on.</summary>
+    public Func<int>? PlainSeeds { get; set; }
 
     public ILogger Logger => logger;
 

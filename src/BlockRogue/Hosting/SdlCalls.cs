@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace BlockRogue.Hosting;
 
 /// <summary>
-/// The two SDL calls MonoGame does not offer: a native message box (which works before and
-/// without a game window) and a window's minimum size. SDL is the copy MonoGame ships beside the
+/// The SDL calls MonoGame does not offer: a native message box (which works before and
+/// without a game window), a window's minimum size and the clipboard. SDL is the copy MonoGame ships beside the
 /// program; without it the calls do nothing.
 /// </summary>
 internal static class SdlCalls
@@ -43,6 +43,13 @@ internal static class SdlCalls
             if (bounds(i, out var r) == 0 && r.W > 0 && r.H > 0) list.Add(new Services.WindowPlace(r.X, r.Y, r.W, r.H));
         return list;
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboardTextFn([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
+    /// <summary>Puts text on the system clipboard; false when SDL is missing or refused.</summary>
+    public static bool SetClipboardText(string text) =>
+        Function<SetClipboardTextFn>("SDL_SetClipboardText") is { } set && set(text) == 0;
 
     /// <summary>Shows an error box and waits until the player closes it; false when SDL could not show one.</summary>
     public static bool ShowError(string title, string message) =>

@@ -76,6 +76,8 @@ public sealed class WindowInput
                 ToggleFullscreen?.Invoke();
                 continue;
             }
+            // A key the title's seed takes goes nowhere else; a press that came with it is handed on with the next key or below.
+            if (Title != null && Title.OnSeedKey(presses[i].Key)) continue;
             oneKey.Clear();
             oneKey.Add(presses[i].Key);
             Update(oneKey, presses[i].Shift, true, pointerPressed && !handed, pressed);

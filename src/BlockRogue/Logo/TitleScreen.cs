@@ -7,6 +7,9 @@ using BlockRogue.Timing;
 using BlockRogue.UI;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using System.Globalization;
+using BlockRogue.Abstractions;
 
 namespace BlockRogue.Logo;
 
@@ -33,6 +36,11 @@ public abstract class TitleScreen : IDisposable
     public ButtonUI startButton;
     public ToggleUI tutorialToggle;
     public ButtonUI? quitButton;
+    public ButtonUI? dailyButton;
+    public UILabel? seedLine;
+    private string typedSeed = "";
+
+    public const string SeedHint = "시드 입력: 숫자나 짧은 단어를 쳐 보세요";
     public UINode logoText;
     public IScreenSound? eventInstance;
 
@@ -66,6 +74,7 @@ public abstract class TitleScreen : IDisposable
     {
         startButton.SetOnClickMethod(OnStartButtonClick);
         quitButton?.SetOnClickMethod(OnQuitButtonClick);
+        dailyButton?.SetOnClickMethod(OnDailyButtonClick);
         tutorialToggle.ValueChanged += OnToggleTutorial;
         logoText.AnchoredPosition = new Vector2(HalfWidth, HalfHeightDown);
         logoText.Scale = new Vector2(ScreenSize.X / Variant.ReferenceWidth);
@@ -74,12 +83,64 @@ public abstract class TitleScreen : IDisposable
         tutorialToggle.SetIsOnWithoutNotify(services.Hooks.GetTutorialValue());
     }
 
-    public void OnStartButtonClick()
+    /// <summary>What the player has typed as a seed so far.</summary>
+    public string TypedSeed => typedSeed;
+
+    /// <summary>The typed seed's number; none while nothing usable is typed.</summary>
+    public int? SeedNumber => RunSeed.Parse(typedSeed);
+
+    /// <summary>
+    /// A key on the ready title: letters, digits and a minus go into the seed (bounded), Backspace
+    /// takes one back. Whether the key was the seed's.
+    /// </summary>
+    public bool OnSeedKey(Keys key)
+    {
+        if (!IsReady || leaving) return false;
+        if (key == Keys.Back)
+        {
+            if (typedSeed.Length == 0) return false;
+            typedSeed = typedSeed[..^1];
+        }
+        else if (SeedChar(key) is char c)
+        {
+            if (typedSeed.Length >= RunSeed.MaxLength) return true;
+            typedSeed += c;
+        }
+        else return false;
+        ShowSeed();
+        return true;
+    }
+
+    // The keys themselves, not the window's text: the seed takes only ASCII letters and digits, whatever the keyboard layout types.
+    private static char? SeedChar(Keys key) => key switch
+    {
+        >= Keys.A and <= Keys.Z => (char)('a' + (key - Keys.A)),
+        >= Keys.D0 and <= Keys.D9 => (char)('0' + (key - Keys.D0)),
+        >= Keys.NumPad0 and <= Keys.NumPad9 => (char)('0' + (key - Keys.NumPad0)),
+        Keys.OemMinus or Keys.Subtract => '-',
+        _ => null,
+    };
+
+    private void ShowSeed()
+    {
+        if (seedLine == null) return;
+        seedLine.Text = SeedNumber is int n
+            ? $"시드 {typedSeed} = {n.ToString(CultureInfo.InvariantCulture)}"
+            : typedSeed.Length == 0 ? SeedHint : $"시드 {typedSeed}: 쓸 수 없는 시드예요";
+    }
+
+    public void OnStartButtonClick() => Leave(SeedNumber, "title: start button clicked");
+
+    /// <summary>Today's run: the same seed for everyone on the player's local date.</summary>
+    public void OnDailyButtonClick() => Leave(RunSeed.Daily(services.Hooks.Today()), "title: daily run");
+
+    private void Leave(int? seed, string line)
     {
         // Once the title is going (to a game or out of the window), a second press asks nothing more.
         if (leaving) return;
         leaving = true;
-        services.Log.Log("title: start button clicked");
+        services.Log.Log(seed is int s ? $"{line}, seed {s.ToString(CultureInfo.InvariantCulture)}" : line);
+        services.Hooks.SeedNextRun(seed);
         services.Audio.PlayOneShot(StartButtonEvent);
         eventInstance?.StopWithFade();
         services.Transitions.TransitionToScene(SceneNames.GameScene);
@@ -87,8 +148,13 @@ public abstract class TitleScreen : IDisposable
 
     public void OnQuitButtonClick()
     {
-        // With no host to close (a headless rig), the title stays usable rather than waiting for an exit that never comes.
-        if (leaving || services.Hooks.Exit is not { } exit) return;
+        if (leaving) return;
+        // Without a window to close (headless) the title stays usable rather than waiting on a close that never comes.
+        if (services.Hooks.Exit is not { } exit)
+        {
+            services.Log.Log("title: quit asked, no window to close");
+            return;
+        }
         leaving = true;
         services.Log.Log("title: quit");
         exit();
@@ -194,6 +260,9 @@ public abstract class TitleScreen : IDisposable
     private void BecomeReady()
     {
         IsReady = true;
+        dailyButton?.SetActive(true);
+        seedLine?.SetActive(true);
+        ShowSeed();
         Ready?.Invoke(this);
     }
 
@@ -228,7 +297,7 @@ public abstract class TitleScreen : IDisposable
     {
         for (var n = node; n != null; n = n.Parent)
         {
-            if (n == startButton || n == tutorialToggle || (quitButton != null && n == quitButton)) return true;
+            if (n == startButton || n == tutorialToggle || n == dailyButton || (quitButton != null && n == quitButton)) return true;
         }
         return false;
     }

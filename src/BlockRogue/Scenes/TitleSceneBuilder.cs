@@ -16,6 +16,7 @@ public static class TitleSceneBuilder
     public const string StartLabel = "게임 시작";
     public const string TutorialLabel = "튜토리얼";
     public const string QuitLabel = "종료";
+    public const string DailyLabel = "오늘의 도전";
     public const string Tagline = "블록을 놓고 줄을 지워 목표 점수를 넘어라!";
 
     public static TitleScreen Build(Scene scene, GameServices services, bool portrait)
@@ -74,21 +75,28 @@ public static class TitleSceneBuilder
             ? new VertiLogoAppear(services, canvas, anim, start, toggle, logoText)
             : new NewLogoAppear(services, canvas, anim, start, toggle, logoText);
         if (variant.HasQuit) title.quitButton = BuildQuitButton(canvas, services, variant);
+        title.dailyButton = BuildDailyButton(canvas, services, portrait, variant);
+        title.seedLine = BuildSeedLine(canvas, portrait, variant);
         scene.Add(title);
         title.Start();
         return title;
     }
 
-    private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    private static ButtonUI BuildStartButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant) =>
+        BuildOrangeButton(canvas, services, portrait, "StartButton", StartLabel,
+            portrait ? new Vector2(620, 160) : new Vector2(460, 116), portrait ? 66 : 50, variant.ButtonFrom);
+
+    private static ButtonUI BuildOrangeButton(UICanvas canvas, GameServices services, bool portrait, string name, string text,
+        Vector2 size, int fontSize, Vector2 at)
     {
-        var look = new ButtonLook(portrait ? new Vector2(620, 160) : new Vector2(460, 116), Palette.StartButton, portrait ? 66 : 50)
+        var look = new ButtonLook(size, Palette.StartButton, fontSize)
         {
             Outline = new Color(120, 60, 0, 200),
             OutlineWidth = 3,
         };
-        var root = canvas.Add(new ButtonUI(services, "StartButton", look, StartLabel) { playsClickSound = false });
+        var root = canvas.Add(new ButtonUI(services, name, look, text) { playsClickSound = false });
         root.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
-        root.AnchoredPosition = variant.ButtonFrom;
+        root.AnchoredPosition = at;
         return root;
     }
 
@@ -103,6 +111,32 @@ public static class TitleSceneBuilder
         root.SetAnchor(new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
         root.AnchoredPosition = variant.QuitFrom!.Value;
         return root;
+    }
+
+    // Both wait hidden until the title is ready: they have no slide of their own.
+    private static ButtonUI BuildDailyButton(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)
+    {
+        var root = BuildOrangeButton(canvas, services, portrait, "DailyButton", DailyLabel,
+            portrait ? new Vector2(620, 100) : new Vector2(300, 76), portrait ? 48 : 38, variant.DailyAt);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static UILabel BuildSeedLine(UICanvas canvas, bool portrait, TitleVariant variant)
+    {
+        var line = canvas.Add(new UILabel("SeedLine", TitleScreen.SeedHint)
+        {
+            FontSize = portrait ? 38 : 28,
+            Color = Palette.Tagline,
+            OutlineColor = new Color(Palette.Ink, 0.85f),
+            OutlineWidth = 3,
+            WordWrap = false,
+        });
+        line.SetAnchor(portrait ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
+        line.SizeDelta = portrait ? new Vector2(1000, 60) : new Vector2(560, 44);
+        line.AnchoredPosition = variant.SeedAt;
+        line.SetActive(false);
+        return line;
     }
 
     private static ToggleUI BuildToggle(UICanvas canvas, GameServices services, bool portrait, TitleVariant variant)

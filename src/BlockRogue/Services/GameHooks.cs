@@ -22,6 +22,15 @@ public sealed class GameHooks
     /// <summary>Closes the game (the window's <c>Exit</c>); none headless.</summary>
     public Action? Exit { get; set; }
 
+    /// <summary>The title is starting a game: from this seed (typed or daily), or from the next plain one when none.</summary>
+    public Action<int?> SeedNextRun { get; set; } = _ => { };
+
+    /// <summary>The seed of the game in play; none until a flow controller is wired (the launch's seed then stands).</summary>
+    public Func<int?>? RunSeed { get; set; }
+
+    /// <summary>The player's local date, for the daily seed.</summary>
+    public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
+
     public GameHooks()
     {
         GetTutorialValue = () => tutorial;

@@ -39,8 +39,14 @@ public sealed class GameServices
     /// <summary>Random source for looks only (never the rules' stream).</summary>
     public required Random Cosmetic { get; init; }
 
-    /// <summary>The run's seed (--seed), for the flow controller's random source.</summary>
+    /// <summary>The launch's seed (--seed), for the flow controller's random source.</summary>
     public int Seed { get; init; }
+
+    /// <summary>The seed of the game in play, as the popups show and copy it.</summary>
+    public int RunSeed => Hooks.RunSeed?.Invoke() ?? Seed;
+
+    /// <summary>Where the popups' copy buttons put the seed.</summary>
+    public IClipboard Clipboard { get; set; } = NoClipboard.Instance;
 
     /// <summary>The player's settings (volumes, speed, reduced motion); in memory only unless the window loads them from the store.</summary>
     public PlayerSettings Settings { get; init; } = PlayerSettings.InMemory();

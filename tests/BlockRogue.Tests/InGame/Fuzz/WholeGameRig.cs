@@ -33,7 +33,7 @@ internal sealed class WholeGameRig : IDisposable
     private bool pointerPressed;
     private bool pointerFed;
 
-    public WholeGameRig(bool mobile, int seed, bool tutorial, bool developerKeys)
+    public WholeGameRig(bool mobile, int seed, bool tutorial, bool developerKeys, bool seedsAsShipped = false)
     {
         var type = mobile ? ApplicationType.Mobile : ApplicationType.Windows;
         Reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
@@ -44,6 +44,8 @@ internal sealed class WholeGameRig : IDisposable
         Manager = new GameManager(records, Game.Services.Scheduler, new SeededRandom(unchecked((ulong)seed)), type,
             Game.Audio, Game.Services.Transitions, Game.Log, () => Game.Time);
         Manager.SetTutorialValue(tutorial);
+        // Off by default: the older tests replay the stream as it ran before games took their own seeds.
+        if (seedsAsShipped) RunSeeds.Attach(Manager, Game.Services.Hooks, seed);
         Game.Services.Hooks.GetTutorialValue = Manager.GetTutorialValue;
         Game.Services.Hooks.SetTutorialValue = Manager.SetTutorialValue;
         // Quitting closes the window; here the player launches again, so random input can go on past it.

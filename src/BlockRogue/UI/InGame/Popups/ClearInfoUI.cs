@@ -41,6 +41,7 @@ public sealed class ClearInfoUI : PopupUI
     public readonly UILabel buyedCountText;
     public readonly UIImage mostPlacedBlockImage;
     public readonly UILabel seedText;
+    public readonly SeedCopy seedCopy;
     public readonly ButtonUI infiniteButton;
     public readonly ButtonUI newRunButton;
     public readonly ButtonUI backToMainButton;
@@ -73,6 +74,7 @@ public sealed class ClearInfoUI : PopupUI
         mostPlacedBlockImage = Parts.Picture(mostWell.Parent!, "MostPlacedBlockImage", s.Art, ItemPictures.PresetFolder + BlockType.I,
             Spot.Sized(new Vector2(layout.PictureSize, layout.PictureSize)));
         seedText = Row("Seed", "시드");
+        seedCopy = new SeedCopy(seedText, s);
 
         infiniteButton = Parts.Button(this, "InfiniteButtonUI", s, InfiniteCaption, layout.Infinite, PopupPalette.Endless);
         infiniteButton.SetOnClickMethod(ctx.Intents.InfiniteMode);
@@ -112,7 +114,7 @@ public sealed class ClearInfoUI : PopupUI
         placedBlockCountText.Text = Number(PlacedBlocks(history));
         rerolledCountText.Text = Number(history.rerollCount);
         buyedCountText.Text = Number(history.itemPurchaseCount);
-        seedText.Text = Number(ctx.Services.Seed);
+        seedCopy.Show(ctx.Services.RunSeed);
     }
 
     /// <summary>The lost run was the tutorial's: the title says the tutorial ended, and a third button starts it again.</summary>

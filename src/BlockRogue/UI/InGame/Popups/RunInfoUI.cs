@@ -55,6 +55,7 @@ public sealed class RunInfoUI : PopupUI
     public readonly UIImage mostPlacedBlockImage;
     public readonly UILabel noBlockText;
     public readonly UILabel seedText;
+    public readonly SeedCopy seedCopy;
     public readonly UILabel tipText;
     public readonly ButtonUI backButtonUI;
 
@@ -83,6 +84,7 @@ public sealed class RunInfoUI : PopupUI
             Spot.Sized(new Vector2(layout.PictureSize, layout.PictureSize)));
         mostPlacedBlockImage.Color = Color.Transparent;
         seedText = Parts.StatRow(this, s.Art, rows, 4, "Seed", "시드");
+        seedCopy = new SeedCopy(seedText, s);
 
         var tipBox = Parts.Box(this, "TipLayout", s.Art, Spot.Of(layout.TipPosition, layout.TipSize), PopupPalette.Well);
         tipText = Parts.Label(tipBox, "TipText", Spot.Sized(layout.TipSize - new Vector2(48, 20)), layout.TipFont, PopupPalette.Soft, "",
@@ -109,7 +111,7 @@ public sealed class RunInfoUI : PopupUI
             mostPlacedBlockImage.Color = Color.White;
             noBlockText.SetActive(false);
         }
-        seedText.Text = ctx.Services.Seed.ToString(CultureInfo.InvariantCulture);
+        seedCopy.Show(ctx.Services.RunSeed);
         ShowTip();
         shownSeconds = -1;
         WriteElapsedTime();

@@ -72,11 +72,11 @@ public class ColourVisionTests
             .Select(t => { var c = Palette.Block(t); return Lab(Simulate(m, Linear(c.R, c.G, c.B))); }).ToArray();
         var best = (double.MaxValue, -1, -1);
         for (int a = 0; a < labs.Length; a++)
-        for (int b = a + 1; b < labs.Length; b++)
-        {
-            double d = Delta(labs[a], labs[b]);
-            if (d < best.Item1) best = (d, a, b);
-        }
+            for (int b = a + 1; b < labs.Length; b++)
+            {
+                double d = Delta(labs[a], labs[b]);
+                if (d < best.Item1) best = (d, a, b);
+            }
         return best;
     }
 

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using BlockRogue.Abstractions;
 using BlockRogue.Content;
 using BlockRogue.Engine.Text;
-using BlockRogue.Tests.Engine.Text;
 using BlockRogue.ScriptableData;
 using BlockRogue.Sim;
+using BlockRogue.Tests.Engine.Text;
 using Xunit.Abstractions;
 
 namespace BlockRogue.Tests.Sim;

@@ -52,7 +52,14 @@ internal static class MusicTheory
         if (i >= text.Length) return false;
         int letter = char.ToUpperInvariant(text[i]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
         };
         if (letter < 0) return false;
         i++;

@@ -29,22 +29,22 @@ public static class GlyphOutline
         float opacity, bool premultiply)
     {
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float clear = 1f;
-            for (int k = 0; k < dx.Length; k++)
+            for (int x = 0; x < width; x++)
             {
-                float sx = x - dx[k], sy = y - dy[k];
-                // Whole-pixel spreads (unscaled text) need no blending between pixels.
-                float covered = sx == (int)sx && sy == (int)sy ? At(input, width, height, (int)sx, (int)sy) / 255f : Sample(input, width, height, sx, sy);
-                clear *= 1f - opacity * covered;
+                float clear = 1f;
+                for (int k = 0; k < dx.Length; k++)
+                {
+                    float sx = x - dx[k], sy = y - dy[k];
+                    // Whole-pixel spreads (unscaled text) need no blending between pixels.
+                    float covered = sx == (int)sx && sy == (int)sy ? At(input, width, height, (int)sx, (int)sy) / 255f : Sample(input, width, height, sx, sy);
+                    clear *= 1f - opacity * covered;
+                }
+                float a = 1f - clear;
+                byte v = (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
+                int o = (y * width + x) * 4;
+                output[o] = output[o + 1] = output[o + 2] = premultiply ? v : (byte)255;
+                output[o + 3] = v;
             }
-            float a = 1f - clear;
-            byte v = (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
-            int o = (y * width + x) * 4;
-            output[o] = output[o + 1] = output[o + 2] = premultiply ? v : (byte)255;
-            output[o + 3] = v;
-        }
     }
     // Bilinear, as a copy drawn at a fraction of a pixel is sampled; nothing outside the glyph.
     private static float Sample(byte[] input, int width, int height, float x, float y)

@@ -5,12 +5,11 @@ using BlockRogue.Engine.UI;
 using BlockRogue.Game;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
+using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using Microsoft.Xna.Framework.Input;
-
-using BlockRogue.Services;
 
 namespace BlockRogue.Hosting;
 

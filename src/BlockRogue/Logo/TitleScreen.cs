@@ -1,15 +1,15 @@
-using BlockRogue.Game;
 using System.Collections;
+using System.Globalization;
+using BlockRogue.Abstractions;
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
+using BlockRogue.Game;
 using BlockRogue.Services;
 using BlockRogue.Timing;
 using BlockRogue.UI;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using System.Globalization;
-using BlockRogue.Abstractions;
 
 namespace BlockRogue.Logo;
 

@@ -1,8 +1,8 @@
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.UI;
 using BlockRogue.Game;
-using BlockRogue.Services;
 using BlockRogue.Run;
+using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Play;

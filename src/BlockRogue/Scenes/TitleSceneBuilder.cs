@@ -1,8 +1,8 @@
 using BlockRogue.Engine.Scenes;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
-using BlockRogue.Services;
 using BlockRogue.Logo;
+using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;

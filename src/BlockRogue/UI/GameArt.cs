@@ -75,13 +75,13 @@ public sealed class GameArt : IGameArt
         const int n = 128;
         var p = new Picture(n, n);
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-            float d = MathF.Sqrt(dx * dx + dy * dy) / 1.4142f;
-            float a = Math.Clamp((d - 0.35f) / 0.65f, 0, 1);
-            p.SetPixel(x, y, new Color(0f, 0f, 0f, a * a * 0.75f));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / 1.4142f;
+                float a = Math.Clamp((d - 0.35f) / 0.65f, 0, 1);
+                p.SetPixel(x, y, new Color(0f, 0f, 0f, a * a * 0.75f));
+            }
         s = new Sprite(p, null, default, "vignette");
         cache["#vignette"] = s;
         return s;
@@ -97,13 +97,13 @@ public sealed class GameArt : IGameArt
         var b = new Vector2(27, 20);
         var c = new Vector2(51, 46);
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            var q = new Vector2(x + 0.5f, y + 0.5f);
-            float d = MathF.Min(Segment(q, a, b), Segment(q, b, c));
-            float alpha = Math.Clamp(5.5f - d, 0, 1);
-            p.SetPixel(x, y, new Color(Color.White, alpha));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                var q = new Vector2(x + 0.5f, y + 0.5f);
+                float d = MathF.Min(Segment(q, a, b), Segment(q, b, c));
+                float alpha = Math.Clamp(5.5f - d, 0, 1);
+                p.SetPixel(x, y, new Color(Color.White, alpha));
+            }
         s = new Sprite(p, null, default, "check");
         cache["#check"] = s;
         return s;
@@ -165,12 +165,12 @@ public sealed class GameArt : IGameArt
         float r = size * 0.5f - 1, c = size * 0.5f;
         var ink = new Color(28, 32, 51);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
-            float inside = Math.Clamp(r - d + 0.5f, 0, 1);
-            p.SetPixel(x, y, opaqueOutside ? new Color(ink, 1 - inside) : new Color(Color.White, inside));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float inside = Math.Clamp(r - d + 0.5f, 0, 1);
+                p.SetPixel(x, y, opaqueOutside ? new Color(ink, 1 - inside) : new Color(Color.White, inside));
+            }
         return p;
     }
 
@@ -179,9 +179,9 @@ public sealed class GameArt : IGameArt
         var p = new Picture(size, size);
         p.Fill(new Color(205, 205, 205));
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            if (((x - 32) * (x - 32) + (y - 32) * (y - 32)) < 16 || ((x - 96) * (x - 96) + (y - 96) * (y - 96)) < 16)
-                p.SetPixel(x, y, new Color(235, 235, 235));
+            for (int x = 0; x < size; x++)
+                if (((x - 32) * (x - 32) + (y - 32) * (y - 32)) < 16 || ((x - 96) * (x - 96) + (y - 96) * (y - 96)) < 16)
+                    p.SetPixel(x, y, new Color(235, 235, 235));
         return p;
     }
 
@@ -189,14 +189,14 @@ public sealed class GameArt : IGameArt
     {
         var p = new Picture(size, size);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = Math.Max(0, Math.Max(radius - x, x - (size - 1 - radius)));
-            float dy = Math.Max(0, Math.Max(radius - y, y - (size - 1 - radius)));
-            float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
-            float shade = y < size / 2 ? 0.86f : 1f; // lit from above (rows count from the bottom)
-            p.SetPixel(x, y, new Color(shade, shade, shade, a));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float dx = Math.Max(0, Math.Max(radius - x, x - (size - 1 - radius)));
+                float dy = Math.Max(0, Math.Max(radius - y, y - (size - 1 - radius)));
+                float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
+                float shade = y < size / 2 ? 0.86f : 1f; // lit from above (rows count from the bottom)
+                p.SetPixel(x, y, new Color(shade, shade, shade, a));
+            }
         return p;
     }
 }

@@ -1,9 +1,9 @@
 using BlockRogue.Abstractions;
 using BlockRogue.BlockGame;
 using BlockRogue.Game;
-using BlockRogue.Services;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
+using BlockRogue.Services;
 using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.InGame.Shop;

@@ -1,5 +1,5 @@
-using BlockRogue.BlockGame;
 using BlockRogue.Abstractions;
+using BlockRogue.BlockGame;
 using BlockRogue.Game;
 using BlockRogue.Run;
 using BlockRogue.ScriptableData;
@@ -136,15 +136,15 @@ public sealed class Rig
 
     public static EffectData Effect(EffectType type, int value, TriggerType trigger = TriggerType.ON_ACQUIRE,
         EffectScope scope = EffectScope.Stage, params BlockType[] types) => new()
-    {
-        id = type + "#" + value,
-        type = type,
-        scope = scope,
-        baseEffectValue = value,
-        effectValue = value,
-        trigger = trigger,
-        blockTypes = types,
-    };
+        {
+            id = type + "#" + value,
+            type = type,
+            scope = scope,
+            baseEffectValue = value,
+            effectValue = value,
+            trigger = trigger,
+            blockTypes = types,
+        };
 
     public static Vector2Int[] P(params (int x, int y)[] cells) => cells.Select(c => new Vector2Int(c.x, c.y)).ToArray();
 }

@@ -124,10 +124,10 @@ public sealed class ShippedTutorialWalkTests
             {
                 if (game.handBlocks[i] is not { } block) continue;
                 for (int y = 0; y < board.Rows; y++)
-                for (int x = 0; x < board.Columns; x++)
-                {
-                    if (board.CanPlace(block, new Vector2Int(x, y))) return game.TryPlaceBlock(i, new Vector2Int(x, y));
-                }
+                    for (int x = 0; x < board.Columns; x++)
+                    {
+                        if (board.CanPlace(block, new Vector2Int(x, y))) return game.TryPlaceBlock(i, new Vector2Int(x, y));
+                    }
             }
             return false;
         }

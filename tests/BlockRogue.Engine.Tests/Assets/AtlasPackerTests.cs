@@ -22,13 +22,13 @@ public class AtlasPackerTests
         Assert.Equal(0, page.Height % 4);
         var boxes = regions.Values.Select(r => r.Bounds).ToList();
         foreach (var a in boxes)
-        foreach (var b in boxes)
-        {
-            if (a == b) continue;
-            var grown = a;
-            grown.Inflate(AtlasPacker.Padding, AtlasPacker.Padding);
-            Assert.False(grown.Intersects(b), $"{a} and {b} share their padding");
-        }
+            foreach (var b in boxes)
+            {
+                if (a == b) continue;
+                var grown = a;
+                grown.Inflate(AtlasPacker.Padding, AtlasPacker.Padding);
+                Assert.False(grown.Intersects(b), $"{a} and {b} share their padding");
+            }
         Color At(int x, int y) => page.Pixels[y * page.Width + x];
         var q = regions["quad"].Bounds;
         Assert.Equal((2, 2), (q.Width, q.Height));

@@ -11,8 +11,8 @@ public class GlyphOutlineTests
     {
         var g = new byte[Side * Side];
         for (int y = 4; y <= 6; y++)
-        for (int x = 4; x <= 6; x++)
-            g[y * Side + x] = (byte)(x == 6 || y == 6 ? 128 : 255);
+            for (int x = 4; x <= 6; x++)
+                g[y * Side + x] = (byte)(x == 6 || y == 6 ? 128 : 255);
         return g;
     }
 
@@ -37,15 +37,15 @@ public class GlyphOutlineTests
         GlyphOutline.Directions(radius, dx, dy);
         GlyphOutline.Render(glyph, output, Side, Side, dx, dy, opacity, premultiply: true);
         for (int y = 0; y < Side; y++)
-        for (int x = 0; x < Side; x++)
-        {
-            // Each copy blended over what is there, in one colour of this opacity.
-            float covered = 0;
-            for (int k = 0; k < 8; k++) covered += opacity * Bilinear(glyph, x - dx[k], y - dy[k]) * (1 - covered);
-            int o = (y * Side + x) * 4;
-            Assert.InRange(output[o + 3], covered * 255 - 1, covered * 255 + 1);
-            Assert.Equal(output[o + 3], output[o]);
-        }
+            for (int x = 0; x < Side; x++)
+            {
+                // Each copy blended over what is there, in one colour of this opacity.
+                float covered = 0;
+                for (int k = 0; k < 8; k++) covered += opacity * Bilinear(glyph, x - dx[k], y - dy[k]) * (1 - covered);
+                int o = (y * Side + x) * 4;
+                Assert.InRange(output[o + 3], covered * 255 - 1, covered * 255 + 1);
+                Assert.Equal(output[o + 3], output[o]);
+            }
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public class GlyphOutlineTests
         GlyphOutline.Render(dot, output, Side, Side, dx, dy, 1f, premultiply: false);
         var lit = new List<(int, int)>();
         for (int y = 0; y < Side; y++)
-        for (int x = 0; x < Side; x++)
-        {
-            int o = (y * Side + x) * 4;
-            Assert.Equal(255, output[o]);
-            if (output[o + 3] > 0) lit.Add((x, y));
-        }
+            for (int x = 0; x < Side; x++)
+            {
+                int o = (y * Side + x) * 4;
+                Assert.Equal(255, output[o]);
+                if (output[o + 3] > 0) lit.Add((x, y));
+            }
         Assert.Equal(new[] { (5, 2), (3, 5), (7, 5), (5, 8) }, lit);
     }
 

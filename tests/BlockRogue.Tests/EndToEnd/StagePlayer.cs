@@ -194,15 +194,15 @@ internal sealed partial class StagePlayer
         var board = Twin.Game.board!;
         var block = Twin.Held(slot);
         for (int y = 0; y < board.Rows; y++)
-        for (int x = 0; x < board.Columns; x++)
-        {
-            var anchor = new Vector2Int(x, y);
-            if (!Fits(board, block, anchor) || board.CanPlace(block, anchor)) continue;
-            DragPointer(SlotAt(slot), PointerFor(slot, anchor));
-            ExpectMove(slot, anchor, false);
-            Thread.Sleep(500);
-            return true;
-        }
+            for (int x = 0; x < board.Columns; x++)
+            {
+                var anchor = new Vector2Int(x, y);
+                if (!Fits(board, block, anchor) || board.CanPlace(block, anchor)) continue;
+                DragPointer(SlotAt(slot), PointerFor(slot, anchor));
+                ExpectMove(slot, anchor, false);
+                Thread.Sleep(500);
+                return true;
+            }
         return false;
     }
 

@@ -53,13 +53,13 @@ internal sealed partial class StageTwin
                 var probe = new Block { Shape = (Vector2Int[])held.Shape.Clone() };
                 for (int t = 0; t < turns; t++) probe.RotateShape();
                 for (int y = 0; y < board.Rows; y++)
-                for (int x = 0; x < board.Columns; x++)
-                {
-                    var at = new Vector2Int(x, y);
-                    if (!board.CanPlace(probe, at)) continue;
-                    if (!CompletesLine(board, probe, at)) return (slot, turns, at);
-                    any ??= (slot, turns, at);
-                }
+                    for (int x = 0; x < board.Columns; x++)
+                    {
+                        var at = new Vector2Int(x, y);
+                        if (!board.CanPlace(probe, at)) continue;
+                        if (!CompletesLine(board, probe, at)) return (slot, turns, at);
+                        any ??= (slot, turns, at);
+                    }
             }
             if (any != null) return any;
         }

@@ -58,8 +58,8 @@ internal sealed class WindowCapture
                 if (bitsPerPixel != 32) throw new InvalidOperationException($"a {bitsPerPixel}-bit display; the capture reads 32-bit ones");
                 var pixels = new uint[attributes.width * attributes.height];
                 for (int y = 0; y < attributes.height; y++)
-                for (int x = 0; x < attributes.width; x++)
-                    pixels[y * attributes.width + x] = (uint)Marshal.ReadInt32(data, y * bytesPerLine + x * 4) & 0xFFFFFF;
+                    for (int x = 0; x < attributes.width; x++)
+                        pixels[y * attributes.width + x] = (uint)Marshal.ReadInt32(data, y * bytesPerLine + x * 4) & 0xFFFFFF;
                 return new WindowCapture(attributes.width, attributes.height, pixels);
             }
             finally

@@ -1,5 +1,5 @@
-using BlockRogue.Game;
 using BlockRogue.Abstractions;
+using BlockRogue.Game;
 using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Tests.Game.Hosting;

@@ -1,5 +1,5 @@
-using BlockRogue.Game;
 using BlockRogue.Abstractions;
+using BlockRogue.Game;
 using BlockRogue.Sim;
 using BlockRogue.Tests.Game.InGame.Fuzz;
 using BlockRogue.UI;

@@ -248,8 +248,17 @@ public sealed partial class Generator
                 Sk.DrawScaled(c, pics["UI/Cell"], at);
                 var type = rows[y][x] switch
                 {
-                    'I' => "I", 'O' => "O", 'Z' => "Z", 'S' => "S", 'J' => "J", 'L' => "L", 'T' => "T",
-                    'x' => "X", 'c' => "CROSS", 'U' => "ULTRASQUARE", _ => null,
+                    'I' => "I",
+                    'O' => "O",
+                    'Z' => "Z",
+                    'S' => "S",
+                    'J' => "J",
+                    'L' => "L",
+                    'T' => "T",
+                    'x' => "X",
+                    'c' => "CROSS",
+                    'U' => "ULTRASQUARE",
+                    _ => null,
                 };
                 if (type is not null) Sk.DrawScaled(c, pics["Block/" + type], at);
             }

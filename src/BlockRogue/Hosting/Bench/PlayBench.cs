@@ -109,13 +109,13 @@ public sealed class PlayBench
             var block = game.handBlocks[slot];
             if (block == null) continue;
             for (int y = board.Rows - 1; y >= 0; y--)
-            for (int x = 0; x < board.Columns; x++)
-            {
-                var at = new Vector2Int(x, y);
-                if (!board.CanPlace(block, at) || CompletesLine(board, block, at)) continue;
-                game.TryPlaceBlock(slot, at);
-                return true;
-            }
+                for (int x = 0; x < board.Columns; x++)
+                {
+                    var at = new Vector2Int(x, y);
+                    if (!board.CanPlace(block, at) || CompletesLine(board, block, at)) continue;
+                    game.TryPlaceBlock(slot, at);
+                    return true;
+                }
         }
         return false;
     }

@@ -48,28 +48,28 @@ public static class BlockSymbols
         const int ss = 3;
         var px = result.Pixels;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int i = y * w + x;
-            var s = px[i];
-            if (s.A == 0) continue;
-            float fill = 0, ring = 0;
-            for (int sy = 0; sy < ss; sy++)
-            for (int sx = 0; sx < ss; sx++)
+            for (int x = 0; x < w; x++)
             {
-                // Face units, y up (rows count from the bottom), the mark spanning about -1..1.
-                float u = (x + (sx + 0.5f) / ss - w / 2f) / scale;
-                float v = (y + (sy + 0.5f) / ss - h / 2f) / scale;
-                float d = Distance(mark, u, v);
-                if (d <= 0) fill++;
-                else if (d <= edge) ring++;
+                int i = y * w + x;
+                var s = px[i];
+                if (s.A == 0) continue;
+                float fill = 0, ring = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                    {
+                        // Face units, y up (rows count from the bottom), the mark spanning about -1..1.
+                        float u = (x + (sx + 0.5f) / ss - w / 2f) / scale;
+                        float v = (y + (sy + 0.5f) / ss - h / 2f) / scale;
+                        float d = Distance(mark, u, v);
+                        if (d <= 0) fill++;
+                        else if (d <= edge) ring++;
+                    }
+                const float n = ss * ss;
+                var c = s.ToVector3();
+                c = Vector3.Lerp(c, Edge.ToVector3(), ring / n * 0.9f);
+                c = Vector3.Lerp(c, Fill.ToVector3(), fill / n);
+                px[i] = new Color(c.X, c.Y, c.Z, s.A / 255f);
             }
-            const float n = ss * ss;
-            var c = s.ToVector3();
-            c = Vector3.Lerp(c, Edge.ToVector3(), ring / n * 0.9f);
-            c = Vector3.Lerp(c, Fill.ToVector3(), fill / n);
-            px[i] = new Color(c.X, c.Y, c.Z, s.A / 255f);
-        }
         result.MarkChanged();
         return result;
     }

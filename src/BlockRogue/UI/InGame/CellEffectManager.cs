@@ -236,15 +236,15 @@ public sealed class CellEffectManager : ICellPictures, ICellEffects, IDisposable
         float t = Math.Clamp(color.W, 0f, 1f);
         var px = result.Pixels;
         for (int x = 0; x < w; x++)
-        for (int y = 0; y < h; y++)
-        {
-            int i = y * w + x;
-            var s = px[i];
-            if (s.A == 0) continue;
-            float d = ((w - x) / (float)w + y / (float)h) / 2f;
-            if (d < startPos || d > endPos) continue;
-            px[i] = new Color(Lerp(s.R, color.X, t), Lerp(s.G, color.Y, t), Lerp(s.B, color.Z, t), s.A);
-        }
+            for (int y = 0; y < h; y++)
+            {
+                int i = y * w + x;
+                var s = px[i];
+                if (s.A == 0) continue;
+                float d = ((w - x) / (float)w + y / (float)h) / 2f;
+                if (d < startPos || d > endPos) continue;
+                px[i] = new Color(Lerp(s.R, color.X, t), Lerp(s.G, color.Y, t), Lerp(s.B, color.Z, t), s.A);
+            }
         result.MarkChanged();
         return result;
     }

@@ -122,8 +122,8 @@ public class ConductorTests
     internal static Vector2Int FirstFit(Board board, Block block)
     {
         for (int y = 0; y < board.Rows; y++)
-        for (int x = 0; x < board.Columns; x++)
-            if (board.CanPlace(block, new Vector2Int(x, y))) return new Vector2Int(x, y);
+            for (int x = 0; x < board.Columns; x++)
+                if (board.CanPlace(block, new Vector2Int(x, y))) return new Vector2Int(x, y);
         throw new InvalidOperationException("nothing fits");
     }
 

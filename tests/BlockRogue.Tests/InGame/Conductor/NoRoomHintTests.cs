@@ -19,11 +19,11 @@ public class NoRoomHintTests
         rig.Run(2f);
         var board = rig.Manager.board!;
         for (int r = 0; r < board.Rows; r++)
-        for (int c = 0; c < board.Columns; c++)
-        {
-            if ((r, c) is (0, 0) or (0, 5) or (5, 0)) board.cells[r, c].Initialize(); // obstacles of the stage go too
-            else board.cells[r, c].SetBlock(BlockType.O, "fill");
-        }
+            for (int c = 0; c < board.Columns; c++)
+            {
+                if ((r, c) is (0, 0) or (0, 5) or (5, 0)) board.cells[r, c].Initialize(); // obstacles of the stage go too
+                else board.cells[r, c].SetBlock(BlockType.O, "fill");
+            }
         var hand = rig.Manager.handBlocks;
         hand[0] = new Block { Id = "solo", Type = BlockType.O, Shape = Solo, Score = 1 };
         hand[1] = new Block { Id = "domino1", Type = BlockType.I, Shape = Domino, Score = 1 };

@@ -108,16 +108,16 @@ internal sealed class PlacementDriver
         {
             if (game.handBlocks[slot] is not { } block || hand.ViewAt(slot) is not { } blockView) continue;
             for (int y = 0; y < board.Rows; y++)
-            for (int x = 0; x < board.Columns; x++)
-            {
-                if (!board.CanPlace(block, new Vector2Int(x, y))) continue;
-                int placed = game.history.blockHistory.Sum();
-                Drag(blockView, Middle(view, block, new Vector2Int(x, y)));
-                rig.Settle(1f);
-                bool done = game.history.blockHistory.Sum() == placed + 1;
-                Note(done ? $"placed slot {slot} at {x},{y}" : $"slot {slot} at {x},{y} not placed (hits {Path(rig.Game.Services.Events.Raycast(blockView.WorldPosition))}, guide {screen.Panels.tutorialUI?.StepIndex} {screen.Panels.tutorialUI?.IsBlocking}, hand open {hand.isOpen} {hand.InteractableInHierarchy} {hand.ActiveInHierarchy})");
-                return done;
-            }
+                for (int x = 0; x < board.Columns; x++)
+                {
+                    if (!board.CanPlace(block, new Vector2Int(x, y))) continue;
+                    int placed = game.history.blockHistory.Sum();
+                    Drag(blockView, Middle(view, block, new Vector2Int(x, y)));
+                    rig.Settle(1f);
+                    bool done = game.history.blockHistory.Sum() == placed + 1;
+                    Note(done ? $"placed slot {slot} at {x},{y}" : $"slot {slot} at {x},{y} not placed (hits {Path(rig.Game.Services.Events.Raycast(blockView.WorldPosition))}, guide {screen.Panels.tutorialUI?.StepIndex} {screen.Panels.tutorialUI?.IsBlocking}, hand open {hand.isOpen} {hand.InteractableInHierarchy} {hand.ActiveInHierarchy})");
+                    return done;
+                }
         }
         return false;
     }

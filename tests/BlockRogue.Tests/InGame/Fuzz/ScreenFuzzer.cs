@@ -237,8 +237,8 @@ internal sealed class ScreenFuzzer
         if (!ReferenceEquals(view.myBlock, block)) return null;
         var fits = new List<Vector2Int>();
         for (int y = 0; y < rules.Rows; y++)
-        for (int x = 0; x < rules.Columns; x++)
-            if (rules.CanPlace(block, new Vector2Int(x, y))) fits.Add(new Vector2Int(x, y));
+            for (int x = 0; x < rules.Columns; x++)
+                if (rules.CanPlace(block, new Vector2Int(x, y))) fits.Add(new Vector2Int(x, y));
         if (fits.Count == 0) return null;
         return PlacementDriver.Middle(boardView, block, fits[random.Next(fits.Count)]);
     }

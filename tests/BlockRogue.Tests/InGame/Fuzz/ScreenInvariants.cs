@@ -132,13 +132,13 @@ internal sealed class ScreenInvariants
             $"rerolls shown '{screen.Panels.rerollButtonUI?.rerollCountText.Text}' for {game.blockGame.rerollCount}", screen.popupState);
         if (!Expect(view.Rows == board.Rows && view.Columns == board.Columns, $"board view {view.Rows}x{view.Columns} for {board.Rows}x{board.Columns}", screen.popupState)) return;
         for (int r = 0; r < board.Rows; r++)
-        for (int c = 0; c < board.Columns; c++)
-        {
-            var cell = board.cells[r, c];
-            var shown = view.boardCellsUI[r, c];
-            Expect(shown.GetBlockId() == cell.BlockID && shown.isBlocked == cell.IsObstacle,
-                $"cell {r},{c} shows '{shown.GetBlockId()}'{(shown.isBlocked ? " blocked" : "")} for '{cell.BlockID}'{(cell.IsObstacle ? " obstacle" : "")}", screen.popupState);
-        }
+            for (int c = 0; c < board.Columns; c++)
+            {
+                var cell = board.cells[r, c];
+                var shown = view.boardCellsUI[r, c];
+                Expect(shown.GetBlockId() == cell.BlockID && shown.isBlocked == cell.IsObstacle,
+                    $"cell {r},{c} shows '{shown.GetBlockId()}'{(shown.isBlocked ? " blocked" : "")} for '{cell.BlockID}'{(cell.IsObstacle ? " obstacle" : "")}", screen.popupState);
+            }
     }
 
     // With nothing over the screen, the controls of the scene state in play take the pointer, and those of the others do not.

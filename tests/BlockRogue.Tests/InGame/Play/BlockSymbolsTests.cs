@@ -12,8 +12,8 @@ public class BlockSymbolsTests
     {
         var m = new bool[Grid * Grid];
         for (int y = 0; y < Grid; y++)
-        for (int x = 0; x < Grid; x++)
-            m[y * Grid + x] = BlockSymbols.Distance(mark, (x + 0.5f) / Grid * 2.4f - 1.2f, (y + 0.5f) / Grid * 2.4f - 1.2f) <= 0;
+            for (int x = 0; x < Grid; x++)
+                m[y * Grid + x] = BlockSymbols.Distance(mark, (x + 0.5f) / Grid * 2.4f - 1.2f, (y + 0.5f) / Grid * 2.4f - 1.2f) <= 0;
         return m;
     }
 
@@ -29,17 +29,17 @@ public class BlockSymbolsTests
             Assert.InRange(share, 0.06, 0.45);
         }
         for (int a = 0; a < masks.Length; a++)
-        for (int b = a + 1; b < masks.Length; b++)
-        {
-            int both = 0, either = 0;
-            for (int i = 0; i < Grid * Grid; i++)
+            for (int b = a + 1; b < masks.Length; b++)
             {
-                if (masks[a].Mask[i] && masks[b].Mask[i]) both++;
-                if (masks[a].Mask[i] || masks[b].Mask[i]) either++;
+                int both = 0, either = 0;
+                for (int i = 0; i < Grid * Grid; i++)
+                {
+                    if (masks[a].Mask[i] && masks[b].Mask[i]) both++;
+                    if (masks[a].Mask[i] || masks[b].Mask[i]) either++;
+                }
+                double overlap = both / (double)either;
+                Assert.True(overlap < 0.7, $"{masks[a].Type} and {masks[b].Type} overlap {overlap:P0}");
             }
-            double overlap = both / (double)either;
-            Assert.True(overlap < 0.7, $"{masks[a].Type} and {masks[b].Type} overlap {overlap:P0}");
-        }
     }
 
     [Theory]

@@ -37,8 +37,8 @@ public sealed class CellEffectManagerTests : IDisposable
         if (path.Contains("SQUARE", StringComparison.Ordinal)) return null;
         var p = new Picture(N, N);
         for (int y = 0; y < N; y++)
-        for (int x = 0; x < N; x++)
-            p.Pixels[y * N + x] = x < N / 2 && y >= N / 2 ? new Color(90, 90, 90, 0) : Source;
+            for (int x = 0; x < N; x++)
+                p.Pixels[y * N + x] = x < N / 2 && y >= N / 2 ? new Color(90, 90, 90, 0) : Source;
         return p;
     }
 
@@ -76,18 +76,18 @@ public sealed class CellEffectManagerTests : IDisposable
         float start = 0.1f + 0.2f * k, end = 0.2f + 0.2f * k;
         int painted = 0;
         for (int y = 0; y < N; y++)
-        for (int x = 0; x < N; x++)
-        {
-            var px = picture.GetPixel(x, y);
-            float d = Diagonal(x, y);
-            if (x < N / 2 && y >= N / 2) Assert.Equal(new Color(90, 90, 90, 0), px);
-            else if (d >= start && d <= end)
+            for (int x = 0; x < N; x++)
             {
-                Near(Toward(Source, colour, strength, alphaToo: false), px);
-                painted++;
+                var px = picture.GetPixel(x, y);
+                float d = Diagonal(x, y);
+                if (x < N / 2 && y >= N / 2) Assert.Equal(new Color(90, 90, 90, 0), px);
+                else if (d >= start && d <= end)
+                {
+                    Near(Toward(Source, colour, strength, alphaToo: false), px);
+                    painted++;
+                }
+                else Assert.Equal(Source, px);
             }
-            else Assert.Equal(Source, px);
-        }
         Assert.True(painted > 0);
         Assert.Equal(count, cells.GetBlockEffects(BlockType.T)![upgrade]);
     }

@@ -90,8 +90,8 @@ internal sealed class HandFixture : IDisposable
     public static BlockCellUI FirstCell(BlockUI view)
     {
         for (int r = 0; r < view.blockCellsUIRowCount; r++)
-        for (int c = 0; c < view.blockCellsUIColumnCount; c++)
-            if (view.blockCellsUI[r, c] is { } cell) return cell;
+            for (int c = 0; c < view.blockCellsUIColumnCount; c++)
+                if (view.blockCellsUI[r, c] is { } cell) return cell;
         throw new InvalidOperationException("no cells");
     }
 
@@ -117,15 +117,15 @@ internal sealed class FakeBoard : IBoardCells
         Panel = canvas.Add(new UINode("BoardUI") { SizeDelta = new Vector2(columns * 96, rows * 96), AnchoredPosition = position });
         cells = new FakeCell[rows, columns];
         for (int r = 0; r < rows; r++)
-        for (int c = 0; c < columns; c++)
-        {
-            var node = Panel.Add(new UINode($"Cell {c},{r}")
+            for (int c = 0; c < columns; c++)
             {
-                SizeDelta = new Vector2(96, 96),
-                AnchoredPosition = new Vector2((c - (columns - 1) / 2f) * 96, -(r - (rows - 1) / 2f) * 96),
-            });
-            cells[r, c] = new FakeCell(new Vector2Int(c, r), node);
-        }
+                var node = Panel.Add(new UINode($"Cell {c},{r}")
+                {
+                    SizeDelta = new Vector2(96, 96),
+                    AnchoredPosition = new Vector2((c - (columns - 1) / 2f) * 96, -(r - (rows - 1) / 2f) * 96),
+                });
+                cells[r, c] = new FakeCell(new Vector2Int(c, r), node);
+            }
     }
 
     public UINode Panel { get; }

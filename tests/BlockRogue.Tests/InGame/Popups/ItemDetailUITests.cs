@@ -27,14 +27,14 @@ public class ItemDetailUITests : IDisposable
 
     private static EffectData Effect(string name, int value = 3, TriggerMode mode = TriggerMode.None, int count = 0,
         EffectType type = EffectType.MULTIPLIER_MODIFIER, params BlockType[] blocks) => new()
-    {
-        effectName = name,
-        effectValue = value,
-        triggerMode = mode,
-        triggerCount = count,
-        type = type,
-        blockTypes = blocks,
-    };
+        {
+            effectName = name,
+            effectValue = value,
+            triggerMode = mode,
+            triggerCount = count,
+            type = type,
+            blockTypes = blocks,
+        };
 
     [Theory]
     [InlineData(false, "줄을 세 번 지울 때마다 <color=red>+3</color> 배수 (현재 횟수: 2)")]

@@ -1,8 +1,8 @@
 using System.Globalization;
 using BlockRogue.BlockGame;
-using BlockRogue.ScriptableData;
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
+using BlockRogue.ScriptableData;
 using BlockRogue.UI.InGame.Popups;
 using Microsoft.Xna.Framework;
 

@@ -3,8 +3,8 @@ using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Palettes;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 using static BlockRogue.Tests.Game.InGame.Shop.ShopFixture;
 
 namespace BlockRogue.Tests.Game.InGame.Shop;

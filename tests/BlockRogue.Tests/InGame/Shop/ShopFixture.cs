@@ -19,14 +19,14 @@ internal static class ShopFixture
 
     public static EffectData Effect(string name, TriggerMode mode = TriggerMode.None, int count = 0, EffectType type = EffectType.SCORE_MODIFIER,
         params BlockType[] blocks) => new()
-    {
-        id = name,
-        effectName = name,
-        type = type,
-        triggerMode = mode,
-        triggerCount = count,
-        blockTypes = blocks,
-    };
+        {
+            id = name,
+            effectName = name,
+            type = type,
+            triggerMode = mode,
+            triggerCount = count,
+            blockTypes = blocks,
+        };
 
     public static List<ItemData> Items(int count) => Enumerable.Range(0, count).Select(i => Item("Item" + i, ItemType.ITEM, Effect("효과 " + i))).ToList();
 

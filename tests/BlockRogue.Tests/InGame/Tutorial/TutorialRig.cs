@@ -20,7 +20,8 @@ internal sealed class TutorialRig : IDisposable
         var reference = mobile ? new Vector2(1080, 1920) : new Vector2(1920, 1080);
         Canvas = services.UI.CreateCanvas("TutorialCanvas", TutorialUI.CanvasSortOrder, CanvasScaleMode.ScaleWithScreenSize, reference, 0.5f);
         UI = Canvas.Add(new TutorialUI(Screen.Context, TutorialLayout.For(mobile), name => Screen.Canvas.FindDescendant(name),
-            () => manager?.OnNextButtonPressed()) { nextButtonDelay = nextButtonDelay });
+            () => manager?.OnNextButtonPressed())
+        { nextButtonDelay = nextButtonDelay });
         Game = new GameManager(Screen.Context.Records, services.Scheduler, new SeededRandom(5),
             mobile ? ApplicationType.Mobile : ApplicationType.Windows, services.Audio, null, services.Log);
         Game.isTutorial = true;

@@ -6,8 +6,8 @@ using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.InGame.Tutorial;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.Tests.Game.InGame.Tutorial;
 
@@ -61,13 +61,13 @@ public class TutorialWalkTests
             {
                 if (game.handBlocks[i] is not { } block) continue;
                 for (int y = 0; y < board.Rows; y++)
-                for (int x = 0; x < board.Columns; x++)
-                {
-                    if (!board.CanPlace(block, new Vector2Int(x, y))) continue;
-                    Assert.True(rig.Screen.Intents.TryPlaceBlock(i, new Vector2Int(x, y)));
-                    rig.Run(4.5f);
-                    return;
-                }
+                    for (int x = 0; x < board.Columns; x++)
+                    {
+                        if (!board.CanPlace(block, new Vector2Int(x, y))) continue;
+                        Assert.True(rig.Screen.Intents.TryPlaceBlock(i, new Vector2Int(x, y)));
+                        rig.Run(4.5f);
+                        return;
+                    }
             }
             throw new InvalidOperationException("nothing fits the board");
         }

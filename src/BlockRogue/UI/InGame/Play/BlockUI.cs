@@ -181,13 +181,13 @@ public sealed class BlockUI : UINode
 
         centerOffset = new Vector2((blockCellsUIColumnCount - 1) * block_size / 2, (blockCellsUIRowCount - 1) * block_size / 2);
         for (int r = 0; r < blockCellsUIRowCount; r++)
-        for (int c = 0; c < blockCellsUIColumnCount; c++)
-        {
-            var cell = blockCellsUI[r, c];
-            if (cell == null) continue;
-            Body.Add(cell);
-            cell.AnchoredPosition = new Vector2(c * block_size - centerOffset.X, -(r * block_size - centerOffset.Y));
-        }
+            for (int c = 0; c < blockCellsUIColumnCount; c++)
+            {
+                var cell = blockCellsUI[r, c];
+                if (cell == null) continue;
+                Body.Add(cell);
+                cell.AnchoredPosition = new Vector2(c * block_size - centerOffset.X, -(r * block_size - centerOffset.Y));
+            }
 
         // One mark per cell, made here so a drag over the board makes none.
         int cellCount = 0;
@@ -473,13 +473,13 @@ public sealed class BlockUI : UINode
         if (LandsInside(board, boardPosition))
         {
             for (int r = 0; r < blockCellsUIRowCount; r++)
-            for (int c = 0; c < blockCellsUIColumnCount; c++)
-            {
-                if (blockCellsUI[r, c] == null) continue;
-                var cell = board.Cell(boardPosition.y + r, boardPosition.x + c);
-                cell.ShowShadow();
-                currentShadowCells.Add(cell);
-            }
+                for (int c = 0; c < blockCellsUIColumnCount; c++)
+                {
+                    if (blockCellsUI[r, c] == null) continue;
+                    var cell = board.Cell(boardPosition.y + r, boardPosition.x + c);
+                    cell.ShowShadow();
+                    currentShadowCells.Add(cell);
+                }
         }
 
         for (int i = 0; i < previous.Count; i++)
@@ -512,12 +512,12 @@ public sealed class BlockUI : UINode
     private bool LandsInside(IBoardCells board, Vector2Int corner)
     {
         for (int r = 0; r < blockCellsUIRowCount; r++)
-        for (int c = 0; c < blockCellsUIColumnCount; c++)
-        {
-            if (blockCellsUI[r, c] == null) continue;
-            int row = corner.y + r, column = corner.x + c;
-            if (row < 0 || column < 0 || row >= board.Rows || column >= board.Columns) return false;
-        }
+            for (int c = 0; c < blockCellsUIColumnCount; c++)
+            {
+                if (blockCellsUI[r, c] == null) continue;
+                int row = corner.y + r, column = corner.x + c;
+                if (row < 0 || column < 0 || row >= board.Rows || column >= board.Columns) return false;
+            }
         return true;
     }
 
@@ -543,13 +543,13 @@ public sealed class BlockUI : UINode
     private bool FirstCell(out int row, out int column, out BlockCellUI cell)
     {
         for (row = 0; row < blockCellsUIRowCount; row++)
-        for (column = 0; column < blockCellsUIColumnCount; column++)
-        {
-            var c = blockCellsUI[row, column];
-            if (c == null) continue;
-            cell = c;
-            return true;
-        }
+            for (column = 0; column < blockCellsUIColumnCount; column++)
+            {
+                var c = blockCellsUI[row, column];
+                if (c == null) continue;
+                cell = c;
+                return true;
+            }
         row = column = 0;
         cell = null!;
         return false;

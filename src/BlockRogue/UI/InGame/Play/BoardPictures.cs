@@ -25,35 +25,35 @@ public static class BoardPictures
         float lip = MathF.Max(1.5f, s * 0.05f);
         const int ss = 4;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float cover = 0, shade = 0;
-            for (int sy = 0; sy < ss; sy++)
-            for (int sx = 0; sx < ss; sx++)
+            for (int x = 0; x < n; x++)
             {
-                float px = x + (sx + 0.5f) / ss, py = y + (sy + 0.5f) / ss;
-                float d = RoundBox(px - centre, py - centre, half, radius);
-                if (d > 0) continue;
-                cover++;
-                // Rows count from the bottom: v is 1 at the top of the tile.
-                float v = (py - (centre - half)) / (2 * half);
-                float face = 0.86f + 0.1f * v;
-                if (-d < lip)
-                {
-                    float edge = 1f - (-d / lip);
-                    face += (v > 0.5f ? 0.14f : -0.22f) * edge;
-                }
-                if (hatched && -d > lip)
-                {
-                    float band = (px + py) / (s / 5f);
-                    if (band - MathF.Floor(band) < 0.32f) face *= 0.62f;
-                }
-                shade += face;
+                float cover = 0, shade = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                    {
+                        float px = x + (sx + 0.5f) / ss, py = y + (sy + 0.5f) / ss;
+                        float d = RoundBox(px - centre, py - centre, half, radius);
+                        if (d > 0) continue;
+                        cover++;
+                        // Rows count from the bottom: v is 1 at the top of the tile.
+                        float v = (py - (centre - half)) / (2 * half);
+                        float face = 0.86f + 0.1f * v;
+                        if (-d < lip)
+                        {
+                            float edge = 1f - (-d / lip);
+                            face += (v > 0.5f ? 0.14f : -0.22f) * edge;
+                        }
+                        if (hatched && -d > lip)
+                        {
+                            float band = (px + py) / (s / 5f);
+                            if (band - MathF.Floor(band) < 0.32f) face *= 0.62f;
+                        }
+                        shade += face;
+                    }
+                if (cover == 0) continue;
+                float a = cover / (ss * ss), g = Math.Clamp(shade / cover, 0f, 1f);
+                p.Pixels[y * n + x] = new Color(g, g, g, a);
             }
-            if (cover == 0) continue;
-            float a = cover / (ss * ss), g = Math.Clamp(shade / cover, 0f, 1f);
-            p.Pixels[y * n + x] = new Color(g, g, g, a);
-        }
         p.MarkChanged();
         return p;
     }

@@ -162,14 +162,14 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
         boardCellsUI = new BoardCellUI[rows, columns];
         var tweens = services.Tweens;
         for (int r = 0; r < rows; r++)
-        for (int c = 0; c < columns; c++)
-        {
-            var cell = Add(new BoardCellUI(tweens, freeCellSprite, blockedCellSprite, layout));
-            cell.Name = "BoardCellUI";
-            cell.AnchoredPosition = new Vector2((c - (columns - 1) / 2f) * block_size, -(r - (rows - 1) / 2f) * block_size);
-            cell.Initialize(new Vector2Int(c, r), ((r + c) & 1) == 0 ? EvenCellColor : OddCellColor);
-            boardCellsUI[r, c] = cell;
-        }
+            for (int c = 0; c < columns; c++)
+            {
+                var cell = Add(new BoardCellUI(tweens, freeCellSprite, blockedCellSprite, layout));
+                cell.Name = "BoardCellUI";
+                cell.AnchoredPosition = new Vector2((c - (columns - 1) / 2f) * block_size, -(r - (rows - 1) / 2f) * block_size);
+                cell.Initialize(new Vector2Int(c, r), ((r + c) & 1) == 0 ? EvenCellColor : OddCellColor);
+                boardCellsUI[r, c] = cell;
+            }
         Resize(rows, columns);
         stageClearText.SetAsLastSibling();
         stageClearText.SetActive(false);
@@ -292,8 +292,8 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public void Close()
     {
         for (int r = 0; r < height; r++)
-        for (int c = 0; c < width; c++)
-            boardCellsUI[r, c].ClearCell();
+            for (int c = 0; c < width; c++)
+                boardCellsUI[r, c].ClearCell();
         services.Tweens.KillByTarget(this);
         slider.Out()?.OnComplete(hideAfterClose);
     }
@@ -327,12 +327,12 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public void RedressCells()
     {
         for (int r = 0; r < height; r++)
-        for (int c = 0; c < width; c++)
-        {
-            var cell = boardCellsUI[r, c];
-            if (cell.laidType is { } type && !cell.isBlocked && !ReferenceEquals(cell.Sprite, cell.originalSprite))
-                ctx.CellPictures.ApplyEffect(cell.cellImage, type);
-        }
+            for (int c = 0; c < width; c++)
+            {
+                var cell = boardCellsUI[r, c];
+                if (cell.laidType is { } type && !cell.isBlocked && !ReferenceEquals(cell.Sprite, cell.originalSprite))
+                    ctx.CellPictures.ApplyEffect(cell.cellImage, type);
+            }
     }
 
     private bool TryGetCell(int row, int column, out BoardCellUI cell)
@@ -408,8 +408,8 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public void ProcessStageClearAnimation(float delay)
     {
         for (int r = 0; r < height; r++)
-        for (int c = 0; c < width; c++)
-            boardCellsUI[r, c].PlayHighlightAnimation(c * delay, false);
+            for (int c = 0; c < width; c++)
+                boardCellsUI[r, c].PlayHighlightAnimation(c * delay, false);
         services.Audio.SFXMatch(width);
         var tweens = services.Tweens;
         var banner = stageClearText;

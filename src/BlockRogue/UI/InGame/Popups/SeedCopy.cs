@@ -1,8 +1,8 @@
 using System.Globalization;
+using BlockRogue.Engine.UI;
 using BlockRogue.Services;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
-using BlockRogue.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.UI.InGame.Popups;

@@ -1,8 +1,8 @@
 using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
-using BlockRogue.Services;
 using BlockRogue.ScriptableData;
+using BlockRogue.Services;
 using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;

@@ -311,7 +311,7 @@ public sealed class BoardUITests : IDisposable
         // The quietest of a few, as the runtime's profiling of new code may allocate beside other tests.
         long least = long.MaxValue;
         for (int w = 0; w < 4; w++) least = Math.Min(least, Cascade());
-        Assert.True(least <= 19_000, $"{least} B per cascade");
+        Assert.True(least <= 14_000, $"{least} B per cascade");
     }
 
     [Fact]

@@ -21,7 +21,7 @@ internal sealed class PunchTweener<T> : Tweener<T> where T : struct
 
     protected override void OnBegin()
     {
-        startValue = getter();
+        startValue = Read();
         endValue = startValue;
     }
 

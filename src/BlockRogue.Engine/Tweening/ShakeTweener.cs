@@ -27,7 +27,7 @@ internal sealed class ShakeTweener<T> : Tweener<T> where T : struct
 
     protected override void OnBegin()
     {
-        startValue = getter();
+        startValue = Read();
         endValue = startValue;
         var random = manager.Random;
         int segments = points.Length - 1;

@@ -108,6 +108,23 @@ public sealed class TweenManager
     public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration, object? target = null) =>
         Register(new Tweener<Color>(this, ColorMath.Instance, getter, setter, endValue, duration), target);
 
+    // The same four with the value kept on a state object, for static delegates that make no closure.
+    public Tweener<float> To(object state, Func<object, float> getter, Action<object, float> setter, float endValue, float duration, object? target = null) =>
+        Register(new Tweener<float>(this, FloatMath.Instance, state, getter, setter, endValue, duration), target);
+
+    public Tweener<Vector2> To(object state, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration, object? target = null) =>
+        Register(new Tweener<Vector2>(this, Vector2Math.Instance, state, getter, setter, endValue, duration), target);
+
+    public Tweener<Color> To(object state, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration, object? target = null) =>
+        Register(new Tweener<Color>(this, ColorMath.Instance, state, getter, setter, endValue, duration), target);
+
+    /// <summary>A colour with its alpha set from <paramref name="alpha"/> in [0, 1], as <see cref="ToAlpha"/> writes it.</summary>
+    public static Color WithAlpha(Color c, float alpha)
+    {
+        c.A = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
+        return c;
+    }
+
     /// <summary>An angle in degrees turning the shortest way to <paramref name="endDegrees"/> (relative: by exactly that much).</summary>
     public Tweener<float> ToAngle(Func<float> getter, Action<float> setter, float endDegrees, float duration, object? target = null) =>
         Register(new AngleTweener(this, getter, setter, endDegrees, duration), target);
@@ -116,9 +133,7 @@ public sealed class TweenManager
     public Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration, object? target = null) =>
         To(() => getter().A / 255f, a =>
         {
-            var c = getter();
-            c.A = (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255f);
-            setter(c);
+            setter(WithAlpha(getter(), a));
         }, endAlpha, duration, target);
 
     /// <summary>A free value from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every frame.</summary>

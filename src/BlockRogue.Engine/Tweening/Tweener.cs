@@ -4,8 +4,12 @@ namespace BlockRogue.Engine.Tweening;
 public class Tweener<T> : Tween where T : struct
 {
     internal readonly ITweenMath<T> math;
-    internal readonly Func<T> getter;
-    internal readonly Action<T> setter;
+    private readonly Func<T>? getter;
+    private readonly Action<T>? setter;
+    // Or the value of a state read and written by static delegates, so no closure is made per tween.
+    private readonly object? state;
+    private readonly Func<object, T>? getState;
+    private readonly Action<object, T>? setState;
 
     // The end as given (a change when relative); start and end as resolved when the tween begins.
     internal T endArgument;
@@ -22,6 +26,17 @@ public class Tweener<T> : Tween where T : struct
         this.math = math;
         this.getter = getter;
         this.setter = setter;
+        endArgument = end;
+        endValue = end;
+    }
+
+    internal Tweener(TweenManager manager, ITweenMath<T> math, object state, Func<object, T> getter, Action<object, T> setter, T end, float duration)
+        : base(manager, duration)
+    {
+        this.math = math;
+        this.state = state;
+        getState = getter;
+        setState = setter;
         endArgument = end;
         endValue = end;
     }
@@ -50,7 +65,7 @@ public class Tweener<T> : Tween where T : struct
     public Tweener<T> From()
     {
         if (HasStarted) return this;
-        T current = getter();
+        T current = Read();
         T from = relative ? math.Add(current, endArgument) : endArgument;
         relative = false;
         startValue = from;
@@ -78,7 +93,7 @@ public class Tweener<T> : Tween where T : struct
 
     protected override void OnBegin()
     {
-        if (!fixedStart) startValue = getter();
+        if (!fixedStart) startValue = Read();
         if (relative) endValue = math.Add(startValue, endArgument);
     }
 
@@ -113,5 +128,12 @@ public class Tweener<T> : Tween where T : struct
         return math.Lerp(from, to, eased);
     }
 
-    internal void Write(T value) => setter(snapping ? math.Round(value) : value);
+    internal T Read() => getState != null ? getState(state!) : getter!();
+
+    internal void Write(T value)
+    {
+        var v = snapping ? math.Round(value) : value;
+        if (setState != null) setState(state!, v);
+        else setter!(v);
+    }
 }

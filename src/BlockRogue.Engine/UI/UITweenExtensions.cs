@@ -10,17 +10,19 @@ namespace BlockRogue.Engine.UI;
 public static class UITweenExtensions
 {
     public static Tweener<Vector2> TweenAnchorPos(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
-        tweens.To(() => node.AnchoredPosition, v => node.AnchoredPosition = v, end, duration, node);
+        tweens.To(node, static n => ((UINode)n).AnchoredPosition, static (n, v) => ((UINode)n).AnchoredPosition = v, end, duration, node);
 
     public static Tweener<float> TweenAnchorPosX(this UINode node, TweenManager tweens, float end, float duration) =>
-        tweens.To(() => node.AnchoredPosition.X, x => node.AnchoredPosition = new Vector2(x, node.AnchoredPosition.Y), end, duration, node);
+        tweens.To(node, static n => ((UINode)n).AnchoredPosition.X,
+            static (n, x) => ((UINode)n).AnchoredPosition = new Vector2(x, ((UINode)n).AnchoredPosition.Y), end, duration, node);
 
     public static Tweener<float> TweenAnchorPosY(this UINode node, TweenManager tweens, float end, float duration) =>
-        tweens.To(() => node.AnchoredPosition.Y, y => node.AnchoredPosition = new Vector2(node.AnchoredPosition.X, y), end, duration, node);
+        tweens.To(node, static n => ((UINode)n).AnchoredPosition.Y,
+            static (n, y) => ((UINode)n).AnchoredPosition = new Vector2(((UINode)n).AnchoredPosition.X, y), end, duration, node);
 
     /// <summary>A change of size; looping (a swell), it is a flourish that reduced motion leaves out.</summary>
     public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, Vector2 end, float duration) =>
-        tweens.To(() => node.Scale, v => node.Scale = v, end, duration, node).FlourishWhenLooping();
+        tweens.To(node, static n => ((UINode)n).Scale, static (n, v) => ((UINode)n).Scale = v, end, duration, node).FlourishWhenLooping();
 
     public static Tweener<Vector2> TweenScale(this UINode node, TweenManager tweens, float end, float duration) =>
         node.TweenScale(tweens, new Vector2(end, end), duration);
@@ -30,26 +32,28 @@ public static class UITweenExtensions
         tweens.ToAngle(() => node.Rotation, r => node.Rotation = r, endDegrees, duration, node);
 
     public static Tweener<Color> TweenColor(this UIImage image, TweenManager tweens, Color end, float duration) =>
-        tweens.To(() => image.Color, c => image.Color = c, end, duration, image);
+        tweens.To(image, static i => ((UIImage)i).Color, static (i, c) => ((UIImage)i).Color = c, end, duration, image);
 
     public static Tweener<float> TweenAlpha(this UIImage image, TweenManager tweens, float endAlpha, float duration) =>
-        tweens.ToAlpha(() => image.Color, c => image.Color = c, endAlpha, duration, image);
+        tweens.To(image, static i => ((UIImage)i).Color.A / 255f,
+            static (i, a) => ((UIImage)i).Color = TweenManager.WithAlpha(((UIImage)i).Color, a), endAlpha, duration, image);
 
     public static Tweener<Color> TweenColor(this UILabel label, TweenManager tweens, Color end, float duration) =>
-        tweens.To(() => label.Color, c => label.Color = c, end, duration, label);
+        tweens.To(label, static l => ((UILabel)l).Color, static (l, c) => ((UILabel)l).Color = c, end, duration, label);
 
     public static Tweener<float> TweenAlpha(this UILabel label, TweenManager tweens, float endAlpha, float duration) =>
-        tweens.ToAlpha(() => label.Color, c => label.Color = c, endAlpha, duration, label);
+        tweens.To(label, static l => ((UILabel)l).Color.A / 255f,
+            static (l, a) => ((UILabel)l).Color = TweenManager.WithAlpha(((UILabel)l).Color, a), endAlpha, duration, label);
 
     /// <summary>Fades the opacity group of the node (its whole subtree).</summary>
     public static Tweener<float> TweenGroupAlpha(this UINode node, TweenManager tweens, float endAlpha, float duration) =>
-        tweens.To(() => node.Alpha, a => node.Alpha = a, endAlpha, duration, node);
+        tweens.To(node, static n => ((UINode)n).Alpha, static (n, a) => ((UINode)n).Alpha = a, endAlpha, duration, node);
 
     public static Tweener<float> TweenGlow(this UIImage image, TweenManager tweens, float end, float duration) =>
-        tweens.To(() => image.Glow, g => image.Glow = g, end, duration, image);
+        tweens.To(image, static i => ((UIImage)i).Glow, static (i, g) => ((UIImage)i).Glow = g, end, duration, image);
 
     public static Tweener<float> TweenFill(this UIImage image, TweenManager tweens, float end, float duration) =>
-        tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image);
+        tweens.To(image, static i => ((UIImage)i).FillAmount, static (i, f) => ((UIImage)i).FillAmount = f, end, duration, image);
 
     public static Tweener<Vector2> PunchAnchorPos(this UINode node, TweenManager tweens, Vector2 punch, float duration,
         int vibrato = 10, float elasticity = 1f) =>

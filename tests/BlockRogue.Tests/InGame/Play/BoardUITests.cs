@@ -292,6 +292,29 @@ public sealed class BoardUITests : IDisposable
     }
 
     [Fact]
+    public void ARepeatedLineCascadeAllocatesOnlyItsTweens()
+    {
+        var match = Line(MatchType.ROW, 1);
+        var matches = new List<Match> { match };
+        var scores = Scores(match);
+        board.OpenBoardUI();
+        Run(0.5f);
+        long Cascade()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            FillRow(1);
+            board.ProcessMatchAnimation(matches, scores, 0.01f);
+            for (int f = 0; f < 180; f++) rig.Game.Frame(1f / 120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Cascade();
+        // The quietest of a few, as the runtime's profiling of new code may allocate beside other tests.
+        long least = long.MaxValue;
+        for (int w = 0; w < 4; w++) least = Math.Min(least, Cascade());
+        Assert.True(least <= 14_000, $"{least} B per cascade");
+    }
+
+    [Fact]
     public void ClosingClearsEveryCellAndSlidesOut()
     {
         FillRow(0);

@@ -274,9 +274,9 @@ public sealed class ActionInfoUI : UINode
         {
             if (settled || text.IsDestroyed) return;
             settled = true;
-            Tweens.To(() => text.FontSize, v => text.FontSize = v, chipFontSize, 0.2f, owner);
+            Tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, chipFontSize, 0.2f, owner);
         }
-        Tweens.To(() => text.FontSize, v => text.FontSize = v, text.FontSize + punchSize, duration, owner)
+        Tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, text.FontSize + punchSize, duration, owner)
             .SetEase(Ease.OutQuad)
             .SetLoops(2, LoopType.Yoyo)
             .SetFlourish()

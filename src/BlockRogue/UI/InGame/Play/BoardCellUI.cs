@@ -1,4 +1,3 @@
-using System.Globalization;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using Microsoft.Xna.Framework;
@@ -25,6 +24,10 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     private readonly Color scoreRestColor;
     private readonly Action onShadowShown;
     private readonly Action onShadowHidden;
+    // Made once: a line clear runs these on every cell of the line.
+    private readonly Action highlightNow;
+    private readonly Action highlightForcedNow;
+    private readonly Action onScoreFaded;
 
     public string blockId = "";
     /// <summary>The type of the block laid here, so its picture can be dressed again; null when free.</summary>
@@ -71,6 +74,14 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         scoreRestColor = scoreText.Color;
         onShadowShown = () => OnShadowTweenDone(true);
         onShadowHidden = () => OnShadowTweenDone(false);
+        highlightNow = () => PlayHighlightAnimation(0f, false);
+        highlightForcedNow = () => PlayHighlightAnimation(0f, true);
+        onScoreFaded = () =>
+        {
+            scoreText.AnchoredPosition = scoreRestPosition;
+            scoreText.Color = scoreRestColor;
+            scoreText.SetActive(false);
+        };
     }
 
     public Vector2Int CellIndex => cellIndex;
@@ -198,7 +209,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         if (isBlocked) return;
         currentSequence = tweens.Sequence(this)
             .AppendInterval(preDelay)
-            .AppendCallback(() => PlayHighlightAnimation(0f, isForceMatch))
+            .AppendCallback(isForceMatch ? highlightForcedNow : highlightNow)
             .AppendInterval(postDelay)
             .AppendCallback(PlayClearAnimation);
     }
@@ -233,7 +244,7 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         if (isBlocked) return;
         var label = scoreText;
         // Written when it shows, so two numbers queued on one cell each show their own.
-        string text = value.ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.Plain(value);
         // Back to the rest values, not to wherever an earlier number still floats.
         var position = scoreRestPosition;
         var color = scoreRestColor;
@@ -248,11 +259,6 @@ public sealed class BoardCellUI : UIImage, IBoardCell
             })
             .Append(label.TweenAnchorPosY(tweens, position.Y + layout.ScoreRise, layout.ScoreRiseDuration).SetEase(Ease.InOutQuad))
             .Join(label.TweenAlpha(tweens, 0f, layout.ScoreFadeDuration))
-            .OnComplete(() =>
-            {
-                label.AnchoredPosition = position;
-                label.Color = color;
-                label.SetActive(false);
-            });
+            .OnComplete(onScoreFaded);
     }
 }

@@ -1,3 +1,4 @@
+using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.Widgets;
 
@@ -23,7 +24,7 @@ public sealed class GoldInfoUI : UINode
 
     public void UpdateGold(int gold)
     {
-        goldText.Text = "$" + NumberText.Plain(gold);
+        goldText.Text = IntStrings.Of("$", gold);
         UIUtils.BounceText(ctx.Services.Tweens, goldText, 0.3f, 0.2f);
     }
 }

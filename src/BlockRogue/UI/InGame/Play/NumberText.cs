@@ -1,4 +1,5 @@
 using System.Globalization;
+using BlockRogue.Engine.Text;
 using BlockRogue.Engine.UI;
 
 namespace BlockRogue.UI.InGame.Play;
@@ -9,7 +10,7 @@ internal static class NumberText
     /// <summary>From here on scores and targets are drawn at size 45.</summary>
     public const int LongNumber = 1_000_000;
 
-    public static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Plain(int value) => IntStrings.Of(value);
 
     /// <summary>Where the run stands, spelt alike on every panel: "2-3".</summary>
     public static string Stage(int chapter, int stage) => Plain(chapter) + "-" + Plain(stage);

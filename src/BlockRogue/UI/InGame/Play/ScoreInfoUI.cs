@@ -20,6 +20,8 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
     private readonly UINode playingContent;
     private readonly NumberLabel score;
     private readonly NumberLabel target;
+    // Made once: every score count ends on it.
+    private readonly Action raiseCountEnded;
     private Tween? barFill;
 
     public readonly UILabel currentScoreText;
@@ -37,6 +39,7 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
     public ScoreInfoUI(ScreenContext ctx, ScoreInfoLayout layout) : base("ScoreInfoUI")
     {
         this.ctx = ctx;
+        raiseCountEnded = () => CountEnded?.Invoke();
         var art = ctx.Services.Art;
         Parts.Background(this, art, layout.Panel, layout.PanelColor);
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide, startsOpen: true);
@@ -108,7 +111,7 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
         // Past the target the bar is simply full; holding 1.5 would only delay its next fall.
         fraction = Math.Clamp(fraction, 0f, 1f);
         barFill?.Kill();
-        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad).OnComplete(() => CountEnded?.Invoke());
+        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad).OnComplete(raiseCountEnded);
     }
 
     public void UpdateScoreAtLeast(int scoreAtLeast)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
@@ -302,7 +303,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     }
 
     public void UpdateRerollCost(int rerollCost) =>
-        rerollCostText.Text = RerollCostPrefix + rerollCost.ToString(CultureInfo.InvariantCulture);
+        rerollCostText.Text = IntStrings.Of(RerollCostPrefix, rerollCost);
 
     // ---- open and close ----
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.ScriptableData;
@@ -137,7 +138,7 @@ public sealed class ItemShowcaseCardUI : PressableUI
         Item = item;
         SetImage(item);
         NameLabel.Text = item.itemName;
-        PriceLabel.Text = "$" + item.cost.ToString(CultureInfo.InvariantCulture);
+        PriceLabel.Text = IntStrings.Of("$", item.cost);
         RarityTag.Color = UIUtils.rarityColors.TryGetValue(item.rarity, out var rarity) ? rarity : UIUtils.effectColors[ItemEffectType.OTHER];
         RarityName.Text = UIUtils.itemRarityNames.TryGetValue(item.rarity, out var name) ? name : "";
         Description?.Initialize(item);

@@ -1,0 +1,26 @@
+using System.Globalization;
+using BlockRogue.Engine.Text;
+
+namespace BlockRogue.Engine.Tests.Text;
+
+public class IntStringsTests
+{
+    [Fact]
+    public void EveryValueIsSpeltAsItsDecimalAndARecentOneIsTheSameString()
+    {
+        // Far more values than slots, so slots are shared and taken over again and again.
+        var rng = new Random(7);
+        for (int i = 0; i < 20_000; i++)
+        {
+            int v = i < 3 ? new[] { int.MinValue, int.MaxValue, 0 }[i] : rng.Next(int.MinValue, int.MaxValue) >> rng.Next(0, 31);
+            Assert.Equal(v.ToString(CultureInfo.InvariantCulture), IntStrings.Of(v));
+            Assert.Equal("$" + v.ToString(CultureInfo.InvariantCulture), IntStrings.Of("$", v));
+        }
+        var first = IntStrings.Of("$", 120);
+        Assert.Same(first, IntStrings.Of("$", 120));
+        Assert.Equal("120", IntStrings.Of(120));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) IntStrings.Of("$", 120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

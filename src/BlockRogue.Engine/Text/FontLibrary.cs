@@ -190,6 +190,14 @@ public sealed class FontLibrary : IDisposable
         return Math.Min(512, (int)MathF.Round(pixels / 8) * 8);
     }
 
+    /// <summary>
+    /// Rasterising size for text drawn <paramref name="pixels"/> tall that rests at <paramref name="rest"/>:
+    /// within half to one and a half times its rest it keeps the resting size's glyphs, scaled, so a swell
+    /// uploads no new glyphs mid-frame.
+    /// </summary>
+    public static int SwellRasterSize(float pixels, float rest) =>
+        RasterSize(pixels >= rest * 0.5f && pixels <= rest * 1.5f ? rest : pixels);
+
     public void Dispose()
     {
         bold.Dispose();

@@ -351,7 +351,7 @@ public sealed class UIRenderer : IDisposable
         if (Fonts == null || text.Length == 0) return;
         float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f) return;
-        int raster = FontLibrary.RasterSize(pixels);
+        int raster = FontLibrary.SwellRasterSize(pixels, size * CanvasScale);
         DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
     }
 
@@ -367,7 +367,7 @@ public sealed class UIRenderer : IDisposable
         if (Fonts == null) return false;
         float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f || text.Length == 0) return true;
-        int raster = FontLibrary.RasterSize(pixels);
+        int raster = FontLibrary.SwellRasterSize(pixels, size * CanvasScale);
         Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
         var at = Place(raster, size, toWorld, localTopLeft, out _, out _, out bool snapped);
         if (snapped)

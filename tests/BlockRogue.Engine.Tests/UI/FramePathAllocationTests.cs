@@ -9,13 +9,20 @@ namespace BlockRogue.Tests.Engine.UI;
 
 public class FramePathAllocationTests
 {
-    // Warm-up frames go first: the first pass over a path fills caches and compiles code.
+    // Warm-up frames go first: the first pass over a path fills caches and compiles code. Then the
+    // quietest of three passes: an allocation of the path shows in every pass, while a pass now and
+    // then meets a one-off allocation that is not the path's (seen about once in four suite runs).
     private static long AllocatedBy(Action frame, int frames = 200, int warmUp = 50)
     {
         for (int i = 0; i < warmUp; i++) frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long quietest = long.MaxValue;
+        for (int pass = 0; pass < 3 && quietest > 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) frame();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return quietest;
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public static class Palette
     public static readonly Color Ink = new(28, 32, 51);
     public static readonly Color StartButton = new(255, 168, 38);
     public static readonly Color ToggleBox = new(208, 214, 242);
+    /// <summary>The reroll button's "no room" hint: a dark note with warm text.</summary>
+    public static readonly Color HintBox = new(20, 24, 40, 236);
+    public static readonly Color HintText = new(255, 226, 140);
     public static readonly Color QuitButton = new(116, 128, 176);
     public static readonly Color ToggleCheck = new(78, 196, 120);
     public static readonly Color Tagline = new(236, 240, 255);

@@ -1,4 +1,5 @@
 using BlockRogue.Engine.UI;
+using BlockRogue.UI.Palettes;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 
@@ -31,8 +32,8 @@ public sealed class RerollButtonUI : PlayButtonUI, ISlidingPanel
         // Off the right edge until a stage opens the playing screen, where the layout slides it.
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
         if (layout.Slide != null) Place.Shown = false;
-        noRoomHint = Parts.Box(this, "NoRoomHint", ctx.Services.Art, layout.Hint, new Color(20, 24, 40, 236));
-        noRoomText = Parts.Label(noRoomHint, "NoRoomText", Spot.Sized(layout.Hint.Size), layout.HintFontSize, new Color(255, 226, 140), NoRoomText);
+        noRoomHint = Parts.Box(this, "NoRoomHint", ctx.Services.Art, layout.Hint, Palette.HintBox);
+        noRoomText = Parts.Label(noRoomHint, "NoRoomText", Spot.Sized(layout.Hint.Size), layout.HintFontSize, Palette.HintText, NoRoomText);
         noRoomHint.SetActive(false);
         // Rerolls mean something only in a stage: off until the first one opens.
         SetEnabled(false);

@@ -9,6 +9,7 @@ using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.Hosting;
@@ -89,7 +90,7 @@ public sealed class WindowInput
     // One key press (or none), whether Shift was held with it, and the pointer's press.
     private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
     {
-        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, ShopKeyMap.From(keys, shiftHeld), DeveloperKeys);
+        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, NavKeyMap.From(keys, shiftHeld), DeveloperKeys);
         bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
         if (Title != null && keys.WasPressed(Keys.Escape)) Title.OnEscape();
         else if (Title is { IsReady: true } ready && start) ready.startButton.Click();

@@ -5,6 +5,7 @@ using BlockRogue.UI.InGame;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.UI;
@@ -43,15 +44,15 @@ public sealed class PlayerIntents : IScreenIntents
     public bool KeyboardMayPlay() => Free(SceneState.playing) && !Popups.ModalOpen && !GuideBlocks;
 
     /// <summary>The keys pressed this frame: Escape closes the top popup, the hand and the shop take theirs; F9 only with the developer keys.</summary>
-    public void OnKeys(IKeyPresses keys, ShopKeys shopKeys, bool developerKeys = false)
+    public void OnKeys(IKeyPresses keys, NavKeys navKeys, bool developerKeys = false)
     {
         // While the tutorial holds the pointer to one control, Escape may not close what the step talks about.
         if (keys.WasPressed(Keys.Escape) && Popups.OnEscape()) return;
         if (developerKeys && keys.WasPressed(Keys.F9) && Scenes.State == SceneState.playing && !game.isClearStage)
             ENDSTAGE();
         Panels.handKeyboard.Update(keys);
-        if (shopKeys != ShopKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
-            Panels.itemBoardUI.HandleKeys(shopKeys);
+        if (navKeys != NavKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
+            Panels.itemBoardUI.HandleKeys(navKeys);
     }
 
     // ---- playing ----

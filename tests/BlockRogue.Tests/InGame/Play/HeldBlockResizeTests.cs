@@ -1,5 +1,6 @@
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -14,7 +15,7 @@ public class HeldBlockResizeTests
         for (int i = 0; i < count; i++)
         {
             rig.Game.Frame(1f / 120);
-            rig.Screen.Intents.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), ShopKeys.None);
+            rig.Screen.Intents.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), NavKeys.None);
         }
     }
 

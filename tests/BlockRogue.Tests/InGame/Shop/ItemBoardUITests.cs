@@ -3,6 +3,7 @@ using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Palettes;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using static BlockRogue.Tests.Game.InGame.Shop.ShopFixture;
@@ -321,45 +322,45 @@ public class ItemBoardUITests : IDisposable
     public void TheKeyboardStepsThroughCardsAndButtonsAndPressesTheFocusedOne()
     {
         Make().Initialize(Stock("xxx-xx"), 2);
-        Assert.False(board.HandleKeys(ShopKeys.Next));
+        Assert.False(board.HandleKeys(NavKeys.Next));
         OpenAndSettle();
 
-        Assert.True(board.HandleKeys(ShopKeys.Next));
+        Assert.True(board.HandleKeys(NavKeys.Next));
         Assert.Equal(0, board.FocusIndex);
         var steps = new List<int>();
         for (int n = 0; n < 7; n++)
         {
-            board.HandleKeys(ShopKeys.Next);
+            board.HandleKeys(NavKeys.Next);
             steps.Add(board.FocusIndex);
         }
         Assert.Equal(new[] { 1, 2, 4, 5, ItemBoardUI.RerollFocus, ItemBoardUI.NextStageFocus, 0 }, steps);
-        board.HandleKeys(ShopKeys.Previous);
+        board.HandleKeys(NavKeys.Previous);
         Assert.Equal(ItemBoardUI.NextStageFocus, board.FocusIndex);
 
-        board.HandleKeys(ShopKeys.Press);
+        board.HandleKeys(NavKeys.Press);
         Assert.Equal("OnNextStageButtonUIPressed()", rig.Intents.Calls[^1]);
-        board.HandleKeys(ShopKeys.Up);
+        board.HandleKeys(NavKeys.Up);
         Assert.True(board.FocusIndex is 2 or 4, $"up from the next-stage button lands on a card above it, got {board.FocusIndex}");
-        board.HandleKeys(ShopKeys.Right);
-        board.HandleKeys(ShopKeys.Right);
+        board.HandleKeys(NavKeys.Right);
+        board.HandleKeys(NavKeys.Right);
         Assert.Equal(5, board.FocusIndex);
-        board.HandleKeys(ShopKeys.Press);
+        board.HandleKeys(NavKeys.Press);
         Assert.Equal("OnItemShowcaseItemButtonUIPressed(5)", rig.Intents.Calls[^1]);
-        board.HandleKeys(ShopKeys.Down);
+        board.HandleKeys(NavKeys.Down);
         Assert.Equal(ItemBoardUI.NextStageFocus, board.FocusIndex);
-        board.HandleKeys(ShopKeys.Left);
+        board.HandleKeys(NavKeys.Left);
         Assert.Equal(ItemBoardUI.RerollFocus, board.FocusIndex);
-        board.HandleKeys(ShopKeys.Press);
+        board.HandleKeys(NavKeys.Press);
         Assert.Equal("OnItemRerollButtonUIPressed()", rig.Intents.Calls[^1]);
     }
 
     [Theory]
-    [InlineData(false, ShopKeys.Next | ShopKeys.Press, Keys.Tab, Keys.Enter)]
-    [InlineData(true, ShopKeys.Previous | ShopKeys.Left, Keys.Tab, Keys.Left)]
-    [InlineData(false, ShopKeys.Up | ShopKeys.Down | ShopKeys.Right | ShopKeys.Press, Keys.Up, Keys.Down, Keys.Right, Keys.Space)]
-    [InlineData(false, ShopKeys.None, Keys.Escape, Keys.A)]
-    public void TheWindowsKeysMapOntoTheShopsKeys(bool shift, ShopKeys expected, params Keys[] pressed) =>
-        Assert.Equal(expected, ShopKeyMap.From(new PressedKeys(pressed), shift));
+    [InlineData(false, NavKeys.Next | NavKeys.Press, Keys.Tab, Keys.Enter)]
+    [InlineData(true, NavKeys.Previous | NavKeys.Left, Keys.Tab, Keys.Left)]
+    [InlineData(false, NavKeys.Up | NavKeys.Down | NavKeys.Right | NavKeys.Press, Keys.Up, Keys.Down, Keys.Right, Keys.Space)]
+    [InlineData(false, NavKeys.None, Keys.Escape, Keys.A)]
+    public void TheWindowsKeysMapOntoTheShopsKeys(bool shift, NavKeys expected, params Keys[] pressed) =>
+        Assert.Equal(expected, NavKeyMap.From(new PressedKeys(pressed), shift));
 
     [Fact]
     public void TheKeyboardSkipsBoughtCardsAndTheRingFollowsTheFocus()
@@ -367,18 +368,18 @@ public class ItemBoardUITests : IDisposable
         Make().Initialize(Stock("xxxxxx"), 2);
         OpenAndSettle();
         board.PurchaseItem(1);
-        board.HandleKeys(ShopKeys.Next);
-        board.HandleKeys(ShopKeys.Next);
+        board.HandleKeys(NavKeys.Next);
+        board.HandleKeys(NavKeys.Next);
         Assert.Equal(2, board.FocusIndex);
         var ring = board.FindDescendant("FocusRing")!;
         Assert.Same(Card(2), ring.Parent);
         Assert.True(ring.ActiveSelf);
-        board.HandleKeys(ShopKeys.Left);
+        board.HandleKeys(NavKeys.Left);
         Assert.Equal(0, board.FocusIndex);
 
         board.Initialize(Stock("xxxxxx", "new"), 3);
         int calls = rig.Intents.Calls.Count;
-        board.HandleKeys(ShopKeys.Press);
+        board.HandleKeys(NavKeys.Press);
         Assert.Equal(calls, rig.Intents.Calls.Count);
     }
 

@@ -6,6 +6,7 @@ using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.InGame.Tutorial;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -141,7 +142,7 @@ public class TutorialWalkTests
             {
                 // Escape is a control too: it may not close the popup the step talks about.
                 var popup = rig.Screen.popupState;
-                rig.Screen.Intents.OnKeys(new PressedKeys(Keys.Escape), ShopKeys.None);
+                rig.Screen.Intents.OnKeys(new PressedKeys(Keys.Escape), NavKeys.None);
                 rig.Run(0.3f);
                 Assert.Equal(popup, rig.Screen.popupState);
                 Assert.Equal(n, ui.StepIndex);

@@ -386,11 +386,11 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     /// nearest one that way, Enter or Space presses the focused one. True when a key was used. Call
     /// it only while no popup covers the shop.
     /// </summary>
-    public bool HandleKeys(ShopKeys keys)
+    public bool HandleKeys(NavKeys keys)
     {
-        if (keys == ShopKeys.None || !IsOpen) return false;
+        if (keys == NavKeys.None || !IsOpen) return false;
         bool used = false;
-        const ShopKeys moves = ShopKeys.Left | ShopKeys.Right | ShopKeys.Up | ShopKeys.Down | ShopKeys.Next | ShopKeys.Previous;
+        const NavKeys moves = NavKeys.Left | NavKeys.Right | NavKeys.Up | NavKeys.Down | NavKeys.Next | NavKeys.Previous;
         if ((keys & moves) != 0)
         {
             int from = FocusIndex;
@@ -398,7 +398,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
             if (to >= 0) SetFocus(to);
             used = true;
         }
-        if ((keys & ShopKeys.Press) != 0)
+        if ((keys & NavKeys.Press) != 0)
         {
             if (CanFocus(FocusIndex)) Press(FocusIndex);
             else SetFocus(Step(-1, 1));
@@ -407,16 +407,16 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         return used;
     }
 
-    /// <summary>The same from the window's presses of this frame (<see cref="ShopKeyMap"/>).</summary>
-    public bool HandleKeys(IKeyPresses pressed, bool shiftHeld) => HandleKeys(ShopKeyMap.From(pressed, shiftHeld));
+    /// <summary>The same from the window's presses of this frame (<see cref="NavKeyMap"/>).</summary>
+    public bool HandleKeys(IKeyPresses pressed, bool shiftHeld) => HandleKeys(NavKeyMap.From(pressed, shiftHeld));
 
-    private int Move(int from, ShopKeys keys)
+    private int Move(int from, NavKeys keys)
     {
-        if ((keys & ShopKeys.Next) != 0) return Step(from, 1);
-        if ((keys & ShopKeys.Previous) != 0) return Step(from, -1);
-        var dir = (keys & ShopKeys.Left) != 0 ? new Vector2(-1, 0)
-            : (keys & ShopKeys.Right) != 0 ? new Vector2(1, 0)
-            : (keys & ShopKeys.Up) != 0 ? new Vector2(0, 1)
+        if ((keys & NavKeys.Next) != 0) return Step(from, 1);
+        if ((keys & NavKeys.Previous) != 0) return Step(from, -1);
+        var dir = (keys & NavKeys.Left) != 0 ? new Vector2(-1, 0)
+            : (keys & NavKeys.Right) != 0 ? new Vector2(1, 0)
+            : (keys & NavKeys.Up) != 0 ? new Vector2(0, 1)
             : new Vector2(0, -1);
         return Nearest(from, dir);
     }

@@ -53,6 +53,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private GameManager? gameManager;
     private WindowInput? input;
     private readonly InputQueue inputEvents = new();
+    private readonly ActionReader actions = new();
     private readonly WindowEvents windowEvents;
     private PlayBench? playBench;
     private TitleScreen? readyTitle;
@@ -157,7 +158,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         var content = ContentRoot.NextToProgram(log);
         if (!Directory.Exists(content.Directory))
             throw new DirectoryNotFoundException($"The content folder is missing next to the program: {content.Directory}");
-        host = new EngineHost(GraphicsDevice, content, log, ClientSize, inputEvents, decodedAhead);
+        host = new EngineHost(GraphicsDevice, content, log, ClientSize, inputEvents, decodedAhead, new GamePadSource());
         if (!inputEvents.CarriesPointerButtons) log.Log("input: no mouse-button events from SDL; the button is read once a frame");
         scheduler = new Scheduler(log);
         int seed = options.Seed ?? Environment.TickCount;
@@ -370,7 +371,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             audioSystem?.Update();
             framesSinceLoad++;
             var frameInput = host.Input;
-            input?.Update(frameInput.Presses, frameInput.PointerPressed, frameInput.PressedNode);
+            actions.Read(frameInput.Edges, dt);
+            if (actions.PadFound) log.Log($"input: pad connected ({host.Pad?.Name ?? "no name"})");
+            if (actions.PadGone) log.Log("input: pad lost");
+            input?.Update(actions.Presses, frameInput.PointerPressed, frameInput.PressedNode);
             if (frameInput.KeyPressed(Keys.F12)) captureNow = (services.Scenes.ActiveScene?.Name ?? "window") + "-f12";
             if (input?.Title is { } title && frameInput.PointerPressed && title.IsStartButton(frameInput.PressedNode)) log.Log("title: start button down");
             if (readyTitle != null && !services.Transitions.IsTransitioning)

@@ -23,12 +23,15 @@ public sealed class EngineHost : IDisposable
     public const int InlineIconCount = 16;
 
     private readonly InputQueue queue;
+    private readonly PadReader? pad;
 
     /// <summary>The pictures packed into the sprite atlas at start.</summary>
     public const string SpritesFolder = "Sprites";
 
     /// <param name="input">The window's input events; the host reads them once a frame.</param>
-    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, InputQueue input, DecodeAhead? decodedAhead = null)
+    /// <param name="pads">The pad, polled once a frame into the same events.</param>
+    public EngineHost(GraphicsDevice device, ContentRoot content, IEngineLog log, Vector2 screenSize, InputQueue input, DecodeAhead? decodedAhead = null,
+        IPadSource? pads = null)
     {
         Device = device;
         Log = log;
@@ -36,6 +39,7 @@ public sealed class EngineHost : IDisposable
         UI = new UIRoot(screenSize);
         Events = new EventSystem(UI);
         queue = input;
+        if (pads != null) pad = new PadReader(pads, input);
         Input = new FrameInput(input, Events);
         Scenes = new SceneManager(UI, log);
         Assets = new AssetLibrary(device, content, log, decodedAhead);
@@ -58,6 +62,9 @@ public sealed class EngineHost : IDisposable
     public UIRoot UI { get; }
 
     public EventSystem Events { get; }
+
+    /// <summary>The pad's reader, when the host reads one.</summary>
+    public PadReader? Pad => pad;
 
     /// <summary>This frame's key presses and pointer presses, from the window's events.</summary>
     public FrameInput Input { get; }
@@ -83,10 +90,12 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// Takes the input events since the last frame (key presses in order, pointer presses and releases
-    /// where they happened), then moves the pointer to where the mouse is now.
+    /// where they happened, the pad's changes since its last poll), then moves the pointer to where the
+    /// mouse is now.
     /// </summary>
     public void ReadInput()
     {
+        pad?.Poll();
         var mouse = Mouse.GetState();
         if (!queue.CarriesPointerButtons)
         {

@@ -5,8 +5,9 @@ namespace BlockRogue.Engine.Input;
 
 /// <summary>
 /// A frame's input from its events: the keys that went down, in order (a key held down and repeated
-/// by the system counts once), and the pointer-button edges handed to the pointer events at the
-/// place each happened, so a press released before the frame still clicks.
+/// by the system counts once), the key and pad edges in the order they came, and the pointer-button
+/// edges handed to the pointer events at the place each happened, so a press released before the
+/// frame still clicks.
 /// </summary>
 public sealed class FrameInput
 {
@@ -14,6 +15,7 @@ public sealed class FrameInput
     private readonly EventSystem events;
     private readonly List<InputEvent> taken = new();
     private readonly List<KeyPress> presses = new();
+    private readonly List<InputEdge> edges = new();
     private readonly HashSet<Keys> down = new();
 
     public FrameInput(IInputEvents source, EventSystem events)
@@ -26,6 +28,9 @@ public sealed class FrameInput
     public IReadOnlyList<KeyPress> Presses => presses;
 
     public bool AnyKeyPressed => presses.Count > 0;
+
+    /// <summary>Every key and pad edge since the last frame, oldest first (the system's repeats of a held key left out).</summary>
+    public IReadOnlyList<InputEdge> Edges => edges;
 
     /// <summary>The pointer's button is down after this frame's edges.</summary>
     public bool PointerHeld { get; private set; }
@@ -49,6 +54,7 @@ public sealed class FrameInput
     public void Read(float screenHeight)
     {
         presses.Clear();
+        edges.Clear();
         PointerPressed = false;
         PressedNode = null;
         taken.Clear();
@@ -58,11 +64,17 @@ public sealed class FrameInput
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown:
-                    if (down.Add(e.Key)) presses.Add(new KeyPress(e.Key, IsKeyDown(Keys.LeftShift) || IsKeyDown(Keys.RightShift),
-                        IsKeyDown(Keys.LeftAlt) || IsKeyDown(Keys.RightAlt)));
+                    if (!down.Add(e.Key)) break;
+                    var press = new KeyPress(e.Key, IsKeyDown(Keys.LeftShift) || IsKeyDown(Keys.RightShift),
+                        IsKeyDown(Keys.LeftAlt) || IsKeyDown(Keys.RightAlt));
+                    presses.Add(press);
+                    edges.Add(new InputEdge(e.Kind, e.Key, Shift: press.Shift, Alt: press.Alt));
                     break;
                 case InputEventKind.KeyUp:
-                    down.Remove(e.Key);
+                    if (down.Remove(e.Key)) edges.Add(new InputEdge(e.Kind, e.Key));
+                    break;
+                case InputEventKind.PadDown or InputEventKind.PadUp or InputEventKind.PadConnected or InputEventKind.PadLost:
+                    edges.Add(new InputEdge(e.Kind, Button: e.Button));
                     break;
                 case InputEventKind.PointerDown or InputEventKind.PointerUp:
                     Pointer(e, screenHeight);

@@ -7,23 +7,21 @@ using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.Services;
 using BlockRogue.UI;
-using BlockRogue.UI.InGame.Play;
-using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.Hosting;
 
 /// <summary>
-/// Where the window's keys and presses go once a frame, after the frame step: to the conductor of
-/// the game scene in play, and to the title (Enter or Space starts once it is ready; any key, or a
-/// press beside its controls, skips its intro). Before the first title has loaded, a key or a
-/// press hurries the wipe and the title skips its intro as it comes.
+/// Where the frame's actions (keys and pad, in order) and presses go once a frame, after the frame
+/// step: to the conductor of the game scene in play, and to the title (Confirm, or the pad's Start,
+/// starts once it is ready; any key or button, or a press beside its controls, skips its intro;
+/// Escape quits). Before the first title has loaded, a key, a button or a press hurries the wipe and
+/// the title skips its intro as it comes.
 /// </summary>
 public sealed class WindowInput
 {
     private readonly GameServices services;
-    private readonly PressedKeys oneKey = new();
     private bool titleSeen;
     private bool introSkipAsked;
 
@@ -62,40 +60,40 @@ public sealed class WindowInput
     public GameUIManager? StartGame(Scene scene, GameSceneBuilder gameScene) => Screen = gameScene.Start(scene);
 
     /// <summary>
-    /// This frame's key presses one by one in the order they came (each sees what the one before it
+    /// This frame's actions one by one in the order they came (each sees what the one before it
     /// did, and a key pressed twice acts twice), the pointer's press with the first.
     /// </summary>
-    public void Update(IReadOnlyList<KeyPress> presses, bool pointerPressed, UINode? pressed)
+    public void Update(IReadOnlyList<ActionPress> presses, bool pointerPressed, UINode? pressed)
     {
-        oneKey.Clear();
         bool handed = false;
         for (int i = 0; i < presses.Count; i++)
         {
-            if (WindowMode.TogglesFullscreen(presses[i]))
+            var press = presses[i];
+            if (press.IsKey && WindowMode.TogglesFullscreen(press.KeyPress))
             {
                 ToggleFullscreen?.Invoke();
                 continue;
             }
             // A key the title's seed takes goes nowhere else; a press that came with it is handed on with the next key or below.
-            if (Title != null && Title.OnSeedKey(presses[i].Key)) continue;
-            oneKey.Clear();
-            oneKey.Add(presses[i].Key);
-            Update(oneKey, presses[i].Shift, true, pointerPressed && !handed, pressed);
+            if (press.IsKey && Title != null && Title.OnSeedKey(press.Key)) continue;
+            Update(press, pointerPressed && !handed, pressed);
             handed = true;
         }
-        oneKey.Clear();
-        if (!handed) Update(oneKey, false, false, pointerPressed, pressed);
+        if (!handed) Update(new ActionPress(InputAction.None), pointerPressed, pressed);
     }
 
-    // One key press (or none), whether Shift was held with it, and the pointer's press.
-    private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
+    // One action (or none) and the pointer's press.
+    private void Update(in ActionPress press, bool pointerPressed, UINode? pressed)
     {
-        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, NavKeyMap.From(keys, shiftHeld), DeveloperKeys);
-        bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
-        if (Title != null && keys.WasPressed(Keys.Escape)) Title.OnEscape();
+        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(press, NavKeyMap.From(press), DeveloperKeys);
+        // Something was pressed: a key or a pad button, whatever it means (a repeat or a lost pad is none).
+        bool anyPressed = !press.Repeat && (press.Key != Keys.None || press.Button != 0);
+        bool start = press.Action is InputAction.Confirm or InputAction.Options;
+        // Escape quits from the title; the pad's B does not, so a stray press never closes the window.
+        if (Title != null && press.Action == InputAction.Back && press.Device == InputDevice.Keyboard) Title.OnEscape();
         else if (Title is { IsReady: true } ready && start) ready.startButton.Click();
-        else if (Title != null) Title.OnIntroInput(anyKeyPressed, pointerPressed, pressed);
-        else if (!titleSeen && (anyKeyPressed || pointerPressed))
+        else if (Title != null) Title.OnIntroInput(anyPressed, pointerPressed, pressed);
+        else if (!titleSeen && (anyPressed || pointerPressed))
         {
             introSkipAsked = true;
             services.Transitions.Hurry();

@@ -6,7 +6,6 @@ using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
-using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.UI;
 
@@ -43,16 +42,52 @@ public sealed class PlayerIntents : IScreenIntents
     /// <summary>The keyboard may pick and place blocks: a stage is being played and no popup or guide is in the way.</summary>
     public bool KeyboardMayPlay() => Free(SceneState.playing) && !Popups.ModalOpen && !GuideBlocks;
 
-    /// <summary>The keys pressed this frame: Escape closes the top popup, the hand and the shop take theirs; F9 only with the developer keys.</summary>
-    public void OnKeys(IKeyPresses keys, NavKeys navKeys, bool developerKeys = false)
+    /// <summary>
+    /// One action of this frame (keyboard or pad; none once a frame): Back closes the top popup,
+    /// Options and Deck open their popup or close it, Reroll presses the reroll button of the screen
+    /// in play, the hand and the shop take theirs; EndStage only with the developer keys.
+    /// </summary>
+    public void OnKeys(in ActionPress press, NavKeys navKeys, bool developerKeys = false)
     {
-        // While the tutorial holds the pointer to one control, Escape may not close what the step talks about.
-        if (keys.WasPressed(Keys.Escape) && Popups.OnEscape()) return;
-        if (developerKeys && keys.WasPressed(Keys.F9) && Scenes.State == SceneState.playing && !game.isClearStage)
+        var action = press.Action;
+        // While the tutorial holds the pointer to one control, Back may not close what the step talks about.
+        if (action == InputAction.Back && Popups.OnEscape()) return;
+        if (action is InputAction.Options or InputAction.Deck && TogglePopup(action)) return;
+        if (developerKeys && action == InputAction.EndStage && Scenes.State == SceneState.playing && !game.isClearStage)
             ENDSTAGE();
-        Panels.handKeyboard.Update(keys);
+        if (action == InputAction.Reroll) Reroll();
+        Panels.handKeyboard.Update(press);
         if (navKeys != NavKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
             Panels.itemBoardUI.HandleKeys(navKeys);
+    }
+
+    // The options (or the deck) from its key: its own button opens it, the popup's back button closes it.
+    private bool TogglePopup(InputAction action)
+    {
+        var (state, button) = action == InputAction.Options
+            ? (PopupState.option, (ButtonUI)Panels.optionButtonUI)
+            : (PopupState.deckInfo, Panels.deckButtonUI);
+        if (Popups.State == state && !Popups.ModalOpen && !GuideBlocks)
+        {
+            if (action == InputAction.Options) Popups.OnOptionBackButtonUIPressed();
+            else Popups.OnDeckInfoBackButtonUIPressed();
+            return true;
+        }
+        if (Popups.State != PopupState.none || Popups.ModalOpen || GuideBlocks || !button.ActiveInHierarchy) return false;
+        button.Click();
+        return true;
+    }
+
+    // The hand's reroll while a stage is played, the shop's in the shop: their buttons, so a button that is off stays off.
+    private void Reroll()
+    {
+        if (Popups.ModalOpen || GuideBlocks) return;
+        if (Free(SceneState.playing) && Panels.rerollButtonUI.IsEnabled && Panels.rerollButtonUI.ActiveInHierarchy)
+        {
+            Panels.handKeyboard.Release();
+            Panels.rerollButtonUI.Click();
+        }
+        else if (Free(SceneState.shopping) && Panels.itemBoardUI.IsOpen) Panels.itemBoardUI.rerollButton.Click();
     }
 
     // ---- playing ----

@@ -1,9 +1,8 @@
-using BlockRogue.UI.InGame.Play;
-using Microsoft.Xna.Framework.Input;
+using BlockRogue.Services;
 
 namespace BlockRogue.UI.Widgets;
 
-/// <summary>The moves and presses this frame that a screen with a focus answers (the window maps its keyboard onto these).</summary>
+/// <summary>The moves and presses this frame that a screen with a focus answers (the window maps its actions onto these).</summary>
 [Flags]
 public enum NavKeys
 {
@@ -13,29 +12,29 @@ public enum NavKeys
     Up = 4,
     Down = 8,
 
-    /// <summary>Tab: the next control in reading order.</summary>
+    /// <summary>Tab (or the next-block key or shoulder): the next control in reading order.</summary>
     Next = 16,
 
-    /// <summary>Shift+Tab: the previous one.</summary>
+    /// <summary>Shift+Tab (or the previous-block key or shoulder): the previous one.</summary>
     Previous = 32,
 
-    /// <summary>Enter or Space: press the focused control.</summary>
+    /// <summary>Confirm (Enter, Space, the pad's A): press the focused control.</summary>
     Press = 64,
 }
 
-/// <summary>The focus keys among the window's presses of this frame.</summary>
+/// <summary>The focus moves among the frame's actions.</summary>
 public static class NavKeyMap
 {
-    /// <summary>Arrows move, Tab steps (backwards while Shift is held), Enter or Space presses.</summary>
-    public static NavKeys From(IKeyPresses pressed, bool shiftHeld)
+    /// <summary>Directions move, Next and Previous step (so do the block picks' previous and next), Confirm presses.</summary>
+    public static NavKeys From(in ActionPress press) => press.Action switch
     {
-        var keys = NavKeys.None;
-        if (pressed.WasPressed(Keys.Left)) keys |= NavKeys.Left;
-        if (pressed.WasPressed(Keys.Right)) keys |= NavKeys.Right;
-        if (pressed.WasPressed(Keys.Up)) keys |= NavKeys.Up;
-        if (pressed.WasPressed(Keys.Down)) keys |= NavKeys.Down;
-        if (pressed.WasPressed(Keys.Tab)) keys |= shiftHeld ? NavKeys.Previous : NavKeys.Next;
-        if (pressed.WasPressed(Keys.Enter) || pressed.WasPressed(Keys.Space)) keys |= NavKeys.Press;
-        return keys;
-    }
+        InputAction.Left => NavKeys.Left,
+        InputAction.Right => NavKeys.Right,
+        InputAction.Up => NavKeys.Up,
+        InputAction.Down => NavKeys.Down,
+        InputAction.Next or InputAction.PickNext => NavKeys.Next,
+        InputAction.Previous or InputAction.PickPrevious => NavKeys.Previous,
+        InputAction.Confirm => NavKeys.Press,
+        _ => NavKeys.None,
+    };
 }

@@ -7,6 +7,7 @@ using BlockRogue.Logo;
 using BlockRogue.Scenes;
 using BlockRogue.ScriptableData;
 using BlockRogue.Services;
+using BlockRogue.Tests.Fakes;
 using BlockRogue.Tests.Game.Hosting;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
@@ -20,13 +21,15 @@ namespace BlockRogue.Tests.Game.InGame.Fuzz;
 /// wipe, the title's start button loads the game scene, a new run reloads it and the results go
 /// back to the title. Each frame takes the window's queued events (every key a press and release
 /// between two frames, as the quickest tap), one pointer sample (the last one again when none was
-/// given), in the window's order: events, pointer, frame step, then the keys for the game screen and
-/// the title.
+/// given), in the window's order: the pad's poll (a fake pad the test holds), events, pointer, frame
+/// step, then the frame's actions for the game screen and the title.
 /// </summary>
 internal sealed class WholeGameRig : IDisposable
 {
     private readonly InputQueue queue = new() { CarriesPointerButtons = true };
     private readonly FrameInput frameInput;
+    private readonly PadReader padReader;
+    private readonly ActionReader actions = new();
     private bool shiftHeld;
     private Vector2 pointerAt;
     private bool pointerHeld;
@@ -62,10 +65,14 @@ internal sealed class WholeGameRig : IDisposable
         };
         Game.Services.Scenes.SceneLoaded += OnSceneLoaded;
         frameInput = new FrameInput(queue, Game.Services.Events);
+        padReader = new PadReader(Pad, queue);
         Manager.OpenTitle();
     }
 
     public TestGame Game { get; }
+
+    /// <summary>The pad, unplugged until a test plugs it in; read once a frame as the window reads a real one.</summary>
+    public FakePad Pad { get; } = new();
 
     /// <summary>Times the title's quit was taken.</summary>
     public int Quits { get; private set; }
@@ -168,6 +175,7 @@ internal sealed class WholeGameRig : IDisposable
     /// <summary>One frame of <paramref name="dt"/> seconds, then this frame's keys as the window hands them on.</summary>
     public void Frame(float dt)
     {
+        padReader.Poll();
         frameInput.Read(Game.Services.UI.ScreenSize.Y);
         if (!pointerFed)
         {
@@ -178,7 +186,8 @@ internal sealed class WholeGameRig : IDisposable
         Frames++;
         bool titleBefore = TitleAtRest;
         Game.Frame(dt);
-        Input.Update(frameInput.Presses, pointerPressed || frameInput.PointerPressed,
+        actions.Read(frameInput.Edges, dt);
+        Input.Update(actions.Presses, pointerPressed || frameInput.PointerPressed,
             frameInput.PressedNode ?? Game.Services.Events.Pointer.PointerPress);
         var lines = Game.Log.Lines;
         if (titleBefore && TitleAtRest)

@@ -1,4 +1,5 @@
 using BlockRogue.BlockGame;
+using BlockRogue.Services;
 using BlockRogue.UI.InGame.Play;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -8,7 +9,12 @@ namespace BlockRogue.Tests.Game.InGame.Play;
 
 public class HandKeyboardTests
 {
-    private static void Press(HandKeyboard keyboard, params Keys[] keys) => keyboard.Update(new PressedKeys(keys));
+    // Each key as the window hands it on: through the input map, one at a time; none is the frame's own look.
+    private static void Press(HandKeyboard keyboard, params Keys[] keys)
+    {
+        if (keys.Length == 0) keyboard.Update(new ActionPress(InputAction.None));
+        foreach (var key in keys) keyboard.Update(InputMap.Press(key));
+    }
 
     [Fact]
     public void ADigitPicksTheBlockWhichGrowsOverTheBoardWithItsShadow()

@@ -1,3 +1,4 @@
+using BlockRogue.Services;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
 using BlockRogue.UI.Widgets;
@@ -15,7 +16,9 @@ public class HeldBlockResizeTests
         for (int i = 0; i < count; i++)
         {
             rig.Game.Frame(1f / 120);
-            rig.Screen.Intents.OnKeys(new PressedKeys(i == 0 ? first : Array.Empty<Keys>()), NavKeys.None);
+            if (i > 0 || first.Length == 0) rig.Screen.Intents.OnKeys(new ActionPress(InputAction.None), NavKeys.None);
+            else
+                foreach (var key in first) rig.Screen.Intents.OnKeys(InputMap.Press(key), NavKeys.None);
         }
     }
 

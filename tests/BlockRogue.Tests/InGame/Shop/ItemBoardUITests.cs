@@ -1,4 +1,5 @@
 using BlockRogue.ScriptableData;
+using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
@@ -360,7 +361,7 @@ public class ItemBoardUITests : IDisposable
     [InlineData(false, NavKeys.Up | NavKeys.Down | NavKeys.Right | NavKeys.Press, Keys.Up, Keys.Down, Keys.Right, Keys.Space)]
     [InlineData(false, NavKeys.None, Keys.Escape, Keys.A)]
     public void TheWindowsKeysMapOntoTheShopsKeys(bool shift, NavKeys expected, params Keys[] pressed) =>
-        Assert.Equal(expected, NavKeyMap.From(new PressedKeys(pressed), shift));
+        Assert.Equal(expected, pressed.Aggregate(NavKeys.None, (keys, key) => keys | NavKeyMap.From(InputMap.Press(key, shift))));
 
     [Fact]
     public void TheKeyboardSkipsBoughtCardsAndTheRingFollowsTheFocus()

@@ -2,6 +2,7 @@ using BlockRogue.BlockGame;
 using BlockRogue.Content;
 using BlockRogue.Engine.UI;
 using BlockRogue.Run;
+using BlockRogue.Services;
 using BlockRogue.UI;
 using BlockRogue.UI.InGame.Play;
 using BlockRogue.UI.InGame.Shop;
@@ -142,7 +143,7 @@ public class TutorialWalkTests
             {
                 // Escape is a control too: it may not close the popup the step talks about.
                 var popup = rig.Screen.popupState;
-                rig.Screen.Intents.OnKeys(new PressedKeys(Keys.Escape), NavKeys.None);
+                rig.Screen.Intents.OnKeys(InputMap.Press(Keys.Escape), NavKeys.None);
                 rig.Run(0.3f);
                 Assert.Equal(popup, rig.Screen.popupState);
                 Assert.Equal(n, ui.StepIndex);

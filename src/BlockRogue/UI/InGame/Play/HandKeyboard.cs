@@ -1,28 +1,21 @@
+using BlockRogue.Services;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace BlockRogue.UI.InGame.Play;
 
-/// <summary>The keys that went down this frame (the window fills it from its own keyboard reading).</summary>
-public interface IKeyPresses
-{
-    bool WasPressed(Keys key);
-}
-
 /// <summary>
-/// Keyboard play on top of the pointer, through the same steps as a drag: a digit picks the held
-/// block of that slot (it grows and its shadow appears on the board), the arrow keys move the
-/// shadow cell by cell, R turns the block, Enter or Space places it there (refused, it flies back)
-/// and Escape puts it back. The window calls <see cref="Update"/> once per frame.
+/// Keyboard and pad play on top of the pointer, through the same steps as a drag: a pick (a digit,
+/// or the previous and next block: Q and E, the shoulders) takes up a held block (it grows and its
+/// shadow appears on the board), the directions move the shadow cell by cell, Turn turns the block,
+/// Confirm places it there (refused, it flies back) and Back puts it back; so does the pad being
+/// unplugged while it holds the block. The window calls <see cref="Update"/> with each of the
+/// frame's actions, and with none once a frame.
 /// </summary>
 public sealed class HandKeyboard
 {
-    private static readonly Keys[] Digits = { Keys.D1, Keys.D2, Keys.D3, Keys.D4, Keys.D5, Keys.D6, Keys.D7, Keys.D8, Keys.D9 };
-    private static readonly Keys[] PadDigits =
-        { Keys.NumPad1, Keys.NumPad2, Keys.NumPad3, Keys.NumPad4, Keys.NumPad5, Keys.NumPad6, Keys.NumPad7, Keys.NumPad8, Keys.NumPad9 };
-
     private readonly HandUI hand;
     private BlockUI? held;
+    private InputDevice heldBy;
     private Vector2Int corner;
     private (Vector2 First, Vector2 Last) hoveredBoard;
 
@@ -44,51 +37,77 @@ public sealed class HandKeyboard
 
     private BlockUI? Held => held is { IsDestroyed: false } ? held : null;
 
-    public void Update(IKeyPresses keys)
+    /// <summary>Which device picked the held block up.</summary>
+    public InputDevice HeldBy => heldBy;
+
+    /// <summary>One action of the frame (none: the frame's own look at whether the hold may go on).</summary>
+    public void Update(in ActionPress press)
     {
         if (held is { IsDestroyed: true }) held = null;
-        if (!Ready())
-        {
-            PutBack();
-            return;
-        }
-        if (keys.WasPressed(Keys.Escape))
+        var action = press.Action;
+        if (!Ready() || action == InputAction.Back || (action == InputAction.PadLost && heldBy == InputDevice.Pad))
         {
             PutBack();
             return;
         }
         // The board refits itself to a new window size: the held block is laid over its shadow again.
         if (held != null && BoardPlace() != hoveredBoard) MoveTo(corner);
-        int slot = PressedDigit(keys);
-        if (slot >= 0) Pick(slot);
+        int slot = action switch
+        {
+            InputAction.PickPrevious => Neighbour(-1),
+            InputAction.PickNext => Neighbour(1),
+            _ => press.PickedSlot,
+        };
+        if (slot >= 0) Pick(slot, press.Device, toggles: press.PickedSlot >= 0);
         if (held == null) return;
-        if (keys.WasPressed(Keys.R)) Turn();
-        if (held == null) return;
-        int dx = (keys.WasPressed(Keys.Right) ? 1 : 0) - (keys.WasPressed(Keys.Left) ? 1 : 0);
-        int dy = (keys.WasPressed(Keys.Down) ? 1 : 0) - (keys.WasPressed(Keys.Up) ? 1 : 0);
-        if (dx != 0 || dy != 0) MoveTo(new Vector2Int(corner.x + dx, corner.y + dy));
-        if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space)) Place();
+        switch (action)
+        {
+            case InputAction.Turn:
+                Turn();
+                break;
+            case InputAction.Left or InputAction.Right or InputAction.Up or InputAction.Down:
+                int dx = action == InputAction.Right ? 1 : action == InputAction.Left ? -1 : 0;
+                int dy = action == InputAction.Down ? 1 : action == InputAction.Up ? -1 : 0;
+                MoveTo(new Vector2Int(corner.x + dx, corner.y + dy));
+                break;
+            case InputAction.Confirm:
+                Place();
+                break;
+        }
     }
+
+    /// <summary>Puts a held block back (a reroll is about to rebuild the hand).</summary>
+    public void Release() => PutBack();
 
     private bool Ready() =>
         hand.isOpen && hand.Board != null && hand.ActiveInHierarchy && hand.InteractableInHierarchy
         && !hand.IsDragging(held) && (CanAct?.Invoke() ?? true);
 
-    private static int PressedDigit(IKeyPresses keys)
+    // The next slot that holds a block, going round from the held one (from before the first when none is held).
+    private int Neighbour(int step)
     {
-        for (int i = 0; i < Digits.Length; i++)
-            if (keys.WasPressed(Digits[i]) || keys.WasPressed(PadDigits[i])) return i;
+        int count = hand.blockUIs.Length;
+        if (count == 0) return -1;
+        int from = HeldIndex >= 0 ? HeldIndex : step > 0 ? -1 : count;
+        for (int n = 1; n <= count; n++)
+        {
+            int i = ((from + step * n) % count + count) % count;
+            if (hand.ViewAt(i) != null) return i;
+        }
         return -1;
     }
 
-    private void Pick(int slot)
+    // A digit on the block it holds puts it back; the previous and next picks keep a lone block held.
+    private void Pick(int slot, InputDevice device, bool toggles)
     {
         var view = hand.ViewAt(slot);
         if (view == null) return;
         bool same = view == held;
+        if (same && !toggles) return;
         PutBack();
         if (same) return;
         held = view;
+        heldBy = device;
         view.Grab();
         view.BeginHold();
         var board = hand.Board!;
@@ -148,18 +167,4 @@ public sealed class HandKeyboard
         view.EndHold();
         view.ReturnToHand(false);
     }
-}
-
-/// <summary>A plain set of the keys pressed this frame.</summary>
-public sealed class PressedKeys : IKeyPresses
-{
-    private readonly HashSet<Keys> keys = new();
-
-    public PressedKeys(params Keys[] pressed) => keys.UnionWith(pressed);
-
-    public bool WasPressed(Keys key) => keys.Contains(key);
-
-    public void Clear() => keys.Clear();
-
-    public void Add(Keys key) => keys.Add(key);
 }

@@ -407,9 +407,6 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         return used;
     }
 
-    /// <summary>The same from the window's presses of this frame (<see cref="NavKeyMap"/>).</summary>
-    public bool HandleKeys(IKeyPresses pressed, bool shiftHeld) => HandleKeys(NavKeyMap.From(pressed, shiftHeld));
-
     private int Move(int from, NavKeys keys)
     {
         if ((keys & NavKeys.Next) != 0) return Step(from, 1);

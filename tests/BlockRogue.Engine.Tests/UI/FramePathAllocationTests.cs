@@ -58,6 +58,28 @@ public class FramePathAllocationTests
     }
 
     [Fact]
+    public void PadFramesAllocateNothing()
+    {
+        var queue = new InputQueue { CarriesPointerButtons = true };
+        var pad = new BlockRogue.Tests.Fakes.FakePad();
+        pad.Plug();
+        var reader = new PadReader(pad, queue);
+        var input = new FrameInput(queue, new EventSystem(new UIRoot(new Vector2(800, 600))));
+        int frame = 0;
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            frame++;
+            // Buttons and the stick coming and going, and a key beside them.
+            pad.Held = frame % 10 < 5 ? Microsoft.Xna.Framework.Input.Buttons.A : Microsoft.Xna.Framework.Input.Buttons.DPadLeft;
+            pad.Stick = new Vector2(frame % 14 < 7 ? 0.9f : 0f, 0);
+            if (frame % 6 == 0) queue.Add(InputEvent.Down(Microsoft.Xna.Framework.Input.Keys.Left));
+            if (frame % 6 == 3) queue.Add(InputEvent.Up(Microsoft.Xna.Framework.Input.Keys.Left));
+            reader.Poll();
+            input.Read(600);
+        }, frames: 400, warmUp: 100));
+    }
+
+    [Fact]
     public void SceneFramesWithoutLoadsAllocateNothing()
     {
         var root = new UIRoot(new Vector2(800, 600));

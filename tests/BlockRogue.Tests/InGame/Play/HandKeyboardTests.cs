@@ -183,4 +183,64 @@ public class HandKeyboardTests
         Assert.Equal(f.Calls.Count(c => c.StartsWith("OnBegin", StringComparison.Ordinal)),
             f.Calls.Count(c => c.StartsWith("OnEnd", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(new[] { Keys.E }, new[] { 0 })]
+    [InlineData(new[] { Keys.Q }, new[] { 2 })] // from nothing held, the previous block is the last one
+    [InlineData(new[] { Keys.E, Keys.E, Keys.E }, new[] { 0, 2, 0 })] // round, past the empty slot
+    [InlineData(new[] { Keys.E, Keys.Q, Keys.Q }, new[] { 0, 2, 0 })]
+    [InlineData(new[] { Keys.D3, Keys.E, Keys.D1, Keys.D1 }, new[] { 2, 0, -1, 0 })] // a digit on the held block puts it back
+    public void ThePreviousAndNextPicksGoRoundTheHeldBlocks(Keys[] keys, int[] heldAfterEach)
+    {
+        using var f = new HandFixture();
+        f.Hand.Initialize(new Block?[] { Make(BlockType.T, T), null, Make(BlockType.O, O) });
+        f.Hand.OpenHandUI();
+        var keyboard = new HandKeyboard(f.Hand);
+        var held = new List<int>();
+        foreach (var key in keys)
+        {
+            Press(keyboard, key);
+            held.Add(keyboard.HeldIndex);
+        }
+        Assert.Equal(heldAfterEach, held);
+        // Every pick-up was put down again before the next.
+        Assert.Equal(f.Calls.Count(c => c.StartsWith("OnBegin", StringComparison.Ordinal)),
+            f.Calls.Count(c => c.StartsWith("OnEnd", StringComparison.Ordinal)) + (held[^1] >= 0 ? 1 : 0));
+    }
+
+    [Fact]
+    public void ALoneBlockStaysHeldThroughThePreviousAndNextPicks()
+    {
+        using var f = new HandFixture();
+        f.Hand.Initialize(new Block?[] { null, Make(BlockType.O, O), null });
+        f.Hand.OpenHandUI();
+        var keyboard = new HandKeyboard(f.Hand);
+        Press(keyboard, Keys.E);
+        Press(keyboard, Keys.Right);
+        Press(keyboard, Keys.E);
+        Press(keyboard, Keys.Q);
+        Assert.Equal(1, keyboard.HeldIndex);
+        Assert.Equal(new Vector2Int(4, 3), keyboard.ShadowCorner);
+        Assert.Equal(new[] { "OnBeginDragBlock(O)" }, f.Calls);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Pad, -1)]
+    [InlineData(InputDevice.Keyboard, 0)]
+    public void ALostPadPutsBackOnlyTheBlockThePadPickedUp(InputDevice picker, int heldAfter)
+    {
+        using var f = new HandFixture();
+        var views = f.OpenWithThree();
+        var keyboard = new HandKeyboard(f.Hand);
+        keyboard.Update(new ActionPress(InputAction.Pick1, picker));
+        keyboard.Update(new ActionPress(InputAction.Down, picker));
+        keyboard.Update(new ActionPress(InputAction.PadLost, InputDevice.Pad));
+        Assert.Equal(picker, keyboard.HeldBy);
+        Assert.Equal(heldAfter, keyboard.HeldIndex);
+        Assert.Equal(heldAfter >= 0, views[0].isDragging);
+        if (heldAfter >= 0) return;
+        f.Rig.Run(0.35f);
+        Assert.Equal(views[0].originalPosition, views[0].AnchoredPosition);
+        Assert.Equal(new[] { "OnBeginDragBlock(T)", "OnEndDragBlock(T)" }, f.Calls);
+    }
 }

@@ -90,6 +90,18 @@ public class PadPlayTests
         // Seeded, the greedy player clears it: the shop opens.
         Assert.True(screen.sceneState == SceneState.shopping, $"the stage did not end cleared: {screen.sceneState}, {placed} placed, {rerolls} rerolls");
         Assert.True(placed >= 5, $"only {placed} blocks placed");
+
+        // In the shop, Y rerolls the offers, RB and A press the focused card.
+        rig.RunUntil(() => screen.Panels.itemBoardUI.IsOpen && !screen.Panels.itemBoardUI.IsRefreshing, 5);
+        int gold = rig.Manager.runData.gold, cost = rig.Manager.currentRerollCost;
+        Assert.True(gold >= cost, $"{gold} gold for a reroll of {cost}");
+        Tap(rig, Buttons.Y);
+        rig.Run(2f);
+        Assert.Equal(gold - cost, rig.Manager.runData.gold);
+        Tap(rig, Buttons.RightShoulder);
+        Tap(rig, Buttons.A);
+        rig.Run(1f);
+        Assert.Equal(PopupState.itemDetail, screen.popupState);
         Assert.Equal(0, rig.KeyPresses);
         Assert.Equal(0, rig.PointerSamples);
     }

@@ -156,6 +156,32 @@ public class PadPlayTests
     }
 
     [Fact]
+    public void TheStickHeldMovesTheBlockOnceThenAfterTheDelayAgain()
+    {
+        using var rig = InStage();
+        var screen = rig.Screen!;
+        Tap(rig, Buttons.RightShoulder);
+        var start = screen.Panels.handKeyboard.ShadowCorner!.Value;
+        var view = screen.Panels.handUI.ViewAt(0)!;
+        int roomRight = screen.Panels.boardUI.Columns - view.blockCellsUIColumnCount - start.x;
+        int way = roomRight >= start.x ? 1 : -1;
+        Assert.True(Math.Max(roomRight, start.x) >= 2);
+        int Moved() => (screen.Panels.handKeyboard.ShadowCorner!.Value.x - start.x) * way;
+
+        rig.Pad.Stick = new Vector2(0.9f * way, 0.1f);
+        rig.Frame(Frame);
+        Assert.Equal(1, Moved());
+        rig.Run(0.3f);
+        Assert.Equal(1, Moved());
+        rig.Run(0.06f);
+        Assert.Equal(2, Moved());
+        // Let go (under the release mark) before the next repeat: it stays.
+        rig.Pad.Stick = new Vector2(0.2f * way, 0);
+        rig.Run(0.5f);
+        Assert.Equal(2, Moved());
+    }
+
+    [Fact]
     public void AKeyboardHeldBlockStaysHeldWhenThePadGoes()
     {
         using var rig = InStage();

@@ -16,8 +16,8 @@ namespace BlockRogue.Hosting;
 
 /// <summary>
 /// Where the window's keys and presses go once a frame, after the frame step: to the conductor of
-/// the game scene in play, and to the title (Enter or Space starts once it is ready; any key, or a
-/// press beside its controls, skips its intro). Before the first title has loaded, a key or a
+/// the game scene in play, and to the title (its focus keys once it is ready, Enter or Space starting
+/// while no focus frame is up; any key, or a press beside its controls, skips its intro). Before the first title has loaded, a key or a
 /// press hurries the wipe and the title skips its intro as it comes.
 /// </summary>
 public sealed class WindowInput
@@ -90,10 +90,16 @@ public sealed class WindowInput
     // One key press (or none), whether Shift was held with it, and the pointer's press.
     private void Update(IKeyPresses keys, bool shiftHeld, bool anyKeyPressed, bool pointerPressed, UINode? pressed)
     {
-        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, NavKeyMap.From(keys, shiftHeld), DeveloperKeys);
-        bool start = keys.WasPressed(Keys.Enter) || keys.WasPressed(Keys.Space);
+        var navKeys = NavKeyMap.From(keys, shiftHeld);
+        // The pointer's press takes the focus frames away; the next focus key brings them back.
+        if (pointerPressed)
+        {
+            Screen?.Intents.OnPointerPressed();
+            Title?.Focus.Hide();
+        }
+        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(keys, navKeys, DeveloperKeys);
         if (Title != null && keys.WasPressed(Keys.Escape)) Title.OnEscape();
-        else if (Title is { IsReady: true } ready && start) ready.startButton.Click();
+        else if (Title is { IsReady: true } ready && navKeys != NavKeys.None) ready.OnFocusKeys(navKeys);
         else if (Title != null) Title.OnIntroInput(anyKeyPressed, pointerPressed, pressed);
         else if (!titleSeen && (anyKeyPressed || pointerPressed))
         {

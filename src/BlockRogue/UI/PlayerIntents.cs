@@ -43,7 +43,7 @@ public sealed class PlayerIntents : IScreenIntents
     /// <summary>The keyboard may pick and place blocks: a stage is being played and no popup or guide is in the way.</summary>
     public bool KeyboardMayPlay() => Free(SceneState.playing) && !Popups.ModalOpen && !GuideBlocks;
 
-    /// <summary>The keys pressed this frame: Escape closes the top popup, the hand and the shop take theirs; F9 only with the developer keys.</summary>
+    /// <summary>The keys pressed this frame: Escape closes the top popup, the hand takes its keys and the focus keys go to the screen in front; F9 only with the developer keys.</summary>
     public void OnKeys(IKeyPresses keys, NavKeys navKeys, bool developerKeys = false)
     {
         // While the tutorial holds the pointer to one control, Escape may not close what the step talks about.
@@ -51,8 +51,56 @@ public sealed class PlayerIntents : IScreenIntents
         if (developerKeys && keys.WasPressed(Keys.F9) && Scenes.State == SceneState.playing && !game.isClearStage)
             ENDSTAGE();
         Panels.handKeyboard.Update(keys);
-        if (navKeys != NavKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
-            Panels.itemBoardUI.HandleKeys(navKeys);
+        if (navKeys != NavKeys.None) OnFocusKeys(navKeys);
+    }
+
+    /// <summary>
+    /// The focus keys go to the top popup when one is open, else to the scene state's screen (the
+    /// stage choice, the shop; the hand has keys of its own). While the guide holds the pointer to
+    /// one control, the guide's focus takes them, reaching only its next button and that control.
+    /// </summary>
+    public bool OnFocusKeys(NavKeys keys)
+    {
+        var top = Panels.popupLayer.TopPopup;
+        var ring = FrontFocus(top);
+        // One frame on the screen at a time: the one these keys move.
+        var moved = GuideBlocks ? Panels.tutorialUI.Focus : ring;
+        foreach (var other in FocusRings())
+            if (other != moved) other.Hide();
+        // Only a popup that has come to rest lends its controls, as its own keys would wait for it.
+        if (GuideBlocks) return Panels.tutorialUI.HandleKeys(keys, top is { IsOpen: false } ? null : ring);
+        if (top != null) return top.HandleKeys(keys);
+        return Scenes.State switch
+        {
+            SceneState.selecting => ring!.HandleKeys(keys),
+            SceneState.shopping => Panels.itemBoardUI.HandleKeys(keys),
+            _ => false,
+        };
+    }
+
+    /// <summary>A pointer press: every focus frame goes, until a focus key is used again.</summary>
+    public void OnPointerPressed()
+    {
+        foreach (var ring in FocusRings()) ring.Hide();
+    }
+
+    private FocusRing? FrontFocus(PopupUI? top) => top != null ? top.Focus : Scenes.State switch
+    {
+        SceneState.selecting => Panels.stageSelectionBoardUI.Focus,
+        SceneState.shopping => Panels.itemBoardUI.Focus,
+        _ => null,
+    };
+
+    private IEnumerable<FocusRing> FocusRings()
+    {
+        yield return Panels.itemBoardUI.Focus;
+        yield return Panels.stageSelectionBoardUI.Focus;
+        yield return Panels.tutorialUI.Focus;
+        yield return Panels.runInfoUI.Focus;
+        yield return Panels.optionUI.Focus;
+        yield return Panels.deckInfoUI.Focus;
+        yield return Panels.itemDetailUI.Focus;
+        yield return Panels.clearInfoUI.Focus;
     }
 
     // ---- playing ----

@@ -346,7 +346,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
 
     // ---- input -----------------------------------------------------------------------------------
 
-    /// <summary>The guide's focus: its next button and, of the screen below (<see cref="HandleKeys"/>), only what the step frees.</summary>
+    /// <summary>The guide's focus: its next button, the control the step frees, and of the screen below (<see cref="HandleKeys"/>) only what the freed rectangle shows.</summary>
     public FocusRing Focus => focus;
 
     /// <summary>
@@ -360,10 +360,13 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         return focus.HandleKeys(keys, Frees);
     }
 
+    // The next button, the freed control itself when it is one (the play screen's buttons have no focus of their own), then the screen's.
     private void CollectFocusTargets(List<UINode?> into)
     {
         into.Add(nextButton);
+        int start = into.Count;
         focusBeneath?.CollectInto(into);
+        if (clickSource is PressableUI freed && into.IndexOf(freed, start) < 0) into.Insert(start, freed);
     }
 
     /// <summary>Whether a press could reach <paramref name="node"/> now: anything while the guide does not block, else its next button and what lies in the freed rectangle.</summary>

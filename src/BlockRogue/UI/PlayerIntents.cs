@@ -68,14 +68,17 @@ public sealed class PlayerIntents : IScreenIntents
         foreach (var other in FocusRings())
             if (other != moved) other.Hide();
         // Only a popup that has come to rest lends its controls, as its own keys would wait for it.
-        if (GuideBlocks) return Panels.tutorialUI.HandleKeys(keys, top is { IsOpen: false } ? null : ring);
-        if (top != null) return top.HandleKeys(keys);
-        return Scenes.State switch
-        {
-            SceneState.selecting => ring!.HandleKeys(keys),
-            SceneState.shopping => Panels.itemBoardUI.HandleKeys(keys),
-            _ => false,
-        };
+        bool used = GuideBlocks ? Panels.tutorialUI.HandleKeys(keys, top is { IsOpen: false } ? null : ring)
+            : top != null ? top.HandleKeys(keys)
+            : Scenes.State switch
+            {
+                SceneState.selecting => ring!.HandleKeys(keys),
+                SceneState.shopping => Panels.itemBoardUI.HandleKeys(keys),
+                _ => false,
+            };
+        // A press that opened a popup leaves the frame to the popup.
+        if (Panels.popupLayer.TopPopup != top) moved?.Hide();
+        return used;
     }
 
     /// <summary>A pointer press: every focus frame goes, until a focus key is used again.</summary>

@@ -209,7 +209,8 @@ public sealed class FocusRing
         return -1;
     }
 
-    // The closest control in that direction, straying sideways counting double; none that way keeps the focus.
+    // The closest control in that direction, straying sideways counting double; one more that way than
+    // aside is taken before any other, and none that way keeps the focus.
     private int Nearest(int from, Vector2 dir)
     {
         var origin = targets[from]!.WorldPosition;
@@ -222,7 +223,7 @@ public sealed class FocusRing
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * across;
+            float score = along + 2f * across + (across > along ? OffAxis : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -231,6 +232,9 @@ public sealed class FocusRing
         }
         return best;
     }
+
+    // Larger than any distance on a screen: a control mostly aside only wins when nothing lies that way.
+    private const float OffAxis = 1e6f;
 
     private void Nudge(UISlider slider, int direction)
     {

@@ -19,6 +19,7 @@ public static class Palette
 
     /// <summary>The keyboard's focus frame, on every screen.</summary>
     public static readonly Color FocusRing = new(255, 255, 255);
+    public static readonly Color FocusRingGap = new(20, 22, 38, 230);
     public static readonly Color Panel = new(40, 46, 74);
 
     /// <summary>The face of a button that does nothing now.</summary>

@@ -17,10 +17,15 @@ public sealed class FocusRing
     public const string FrameName = "FocusRing";
 
     /// <summary>How far the frame stands out round its control.</summary>
-    public const float DefaultPadding = 10f;
+    public const float DefaultPadding = 14f;
 
     /// <summary>What one Left or Right moves a slider by, as a share of its range.</summary>
     public const float SliderStep = 0.05f;
+
+    // The frame is a filled square behind the control: what shows is its margin, a light line round a dark gap.
+    private const float FrameWeight = 1f;
+    private const float LineWeight = 1.2f;
+    private const float LineInset = 7f;
 
     private const NavKeys Moves = NavKeys.Left | NavKeys.Right | NavKeys.Up | NavKeys.Down | NavKeys.Next | NavKeys.Previous;
 
@@ -250,8 +255,10 @@ public sealed class FocusRing
     private UIImage Frame()
     {
         if (frame is { IsDestroyed: false }) return frame;
-        frame = Parts.Frame(home, FrameName, art, GameArt.CellFramePath, Spot.Sized(Vector2.Zero), Palette.FocusRing, 1.2f);
+        // A light line with a dark gap inside it: it reads on the light stage cards and on the dark boards alike.
+        frame = Parts.Frame(home, FrameName, art, GameArt.CellFramePath, Spot.Sized(Vector2.Zero), Palette.FocusRing, FrameWeight);
         frame.BlocksRaycasts = false;
+        Parts.Frame(frame, "Gap", art, GameArt.CellFramePath, Spot.Sized(Vector2.Zero), Palette.FocusRingGap, LineWeight).StretchToParent(LineInset);
         frame.SetActive(false);
         return frame;
     }
@@ -263,9 +270,9 @@ public sealed class FocusRing
             Drop();
             return;
         }
-        // Behind what it circles, so it frames the control without covering its face.
+        // Behind the face of what it circles (over a button's drop shadow), so it frames the control without covering it.
         var f = Frame();
-        f.SetParent(target, 0);
+        f.SetParent(target, target is ButtonUI { button: { } face } && face.Parent == target ? face.GetSiblingIndex() : 0);
         f.StretchToParent(-padding);
         f.SetActive(true);
     }

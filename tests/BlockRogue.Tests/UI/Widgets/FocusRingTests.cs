@@ -104,7 +104,9 @@ public class FocusRingTests : IDisposable
         Keys(NavKeys.Next, NavKeys.Next);
         var frame = rig.Canvas.FindDescendant(FocusRing.FrameName)!;
         Assert.Same(buttons[1], frame.Parent);
-        Assert.Equal(0, frame.GetSiblingIndex());
+        // Just under the face: over the drop shadow, which would hide its lower edge.
+        Assert.Equal(buttons[1].button!.GetSiblingIndex() - 1, frame.GetSiblingIndex());
+        Assert.True(buttons[1].shadowObject!.GetSiblingIndex() < frame.GetSiblingIndex());
         Assert.Equal(buttons[1].SizeDelta + new Vector2(2 * FocusRing.DefaultPadding), frame.Rect.Size);
 
         ring.Hide();

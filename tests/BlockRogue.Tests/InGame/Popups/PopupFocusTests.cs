@@ -186,4 +186,27 @@ public class PopupFocusTests : IDisposable
         info.HandleKeys(NavKeys.Press);
         Assert.Equal("OnRunInfoBackButtonUIPressed()", rig.Intents[^1]);
     }
+
+    [Fact]
+    public void TheDecksTabsThenItsBoostsAreReachedAndPressed()
+    {
+        var deck = rig.Layer.deckInfoUI;
+        var run = rig.NewRun();
+        run.activeBoosts.Add(rig.Item("GoldenKey"));
+        run.activeBoosts.Add(rig.Item("Mirror"));
+        deck.Initialize(run, new BlockRogue.BlockGame.BlockGameData(), false);
+        deck.OpenDeckInfoUI();
+        rig.Run();
+        var names = Round(deck).Select(n => n.Name).ToList();
+        Assert.Equal(new[] { "BasicSwitchButtonUI", "SpecialSwitchButtonUI", "BoostInfoSwitchButtonUI", "DeckInfoBackButtonUI" }.Order(), names.Order());
+
+        TabTo(deck, deck.boostInfoSwitchButtonUI);
+        deck.HandleKeys(NavKeys.Press);
+        Assert.Equal(DeckInfoUI.Tab.Boost, deck.CurrentTab);
+        // The boost tab's icons join in; the one pressed opens its detail as a click would.
+        TabTo(deck, deck.GetBoostIcon(1));
+        deck.HandleKeys(NavKeys.Press);
+        Assert.True(deck.isShowingBoostDetail);
+        Assert.Equal("OnDeckInfoBoostUIPressed(1)", rig.Intents[^1]);
+    }
 }

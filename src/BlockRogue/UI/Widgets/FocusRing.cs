@@ -93,8 +93,10 @@ public sealed class FocusRing
         }
         if ((keys & NavKeys.Press) != 0)
         {
-            if (from >= 0 && CanFocus(from)) Press(targets[from]!);
-            else SetFocus(targets[Step(-1, 1)]);
+            // A move and a press in the same frame press where the move went, once the focus was already up.
+            int at = Focused == null ? -1 : targets.IndexOf(Focused);
+            if (from >= 0 && at >= 0 && CanFocus(at)) Press(targets[at]!);
+            else if (at < 0 || !CanFocus(at)) SetFocus(targets[Step(-1, 1)]);
         }
         return true;
     }

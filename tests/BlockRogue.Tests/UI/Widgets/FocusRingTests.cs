@@ -134,6 +134,17 @@ public class FocusRingTests : IDisposable
         Assert.Same(buttons[0], buttons[0].FindChild(FocusRing.FrameName)!.Parent);
     }
 
+    [Theory]
+    [InlineData(false, "A", "")]
+    [InlineData(true, "B", "B")]
+    public void AMoveAndAPressInOneFramePressWhereTheMoveWentOnceTheFocusIsUp(bool up, string focused, string clicked)
+    {
+        if (up) ring.HandleKeys(NavKeys.Next);
+        ring.HandleKeys(NavKeys.Right | NavKeys.Press);
+        Assert.Equal(focused, Focused);
+        Assert.Equal(clicked, string.Join(",", pressed));
+    }
+
     [Fact]
     public void AReachLimitsWhereTheFocusMayGo()
     {

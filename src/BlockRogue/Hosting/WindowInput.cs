@@ -14,10 +14,10 @@ namespace BlockRogue.Hosting;
 
 /// <summary>
 /// Where the frame's actions (keys and pad, in order) and presses go once a frame, after the frame
-/// step: to the conductor of the game scene in play, and to the title (Confirm, or the pad's Start,
-/// starts once it is ready; any key or button, or a press beside its controls, skips its intro;
-/// Escape quits). Before the first title has loaded, a key, a button or a press hurries the wipe and
-/// the title skips its intro as it comes.
+/// step: to the conductor of the game scene in play, and to the title (its focus keys once it is
+/// ready, Confirm starting while no focus frame is up, the pad's Start starting; any key or button,
+/// or a press beside its controls, skips its intro; Escape quits). Before the first title has loaded,
+/// a key, a button or a press hurries the wipe and the title skips its intro as it comes.
 /// </summary>
 public sealed class WindowInput
 {
@@ -85,13 +85,20 @@ public sealed class WindowInput
     // One action (or none) and the pointer's press.
     private void Update(in ActionPress press, bool pointerPressed, UINode? pressed)
     {
-        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(press, NavKeyMap.From(press), DeveloperKeys);
+        var navKeys = NavKeyMap.From(press);
+        // The pointer's press takes the focus frames away; the next focus key brings them back.
+        if (pointerPressed)
+        {
+            Screen?.Intents.OnPointerPressed();
+            Title?.Focus.Hide();
+        }
+        if (Screen is { sceneState: not SceneState.none } screen) screen.Intents.OnKeys(press, navKeys, DeveloperKeys);
         // Something was pressed: a key or a pad button, whatever it means (a repeat or a lost pad is none).
         bool anyPressed = !press.Repeat && (press.Key != Keys.None || press.Button != 0);
-        bool start = press.Action is InputAction.Confirm or InputAction.Options;
         // Escape quits from the title; the pad's B does not, so a stray press never closes the window.
         if (Title != null && press.Action == InputAction.Back && press.Device == InputDevice.Keyboard) Title.OnEscape();
-        else if (Title is { IsReady: true } ready && start) ready.startButton.Click();
+        else if (Title is { IsReady: true } ready && press.Action == InputAction.Options) ready.startButton.Click();
+        else if (Title is { IsReady: true } focused && navKeys != NavKeys.None) focused.OnFocusKeys(navKeys);
         else if (Title != null) Title.OnIntroInput(anyPressed, pointerPressed, pressed);
         else if (!titleSeen && (anyPressed || pointerPressed))
         {

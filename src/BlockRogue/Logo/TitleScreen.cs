@@ -54,6 +54,31 @@ public abstract class TitleScreen : IDisposable
         this.startButton = startButton;
         this.tutorialToggle = tutorialToggle;
         this.logoText = logoText;
+        Focus = new FocusRing(canvas, services.Art, into => FocusRing.CollectUnder(canvas, into));
+    }
+
+    /// <summary>The keyboard's focus over the title's controls (start, the tutorial toggle, the daily run, quit).</summary>
+    public FocusRing Focus { get; }
+
+    /// <summary>
+    /// The focus keys on the ready title: the first one puts the frame on the start button, the
+    /// arrows and Tab move it, Press presses the framed control; Enter or Space with no frame up
+    /// starts, as it always has.
+    /// </summary>
+    public bool OnFocusKeys(NavKeys keys)
+    {
+        if (!IsReady || leaving || keys == NavKeys.None) return false;
+        if (!Focus.IsShown && (keys & NavKeys.Press) != 0)
+        {
+            startButton.Click();
+            return true;
+        }
+        if (Focus.Focused == null)
+        {
+            Focus.SetFocus(startButton);
+            return true;
+        }
+        return Focus.HandleKeys(keys);
     }
 
     public TitleVariant Variant { get; }

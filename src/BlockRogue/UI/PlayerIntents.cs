@@ -19,6 +19,7 @@ public sealed class PlayerIntents : IScreenIntents
     private readonly GameServices services;
     private readonly GameManager game;
     private readonly GameUIManager screen;
+    private FocusRing[]? focusRings;
 
     // Made with the conductor, before the panels it is handed to: what the handlers use is read from the conductor when they run.
     internal PlayerIntents(GameServices services, GameManager game, GameUIManager screen)
@@ -45,7 +46,8 @@ public sealed class PlayerIntents : IScreenIntents
     /// <summary>
     /// One action of this frame (keyboard or pad; none once a frame): Back closes the top popup,
     /// Options and Deck open their popup or close it, Reroll presses the reroll button of the screen
-    /// in play, the hand and the shop take theirs; EndStage only with the developer keys.
+    /// in play, the hand takes its actions and the focus keys go to the screen in front; EndStage only
+    /// with the developer keys.
     /// </summary>
     public void OnKeys(in ActionPress press, NavKeys navKeys, bool developerKeys = false)
     {
@@ -57,9 +59,55 @@ public sealed class PlayerIntents : IScreenIntents
             ENDSTAGE();
         if (action == InputAction.Reroll) Reroll();
         Panels.handKeyboard.Update(press);
-        if (navKeys != NavKeys.None && Free(SceneState.shopping) && !Popups.ModalOpen && !GuideBlocks)
-            Panels.itemBoardUI.HandleKeys(navKeys);
+        if (navKeys != NavKeys.None) OnFocusKeys(navKeys);
     }
+
+    /// <summary>
+    /// The focus keys go to the top popup when one is open, else to the scene state's screen (the
+    /// stage choice, the shop; the hand has keys of its own). While the guide holds the pointer to
+    /// one control, the guide's focus takes them, reaching only its next button and that control.
+    /// </summary>
+    public bool OnFocusKeys(NavKeys keys)
+    {
+        var top = Panels.popupLayer.TopPopup;
+        var ring = FrontFocus(top);
+        // One frame on the screen at a time: the one these keys move.
+        var moved = GuideBlocks ? Panels.tutorialUI.Focus : ring;
+        foreach (var other in FocusRings())
+            if (other != moved) other.Hide();
+        // Only a popup that has come to rest lends its controls, as its own keys would wait for it.
+        bool used = GuideBlocks ? Panels.tutorialUI.HandleKeys(keys, top is { IsOpen: false } ? null : ring)
+            : top != null ? top.HandleKeys(keys)
+            : Scenes.State switch
+            {
+                SceneState.selecting => ring!.HandleKeys(keys),
+                SceneState.shopping => Panels.itemBoardUI.HandleKeys(keys),
+                _ => false,
+            };
+        // A press that opened a popup leaves the frame to the popup.
+        if (Panels.popupLayer.TopPopup != top) moved?.Hide();
+        return used;
+    }
+
+    /// <summary>A pointer press: every focus frame goes, until a focus key is used again.</summary>
+    public void OnPointerPressed()
+    {
+        foreach (var ring in FocusRings()) ring.Hide();
+    }
+
+    private FocusRing? FrontFocus(PopupUI? top) => top != null ? top.Focus : Scenes.State switch
+    {
+        SceneState.selecting => Panels.stageSelectionBoardUI.Focus,
+        SceneState.shopping => Panels.itemBoardUI.Focus,
+        _ => null,
+    };
+
+    // Every focus frame of the screen; made once, as the panels are fixed once built.
+    private FocusRing[] FocusRings() => focusRings ??= new[]
+    {
+        Panels.itemBoardUI.Focus, Panels.stageSelectionBoardUI.Focus, Panels.tutorialUI.Focus, Panels.runInfoUI.Focus,
+        Panels.optionUI.Focus, Panels.deckInfoUI.Focus, Panels.itemDetailUI.Focus, Panels.clearInfoUI.Focus,
+    };
 
     // The options (or the deck) from its key: its own button opens it, the popup's back button closes it.
     private bool TogglePopup(InputAction action)

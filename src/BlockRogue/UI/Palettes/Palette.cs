@@ -16,6 +16,10 @@ public static class Palette
     public static readonly Color QuitButton = new(116, 128, 176);
     public static readonly Color ToggleCheck = new(78, 196, 120);
     public static readonly Color Tagline = new(236, 240, 255);
+
+    /// <summary>The keyboard's focus frame, on every screen.</summary>
+    public static readonly Color FocusRing = new(255, 255, 255);
+    public static readonly Color FocusRingGap = new(20, 22, 38, 230);
     public static readonly Color Panel = new(40, 46, 74);
 
     /// <summary>The face of a button that does nothing now.</summary>

@@ -19,7 +19,6 @@ public static class ShopPalette
     public static readonly Color Discard = new(214, 72, 72);
     public static readonly Color RerollButton = new(64, 150, 210);
     public static readonly Color NextStageButton = new(78, 188, 110);
-    public static readonly Color FocusRing = new(255, 255, 255);
     public static readonly Color EmptySlot = new(255, 255, 255, 18);
     public static readonly Color SignBoard = new(58, 40, 74);
     public static readonly Color SignTitle = new(255, 226, 140);

@@ -63,7 +63,7 @@ public class OptionUITests : IDisposable
         Settings.BlockSymbols = true;
         Options.OpenOptionUI();
         rig.Run();
-        Assert.True(Options.blockSymbolsToggle.IsOn);
+        Assert.Equal(OptionUI.OnCaption, Options.blockSymbolsButtonUI.Label!.Text);
         Assert.Equal(0.25f, Options.bgmSlider.Value);
         Assert.Equal("25%", Options.bgmValueText.Text);
         Assert.Equal(OptionUI.OnCaption, Options.reducedMotionButtonUI.Label!.Text);
@@ -147,20 +147,40 @@ public class OptionUITests : IDisposable
     }
 
     [Fact]
-    public void TheSymbolsSwitchTurnsTheMarksOnAndOffSavesAndAsksTheCellsToRedress()
+    public void TheSymbolsButtonTurnsTheMarksOnAndOffSavesAndAsksTheCellsToRedress()
     {
         int told = 0;
         Options.BlockSymbolsChanged += () => told++;
-        Assert.False(Options.blockSymbolsToggle.IsOn);
-        rig.Click(Options.blockSymbolsToggle);
+        var button = Options.blockSymbolsButtonUI;
+        Assert.Equal(OptionUI.OffCaption, button.Label!.Text);
+        rig.Press(button);
         Assert.True(Settings.BlockSymbols);
-        Assert.True(Options.blockSymbolsToggle.IsOn);
+        Assert.Equal(OptionUI.OnCaption, button.Label!.Text);
         Assert.False(Settings.HasUnsavedChanges);
         Assert.Equal(1, told);
-        rig.Click(Options.blockSymbolsToggle);
+        rig.Press(button);
         Assert.False(Settings.BlockSymbols);
-        Assert.False(Options.blockSymbolsToggle.IsOn);
+        Assert.Equal(OptionUI.OffCaption, button.Label!.Text);
         Assert.Equal(2, told);
+    }
+
+    [Fact]
+    public void EveryOnOffRowIsTheSameKindOfButton()
+    {
+        string[] rows = ["ReducedMotionButtonUI", "FullscreenButtonUI", "VsyncButtonUI", "BlockSymbolsButtonUI"];
+        var sizes = rows.Select(r => Assert.IsType<BlockRogue.UI.Widgets.ButtonUI>(Options.FindChild(r)).SizeDelta).Distinct();
+        Assert.Single(sizes);
+        Assert.Null(Options.FindDescendant<BlockRogue.UI.Widgets.ToggleUI>());
+    }
+
+    [Fact]
+    public void FullscreenSwitchedFromTheWindowShowsAtOnceWhileTheOptionsAreOpen()
+    {
+        // What F11 and Alt+Enter do: the settings change behind the popup's back.
+        Settings.Fullscreen = true;
+        Assert.Equal(OptionUI.OnCaption, Options.fullscreenButtonUI.Label!.Text);
+        Settings.Fullscreen = false;
+        Assert.Equal(OptionUI.OffCaption, Options.fullscreenButtonUI.Label!.Text);
     }
 
     [Fact]

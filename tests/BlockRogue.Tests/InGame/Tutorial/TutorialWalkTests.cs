@@ -21,7 +21,7 @@ namespace BlockRogue.Tests.Game.InGame.Tutorial;
 /// </summary>
 public class TutorialWalkTests
 {
-    private sealed class Walk : IDisposable
+    internal sealed class Walk : IDisposable
     {
         public readonly PlayScreenRig rig;
         public readonly TutorialUI ui;

@@ -47,8 +47,12 @@ public sealed class StageSelectionBoardUI : UINode, ISlidingPanel
         }
 
         slider = new PanelSlider(ctx.Services.Tweens, this, layout.Slide);
+        Focus = new FocusRing(this, art, into => into.AddRange(nextStageChoiceUI));
         SetActive(false);
     }
+
+    /// <summary>The keyboard's focus over the choices, left to right; dropped as the board leaves.</summary>
+    public FocusRing Focus { get; }
 
     /// <summary>World position to window pixels, for the developer line of each choice.</summary>
     public Func<Vector2, Vector2> ToWindow
@@ -94,6 +98,7 @@ public sealed class StageSelectionBoardUI : UINode, ISlidingPanel
 
     public void Close()
     {
+        Focus.Drop();
         foreach (var place in choicePlaces) place.Shown = false;
         slider.Out();
     }

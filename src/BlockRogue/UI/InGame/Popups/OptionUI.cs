@@ -35,6 +35,7 @@ public sealed class OptionUI : PopupUI
     private readonly ButtonUI[] speedButtons;
     private readonly ButtonUI[] capButtons;
     private ButtonUI? armed;
+    private bool shownFullscreen;
     private Tween? disarm;
 
     public readonly UIImage outerLayout;
@@ -46,7 +47,7 @@ public sealed class OptionUI : PopupUI
     public readonly ButtonUI reducedMotionButtonUI;
     public readonly ButtonUI fullscreenButtonUI;
     public readonly ButtonUI vsyncButtonUI;
-    public readonly ToggleUI blockSymbolsToggle;
+    public readonly ButtonUI blockSymbolsButtonUI;
     public readonly ButtonUI newRunButtonUI;
     public readonly ButtonUI backToMainButtonUI;
     public readonly ButtonUI backButtonUI;
@@ -99,10 +100,7 @@ public sealed class OptionUI : PopupUI
         }
         // --- end window and frame rate ---
 
-        // The colour-blind marks: one row, one switch.
-        RowName(layout, "SymbolsName", SymbolsName, layout.SymbolsY);
-        blockSymbolsToggle = SymbolsToggle(layout);
-        blockSymbolsToggle.ValueChanged += OnBlockSymbolsToggled;
+        blockSymbolsButtonUI = OnOffRow(layout, "BlockSymbols", SymbolsName, layout.SymbolsY, FlipBlockSymbols);
 
         newRunButtonUI = Parts.Button(this, "OptionNewRunButtonUI", s, NewRunCaption, layout.NewRun, PopupPalette.Endless);
         newRunButtonUI.SetOnClickMethod(() => Confirm(newRunButtonUI, NewRunCaption, ctx.Intents.MakeNewRun));
@@ -111,7 +109,17 @@ public sealed class OptionUI : PopupUI
 
         backButtonUI = Parts.Button(this, "OptionBackButtonUI", s, BackCaption, layout.Back, PopupPalette.Neutral);
         backButtonUI.SetOnClickMethod(ctx.Intents.OnOptionBackButtonUIPressed);
+        // A volume moved by the keys is saved at once, as a let-go slider is.
+        Focus.SliderMoved += _ => settings.Commit();
+        // F11 and Alt+Enter switch fullscreen from the window: the row says so at once.
+        settings.Changed += OnSettingsChanged;
+        Destroyed += _ => settings.Changed -= OnSettingsChanged;
         ShowSettings();
+    }
+
+    private void OnSettingsChanged(Settings now)
+    {
+        if (now.Fullscreen != shownFullscreen) ShowOnOff(fullscreenButtonUI, shownFullscreen = now.Fullscreen);
     }
 
     public override void RaiseBack() => ctx.Intents.OnOptionBackButtonUIPressed();
@@ -148,11 +156,11 @@ public sealed class OptionUI : PopupUI
         bool reduced = settings.ReducedMotion;
         reducedMotionButtonUI.Label!.Text = reduced ? OnCaption : OffCaption;
         reducedMotionButtonUI.SetUIColor(reduced ? PopupPalette.Confirm : PopupPalette.NotChosen);
-        ShowOnOff(fullscreenButtonUI, settings.Fullscreen);
+        ShowOnOff(fullscreenButtonUI, shownFullscreen = settings.Fullscreen);
         ShowOnOff(vsyncButtonUI, settings.VerticalSync);
         for (int i = 0; i < capButtons.Length; i++)
             capButtons[i].SetUIColor(Settings.FrameCaps[i] == settings.FrameCap ? PopupPalette.Chosen : PopupPalette.NotChosen);
-        blockSymbolsToggle.SetIsOnWithoutNotify(settings.BlockSymbols);
+        ShowOnOff(blockSymbolsButtonUI, settings.BlockSymbols);
     }
 
     private static void ShowOnOff(ButtonUI button, bool on)
@@ -181,21 +189,10 @@ public sealed class OptionUI : PopupUI
     /// <summary>Raised after the colour-blind marks were turned on or off, so the cells already shown are dressed again.</summary>
     public event Action? BlockSymbolsChanged;
 
-    private void OnBlockSymbolsToggled(bool on)
+    private void FlipBlockSymbols()
     {
-        ctx.Services.Audio.SFXSelectMenu();
-        settings.BlockSymbols = on;
-        settings.Commit();
+        settings.BlockSymbols = !settings.BlockSymbols;
         BlockSymbolsChanged?.Invoke();
-    }
-
-    private ToggleUI SymbolsToggle(OptionLayout layout)
-    {
-        var toggle = Add(new ToggleUI(ctx.Services, "BlockSymbolsToggle"));
-        toggle.AnchoredPosition = new Vector2(layout.MotionX, layout.SymbolsY);
-        toggle.SizeDelta = layout.MotionSize;
-        toggle.AddBox(ctx.Services.Art, layout.MotionSize.Y, 0);
-        return toggle;
     }
 
     private void OnBgmSlider(float value)

@@ -25,8 +25,15 @@ public abstract class PopupUI : UINode
         this.popupBlurImage = popupBlurImage;
         this.reporter = reporter;
         slider = new PanelSlider(ctx.Services.Tweens, this, slide);
+        Focus = new FocusRing(this, ctx.Services.Art, into => FocusRing.CollectUnder(this, into));
         SetActive(false);
     }
+
+    /// <summary>The popup's focus over every control it shows, in reading order; dropped as it closes.</summary>
+    public FocusRing Focus { get; }
+
+    /// <summary>This frame's focus keys, taken only once the popup stands still and until it is asked to close.</summary>
+    public bool HandleKeys(NavKeys keys, Func<UINode, bool>? reach = null) => IsOpen && Focus.HandleKeys(keys, reach);
 
     /// <summary>Opened and not yet asked to close (it may still be sliding in).</summary>
     public bool IsShown { get; private set; }
@@ -67,6 +74,7 @@ public abstract class PopupUI : UINode
         IsShown = false;
         IsOpen = false;
         Interactable = false;
+        Focus.Drop();
         popupBlurImage.Release(this, backdropDuration);
         slider.Out()?.OnComplete(Closed);
     }

@@ -41,7 +41,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     private readonly ItemBoardLayout layout;
     private readonly UINode[] sections;
     private readonly UINode descriptionLayer;
-    private readonly UIImage focusRing;
+    private readonly FocusRing focus;
     private readonly PlaceReports places;
     private readonly PlaceReport rerollPlace;
     private readonly PlaceReport nextStagePlace;
@@ -99,8 +99,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         descriptionLayer = Add(new UINode("Descriptions") { BlocksRaycasts = false });
         descriptionLayer.StretchToParent();
 
-        focusRing = Parts.Frame(this, "FocusRing", art, GameArt.CellFramePath, Spot.Sized(layout.Card.Size), ShopPalette.FocusRing, 1.2f);
-        focusRing.SetActive(false);
+        focus = new FocusRing(this, art, CollectFocusTargets, layout.FocusPadding);
 
         SetActive(false);
     }
@@ -161,8 +160,8 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
 
     public void ClearItemShowcaseUI()
     {
-        focusRing.SetParent(this);
-        focusRing.SetActive(false);
+        // The cards are going: a focus on one goes with them, the frame stays the board's.
+        if (focus.Focused is ItemShowcaseCardUI) focus.Drop();
         for (int i = 0; i < CardCount; i++)
         {
             currentItemUIs[i]?.Description?.Destroy();
@@ -173,7 +172,6 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         }
         refreshGeneration++;
         pendingRefresh = 0;
-        if (FocusIndex < CardCount) FocusIndex = -1;
     }
 
     private static ItemData? ItemAt(IReadOnlyList<ItemData?> items, int index) => index < items.Count ? items[index] : null;
@@ -272,7 +270,6 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         pendingRefresh = 0;
         foreach (var card in currentItemUIs)
             if (card != null) card.AcceptsInput = true;
-        UpdateFocusRing();
         UpdatePlaces();
     }
 
@@ -328,6 +325,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     public void Close()
     {
         IsOpen = false;
+        focus.Drop();
         UpdatePlaces();
         slider.Out()?.OnComplete(() => Alpha = 0f);
     }
@@ -358,128 +356,27 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     // ---- keyboard ----
 
     /// <summary>The focused control: cards 0-5, then the reroll button (6) and the next-stage button (7); -1 for none.</summary>
-    public int FocusIndex { get; private set; } = -1;
+    public int FocusIndex => focus.FocusIndex;
 
     public const int RerollFocus = CardCount;
     public const int NextStageFocus = CardCount + 1;
-    private const int FocusCount = CardCount + 2;
 
-    private UINode? FocusTarget(int index) => index switch
-    {
-        < 0 => null,
-        < CardCount => currentItemUIs[index],
-        RerollFocus => rerollButton,
-        NextStageFocus => nextStageButton,
-        _ => null,
-    };
+    /// <summary>The shop's focus (the conductor hides it on a pointer press and lends it to the guide).</summary>
+    public FocusRing Focus => focus;
 
-    private bool CanFocus(int index) => index switch
+    // Cards in slot order, then the two buttons; an empty slot keeps its place in the order.
+    private void CollectFocusTargets(List<UINode?> into)
     {
-        < 0 => false,
-        < CardCount => currentItemUIs[index] is { IsAvailable: true },
-        < FocusCount => true,
-        _ => false,
-    };
+        foreach (var card in currentItemUIs) into.Add(card is { IsAvailable: true } ? card : null);
+        into.Add(rerollButton);
+        into.Add(nextStageButton);
+    }
 
     /// <summary>
     /// This frame's keys: Tab and Shift+Tab step through the cards and buttons, the arrows move to the
     /// nearest one that way, Enter or Space presses the focused one. True when a key was used. Call
-    /// it only while no popup covers the shop.
+    /// it only while no popup covers the shop; <paramref name="reach"/> narrows where the focus may go.
     /// </summary>
-    public bool HandleKeys(NavKeys keys)
-    {
-        if (keys == NavKeys.None || !IsOpen) return false;
-        bool used = false;
-        const NavKeys moves = NavKeys.Left | NavKeys.Right | NavKeys.Up | NavKeys.Down | NavKeys.Next | NavKeys.Previous;
-        if ((keys & moves) != 0)
-        {
-            int from = FocusIndex;
-            int to = from < 0 || FocusTarget(from) == null ? Step(-1, 1) : Move(from, keys);
-            if (to >= 0) SetFocus(to);
-            used = true;
-        }
-        if ((keys & NavKeys.Press) != 0)
-        {
-            if (CanFocus(FocusIndex)) Press(FocusIndex);
-            else SetFocus(Step(-1, 1));
-            used = true;
-        }
-        return used;
-    }
+    public bool HandleKeys(NavKeys keys, Func<UINode, bool>? reach = null) => IsOpen && focus.HandleKeys(keys, reach);
 
-    private int Move(int from, NavKeys keys)
-    {
-        if ((keys & NavKeys.Next) != 0) return Step(from, 1);
-        if ((keys & NavKeys.Previous) != 0) return Step(from, -1);
-        var dir = (keys & NavKeys.Left) != 0 ? new Vector2(-1, 0)
-            : (keys & NavKeys.Right) != 0 ? new Vector2(1, 0)
-            : (keys & NavKeys.Up) != 0 ? new Vector2(0, 1)
-            : new Vector2(0, -1);
-        return Nearest(from, dir);
-    }
-
-    // The next control that can take the focus, going round.
-    private int Step(int from, int direction)
-    {
-        for (int n = 1; n <= FocusCount; n++)
-        {
-            int i = ((from + direction * n) % FocusCount + FocusCount) % FocusCount;
-            if (CanFocus(i)) return i;
-        }
-        return -1;
-    }
-
-    // The closest control in that direction, straying sideways counting double.
-    private int Nearest(int from, Vector2 dir)
-    {
-        var origin = FocusTarget(from)!.WorldPosition;
-        int best = from;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < FocusCount; i++)
-        {
-            if (i == from || !CanFocus(i)) continue;
-            var d = FocusTarget(i)!.WorldPosition - origin;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-            }
-        }
-        return best;
-    }
-
-    private void SetFocus(int index)
-    {
-        FocusIndex = index;
-        UpdateFocusRing();
-    }
-
-    private void UpdateFocusRing()
-    {
-        var target = FocusTarget(FocusIndex);
-        if (target == null)
-        {
-            focusRing.SetParent(this);
-            focusRing.SetActive(false);
-            return;
-        }
-        // Behind what it circles, so it frames the card or button without covering its face.
-        focusRing.SetParent(target, 0);
-        focusRing.StretchToParent(-layout.FocusPadding);
-        focusRing.SetActive(true);
-    }
-
-    private void Press(int index)
-    {
-        switch (index)
-        {
-            case RerollFocus: rerollButton.Click(); break;
-            case NextStageFocus: nextStageButton.Click(); break;
-            default: currentItemUIs[index]?.Click(); break;
-        }
-    }
 }

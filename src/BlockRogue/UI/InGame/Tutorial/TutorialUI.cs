@@ -73,6 +73,8 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     private float highlightProgress = 1f;
     private RectF frameFrom;
     private RectF frameRect;
+    private readonly FocusRing focus;
+    private FocusRing? focusBeneath;
     private readonly Report clickReport = new("click");
     private readonly Report nextReport = new("next");
 
@@ -166,6 +168,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         nextButton.SetAnchor(new Vector2(1, 0), new Vector2(0.5f, 0.5f));
         nextButton.AnchoredPosition = layout.NextButtonInset;
         nextButton.SetOnClickMethod(OnNextButtonUIPressed);
+        focus = new FocusRing(this, art, CollectFocusTargets);
 
         HideAll();
         shadowAlpha = layout.ShadowAlpha;
@@ -210,6 +213,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
         nextShow = null;
         clickReport.Disarm();
         nextReport.Disarm();
+        focus.Drop();
 
         var at = Mobile ? new Vector2(s.mobileCharacterX, s.mobileCharacterY) : new Vector2(s.characterX, s.characterY);
         Appear(characterRect);
@@ -239,6 +243,7 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     public void End()
     {
         step = null;
+        focus.Drop();
         nextShow?.Kill();
         nextShow = null;
         clickReport.Disarm();
@@ -340,6 +345,36 @@ public sealed class TutorialUI : UINode, ITutorialPresenter
     private static UINode? Part(UINode element, string path) => element.FindChild(path) ?? element.FindDescendant(path);
 
     // ---- input -----------------------------------------------------------------------------------
+
+    /// <summary>The guide's focus: its next button, the control the step frees, and of the screen below (<see cref="HandleKeys"/>) only what the freed rectangle shows.</summary>
+    public FocusRing Focus => focus;
+
+    /// <summary>
+    /// The focus keys while the guide holds the screen: the focus may reach its next button and
+    /// whatever of <paramref name="beneath"/> (the screen's own focus) the freed rectangle shows.
+    /// </summary>
+    public bool HandleKeys(NavKeys keys, FocusRing? beneath)
+    {
+        focusBeneath = beneath;
+        beneath?.Hide();
+        return focus.HandleKeys(keys, Frees);
+    }
+
+    // The next button, the freed control itself when it is one (the play screen's buttons have no focus of their own), then the screen's.
+    private void CollectFocusTargets(List<UINode?> into)
+    {
+        into.Add(nextButton);
+        int start = into.Count;
+        focusBeneath?.CollectInto(into);
+        if (clickSource is PressableUI freed && into.IndexOf(freed, start) < 0) into.Insert(start, freed);
+    }
+
+    /// <summary>Whether a press could reach <paramref name="node"/> now: anything while the guide does not block, else its next button and what lies in the freed rectangle.</summary>
+    public bool Frees(UINode node)
+    {
+        if (!blocking || node == nextButton) return true;
+        return clickSource != null && LocalRect(clickableRect).Contains(ElementRect(node).Center);
+    }
 
     public void BlockInputExceptRect(string? target)
     {

@@ -4,6 +4,7 @@ using BlockRogue.Game;
 using BlockRogue.Sim;
 using BlockRogue.Tests.Game.InGame.Fuzz;
 using BlockRogue.UI;
+using BlockRogue.UI.Widgets;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -31,8 +32,15 @@ public class PadPlayTests
         Tap(rig, Buttons.A);
         rig.RunUntil(() => rig.InGame && !rig.Game.Services.Transitions.IsTransitioning, 6);
         Assert.True(rig.InGame, "A on the title did not start a game");
-        rig.Screen!.Intents.OnNextStageChoiceButtonUIPressed(0);
+        // The stage choice by pad too: the first press shows the focus on the first choice, A picks it.
+        var board = rig.Screen!.Panels.stageSelectionBoardUI;
+        rig.RunUntil(() => board.nextStageChoiceUI[0] is { } c && FocusRing.CanTake(c), 4);
+        Tap(rig, Buttons.DPadRight);
+        Assert.Same(board.nextStageChoiceUI[0], board.Focus.Focused);
+        var chosen = rig.Manager.nextStageChoices[0];
+        Tap(rig, Buttons.A);
         rig.RunUntil(() => MayPlay(rig), 4);
+        Assert.Same(chosen, rig.Manager.stageManager!.currentStage);
         Assert.True(MayPlay(rig), "the stage did not open for play");
         return rig;
     }
@@ -44,7 +52,7 @@ public class PadPlayTests
     private static int Held(WholeGameRig rig) => rig.Screen!.Panels.handKeyboard.HeldIndex;
 
     [Fact]
-    public void AWholeSeededStageIsPlayedWithThePadAlone()
+    public void AWholeSeededStageAndAPurchaseArePlayedWithThePadAlone()
     {
         const int seed = 5;
         using var rig = InStage(seed);
@@ -98,10 +106,26 @@ public class PadPlayTests
         Tap(rig, Buttons.Y);
         rig.Run(2f);
         Assert.Equal(gold - cost, rig.Manager.runData.gold);
+        // A purchase: RB steps the focus to the first card on offer, A opens its detail, RB to the buy button, A buys.
+        var shop = screen.Panels.itemBoardUI;
+        rig.Manager.runData.gold = gold = 999;
+        int slot = Array.FindIndex(shop.currentItemUIs, c => c is { IsAvailable: true });
+        Assert.InRange(slot, 0, 1);
         Tap(rig, Buttons.RightShoulder);
+        Assert.Equal(slot, shop.FocusIndex);
+        var item = rig.Manager.shopItems[slot]!;
         Tap(rig, Buttons.A);
         rig.Run(1f);
         Assert.Equal(PopupState.itemDetail, screen.popupState);
+        var detail = screen.Panels.itemDetailUI;
+        for (int n = 0; n < 4 && detail.Focus.Focused != detail.interactButtonUI; n++) Tap(rig, Buttons.RightShoulder);
+        Assert.Same(detail.interactButtonUI, detail.Focus.Focused);
+        Tap(rig, Buttons.A);
+        rig.Run(1f);
+        Assert.Equal(gold - item.cost, rig.Manager.runData.gold);
+        Assert.Contains($"shop: bought {slot} {item.id}", rig.Game.Log.Lines);
+        Assert.Contains(rig.Manager.runData.activeItems, i => i.id == item.id);
+        Assert.Equal(PopupState.none, screen.popupState);
         Assert.Equal(0, rig.KeyPresses);
         Assert.Equal(0, rig.PointerSamples);
     }

@@ -88,9 +88,10 @@ public abstract class Tween
 
     /// <summary>
     /// Whether <see cref="TweenManager.Replay"/> may play it again: it has died (finished, killed, or
-    /// killed with its sequence) and its manager has let go of it, so nothing still runs it.
+    /// killed with its sequence) and nothing runs it any more (during an update, the manager still
+    /// holds what died in it until the update ends).
     /// </summary>
-    public bool CanReplay => killed && !listed;
+    public bool CanReplay => killed && (!listed || !manager.IsUpdating);
 
     public void Pause() => paused = true;
 

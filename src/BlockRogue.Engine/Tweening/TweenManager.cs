@@ -40,6 +40,8 @@ public sealed class TweenManager
 
     internal Random Random { get; }
 
+    internal bool IsUpdating => updating;
+
     /// <summary>Tweens and sequences alive at the top level (those inside sequences not counted).</summary>
     public int ActiveCount
     {
@@ -261,6 +263,8 @@ public sealed class TweenManager
             Warn("Only a dead tween its manager has let go of can be played again.");
             return false;
         }
+        // Dead but not swept out yet: taken out, to come in last as a new tween would.
+        if (tween.listed && !active.Remove(tween)) pending.Remove(tween);
         tween.ResetForReplay();
         Register(tween, tween.target);
         return true;

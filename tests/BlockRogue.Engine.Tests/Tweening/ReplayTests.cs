@@ -98,6 +98,26 @@ public class ReplayTests
         Assert.Equal(0.25f, value, 4);
     }
 
+    // Killed between updates and played again at once: it runs once a frame, after the tweens made before it.
+    [Fact]
+    public void ATweenKilledBetweenUpdatesIsReplayedAtOnceAndComesInLast()
+    {
+        var order = new List<string>();
+        float value = 0, other = 0;
+        var tween = tweens.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).OnUpdate(() => order.Add("replayed"));
+        tweens.To(() => other, v => other = v, 1f, 1f).OnUpdate(() => order.Add("other"));
+        tweens.Update(0.5f);
+        tween.Kill();
+        Assert.True(tween.CanReplay);
+        Assert.True(tweens.Replay(tween));
+        tween.SetEnd(0f);
+        order.Clear();
+        tweens.Update(0.25f);
+        Assert.Equal(new[] { "other", "replayed" }, order);
+        Assert.Equal(0.375f, value, 4);
+        Assert.Equal(2, tweens.ActiveCount);
+    }
+
     [Fact]
     public void ATweenOfAnotherManagerIsNotReplayed()
     {

@@ -3,7 +3,7 @@ namespace BlockRogue.Engine.Text;
 /// <summary>
 /// Strings of characters seen lately, remembered by their content: a label laid out again with a text
 /// it has shown before (a count passing the same numbers, a description shown again) gets the same
-/// string back instead of a new one. A slot holds the last string that hashed to it.
+/// string back instead of a new one.
 /// </summary>
 public static class RecentStrings
 {
@@ -15,10 +15,20 @@ public static class RecentStrings
     public static string Of(ReadOnlySpan<char> chars)
     {
         if (chars.IsEmpty) return "";
-        int slot = string.GetHashCode(chars) & (Slots - 1);
-        var seen = recent[slot];
-        if (seen != null && chars.SequenceEqual(seen)) return seen;
+        // Two slots a string may sit in, the latest first, so two texts shown together that share a
+        // slot do not keep pushing each other out.
+        int slot = string.GetHashCode(chars) & (Slots - 2);
+        var first = recent[slot];
+        if (first != null && chars.SequenceEqual(first)) return first;
+        var second = recent[slot + 1];
+        if (second != null && chars.SequenceEqual(second))
+        {
+            recent[slot + 1] = first;
+            recent[slot] = second;
+            return second;
+        }
         var text = new string(chars);
+        recent[slot + 1] = first;
         recent[slot] = text;
         return text;
     }

@@ -32,3 +32,10 @@ public sealed class ReplayRuns<TRun> where TRun : class
         return made;
     }
 }
+
+public static class ReplayRuns
+{
+    /// <summary>Runs that are one tween each.</summary>
+    public static ReplayRuns<T> Of<T>(TweenManager tweens, Func<T> make) where T : Tween =>
+        new(make, t => t.CanReplay && tweens.Replay(t));
+}

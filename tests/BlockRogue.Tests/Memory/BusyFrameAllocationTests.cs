@@ -41,15 +41,22 @@ public class BusyFrameAllocationTests
         return quietest;
     }
 
+    // The first stage chosen; the audio double keeps nothing, so only the screen's own allocations count.
+    private static PlayScreenRig InAStage(bool mobile)
+    {
+        var rig = new PlayScreenRig(mobile);
+        rig.Game.Audio.Keeping = false;
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        return rig;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void RepeatedCascadesWithTheirCountsAllocateNothing(bool mobile)
     {
-        using var rig = new PlayScreenRig(mobile);
-        rig.Game.Audio.Keeping = false;
-        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
-        rig.Run(2f);
+        using var rig = InAStage(mobile);
         var screen = rig.Screen;
         int columns = rig.Manager.board!.Columns;
         var row = new Match { matchType = MatchType.ROW };
@@ -71,10 +78,7 @@ public class BusyFrameAllocationTests
     [InlineData(true)]
     public void ARefreshingShowcaseAllocatesNothing(bool mobile)
     {
-        using var rig = new PlayScreenRig(mobile);
-        rig.Game.Audio.Keeping = false;
-        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
-        rig.Run(2f);
+        using var rig = InAStage(mobile);
         rig.Screen.Intents.ENDSTAGE();
         rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
         rig.Run(3f);

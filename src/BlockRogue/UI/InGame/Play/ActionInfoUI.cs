@@ -76,7 +76,7 @@ public sealed class ActionInfoUI : UINode
         product.Show(0);
 
         var tweens = ctx.Services.Tweens;
-        lingers = new ReplayRuns<Tween>(() => tweens.DelayedCall(SumLinger, EndLinger, this), t => t.CanReplay && tweens.Replay(t));
+        lingers = ReplayRuns.Of(tweens, () => tweens.DelayedCall(SumLinger, EndLinger, this));
         productRuns = new ReplayRuns<ProductRun>(() => new ProductRun(this), r => r.TryReplay(tweens));
         productSettles = Settles(productText, 0.3f);
         chipSettles = Settles(chipText, 1f);
@@ -88,7 +88,7 @@ public sealed class ActionInfoUI : UINode
     private ReplayRuns<Tweener<Vector2>> Settles(UILabel label, float duration)
     {
         var tweens = ctx.Services.Tweens;
-        return new ReplayRuns<Tweener<Vector2>>(() => label.TweenScale(tweens, 1f, duration), t => t.CanReplay && tweens.Replay(t));
+        return ReplayRuns.Of(tweens, () => label.TweenScale(tweens, 1f, duration));
     }
 
     private ReplayRuns<FontBounce> Bounces(UILabel label, FontSizeOwner owner)

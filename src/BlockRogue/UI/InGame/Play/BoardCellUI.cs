@@ -89,9 +89,8 @@ public sealed class BoardCellUI : UIImage, IBoardCell
             scoreText.SetActive(false);
         };
         shrinkNow = PlayClearAnimation;
-        clears = new ReplayRuns<TweenSequence>(() => tweens.Sequence(this), s => s.CanReplay && tweens.Replay(s));
-        highlights = new ReplayRuns<Tweener<Color>>(() => this.TweenColor(tweens, HighlightColor, layout.HighlightDuration),
-            t => t.CanReplay && tweens.Replay(t));
+        clears = ReplayRuns.Of(tweens, () => tweens.Sequence(this));
+        highlights = ReplayRuns.Of(tweens, () => this.TweenColor(tweens, HighlightColor, layout.HighlightDuration));
         shrinks = new ReplayRuns<ShrinkRun>(() => new ShrinkRun(this), r => r.Tween.CanReplay && tweens.Replay(r.Tween));
         scores = new ReplayRuns<ScoreRun>(() => new ScoreRun(this), r => r.TryReplay(tweens));
     }

@@ -288,8 +288,8 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
             int slot = card.Index;
             Click = () => board.ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot);
             Action hidden = () => card.SetActive(false);
-            Hides = new ReplayRuns<Tweener<Vector2>>(() => card.TweenScale(tweens, 0f, 0.2f).OnComplete(hidden), t => t.CanReplay && tweens.Replay(t));
-            Grows = new ReplayRuns<Tweener<Vector2>>(() => card.TweenScale(tweens, 1f, 0.2f), t => t.CanReplay && tweens.Replay(t));
+            Hides = ReplayRuns.Of(tweens, () => card.TweenScale(tweens, 0f, 0.2f).OnComplete(hidden));
+            Grows = ReplayRuns.Of(tweens, () => card.TweenScale(tweens, 1f, 0.2f));
             Refreshes = new ReplayRuns<CardRefresh>(() => new CardRefresh(board, card), r => r.TryReplay(tweens));
         }
     }

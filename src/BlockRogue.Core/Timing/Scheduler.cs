@@ -35,6 +35,21 @@ public sealed class Scheduler
         return sequence;
     }
 
+    /// <summary>
+    /// As <see cref="Start"/>, on <paramref name="ended"/> once more when it has ended (else on a new
+    /// sequence): for an owner that alone holds its sequence and starts it again and again. A sequence
+    /// that waited on the earlier run is not held by this one, and the earlier run's <see cref="Sequence.Ended"/>
+    /// handlers are dropped.
+    /// </summary>
+    public Sequence Restart(Sequence? ended, IEnumerator routine, string? name = null)
+    {
+        if (ended == null || ended.IsRunning) return Start(routine, name);
+        ended.Reuse(routine, name);
+        running.Add(ended);
+        Step(ended);
+        return ended;
+    }
+
     public void Stop(Sequence? sequence)
     {
         if (sequence == null || !sequence.IsRunning) return;
@@ -60,7 +75,7 @@ public sealed class Scheduler
     private bool IsDue(Sequence s)
     {
         if (Frame < s.resumeFrame) return false;
-        if (s.awaited != null) return !s.awaited.IsRunning;
+        if (s.awaited != null) return !s.awaited.IsRunning || s.awaited.run != s.awaitedRun;
         if (s.until != null)
         {
             try
@@ -107,6 +122,7 @@ public sealed class Scheduler
                     continue;
                 case Sequence other when other.IsRunning && other != s:
                     s.awaited = other;
+                    s.awaitedRun = other.run;
                     break;
                 case Sequence:
                     break;

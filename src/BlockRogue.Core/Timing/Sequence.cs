@@ -13,6 +13,9 @@ public sealed class Sequence
     internal long resumeFrame;
     internal Func<bool>? until;
     internal Sequence? awaited;
+    internal int awaitedRun;
+    // Counts the starts of this object, so a wait on an earlier run ends with that run.
+    internal int run;
 
     internal Sequence(IEnumerator routine, string? name)
     {
@@ -30,12 +33,26 @@ public sealed class Sequence
 
     internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Raised once when the sequence ends, by finishing or by being stopped.</summary>
     public event Action? Ended;
+
+    internal void Reuse(IEnumerator routine, string? name)
+    {
+        run++;
+        top = routine;
+        below?.Clear();
+        resumeAt = 0;
+        resumeFrame = 0;
+        until = null;
+        awaited = null;
+        Name = name;
+        Ended = null;
+        IsRunning = true;
+    }
 
     internal void End()
     {

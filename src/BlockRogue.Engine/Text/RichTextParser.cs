@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Engine.Text;
@@ -25,7 +24,9 @@ public static class RichTextParser
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var state = new State(runs);
+        // One state a thread, kept: a label parsing a new count every frame makes nothing for it.
+        var state = spareState ??= new State();
+        state.Begin(runs, text);
         int i = 0;
         while (i < text.Length)
         {
@@ -57,6 +58,7 @@ public static class RichTextParser
             i++;
         }
         state.Flush();
+        state.End();
     }
 
     private static bool TryApplyTag(ReadOnlySpan<char> tag, State state)
@@ -125,29 +127,54 @@ public static class RichTextParser
     /// comes in another style (or a break or sprite comes), so tags that change nothing never split
     /// a run, and no run is ever joined to another again.
     /// </summary>
-    private sealed class State(List<TextRun> runs)
+    [ThreadStatic]
+    private static State? spareState;
+
+    private sealed class State
     {
-        public readonly List<TextRun> runs = runs;
+        public List<TextRun> runs = null!;
+        private string source = "";
         public readonly List<Color> colors = new();
         public readonly List<TextSize> sizes = new();
-        private readonly StringBuilder pending = new();
+        private char[] pending = new char[64];
+        private int pendingLength;
         private Color? pendingColor;
         private TextSize? pendingSize;
+
+        public void Begin(List<TextRun> into, string text)
+        {
+            runs = into;
+            source = text;
+            colors.Clear();
+            sizes.Clear();
+            pendingLength = 0;
+        }
+
+        // Holds on to no label's runs or text between parses.
+        public void End()
+        {
+            runs = null!;
+            source = "";
+        }
 
         public void Append(char c)
         {
             var color = Top(colors);
             var size = Top(sizes);
-            if (pending.Length > 0 && (color != pendingColor || size != pendingSize)) Flush();
-            if (pending.Length == 0) (pendingColor, pendingSize) = (color, size);
-            pending.Append(c);
+            if (pendingLength > 0 && (color != pendingColor || size != pendingSize)) Flush();
+            if (pendingLength == 0) (pendingColor, pendingSize) = (color, size);
+            if (pendingLength == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+            pending[pendingLength++] = c;
         }
 
         public void Flush()
         {
-            if (pending.Length == 0) return;
-            runs.Add(new TextRun(TextRunKind.Text, pending.ToString(), pendingColor, pendingSize, -1));
-            pending.Clear();
+            if (pendingLength == 0) return;
+            var chars = pending.AsSpan(0, pendingLength);
+            // A text without tags is its own only run.
+            string text = chars.SequenceEqual(source) ? source : RecentStrings.Of(chars);
+            runs.Add(new TextRun(TextRunKind.Text, text, pendingColor, pendingSize, -1));
+            pendingLength = 0;
         }
     }
 }

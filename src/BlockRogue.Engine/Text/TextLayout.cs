@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Engine.Text;
@@ -44,7 +43,8 @@ public sealed class TextLayout
     private readonly List<double> before = new();
     private int lineContent;
     private double lineWidth;
-    private readonly StringBuilder merge = new();
+    private char[] merged = new char[64];
+    private int mergedLength;
     private readonly List<LaidOutRun> runs = new();
     private readonly List<TextLine> lines = new();
 
@@ -216,17 +216,19 @@ public sealed class TextLayout
                 k++;
                 continue;
             }
-            merge.Clear();
+            mergedLength = 0;
             float runWidth = 0;
             int m = k;
             while (m < line.Count && line[m].Kind != AtomKind.Sprite && line[m].Size == a.Size && line[m].Color == a.Color)
             {
-                merge.Append(line[m].Text);
+                Merge(line[m].Text);
                 runWidth += line[m].Width;
                 m++;
             }
+            // One atom is its own text; joined ones come from the strings seen lately.
+            string runText = m == k + 1 ? a.Text : RecentStrings.Of(merged.AsSpan(0, mergedLength));
             float runTop = baseline - measurer.Ascent(a.Size);
-            runs.Add(new LaidOutRun(merge.ToString(), x, runTop, runWidth, measurer.LineHeight(a.Size), a.Size, a.Color, -1, lines.Count));
+            runs.Add(new LaidOutRun(runText, x, runTop, runWidth, measurer.LineHeight(a.Size), a.Size, a.Color, -1, lines.Count));
             x += runWidth;
             k = m;
         }
@@ -236,6 +238,13 @@ public sealed class TextLayout
         lineContent = 0;
         lineWidth = 0;
         return top + height * lineSpacing;
+    }
+
+    private void Merge(string text)
+    {
+        if (mergedLength + text.Length > merged.Length) Array.Resize(ref merged, Math.Max(merged.Length * 2, mergedLength + text.Length));
+        text.CopyTo(0, merged, mergedLength, text.Length);
+        mergedLength += text.Length;
     }
 
     private void Atomize(IReadOnlyList<TextRun> source, ITextMeasurer measurer, float baseSize)
@@ -279,7 +288,7 @@ public sealed class TextLayout
                     while (i < s.Length && !IsSpace(s[i]) && !IsCjk(s[i])) i++;
                     kind = AtomKind.Word;
                 }
-                var text = s.Substring(start, i - start);
+                var text = RecentStrings.Of(s, start, i - start);
                 atoms.Add(new Atom
                 {
                     Kind = kind, Text = text, Size = size, Color = run.Color, Sprite = -1,
@@ -307,7 +316,7 @@ public sealed class TextLayout
             {
                 // A surrogate pair is one letter: never cut between its halves.
                 int length = char.IsHighSurrogate(a.Text[c]) && c + 1 < a.Text.Length && char.IsLowSurrogate(a.Text[c + 1]) ? 2 : 1;
-                var piece = a.Text.Substring(c, length);
+                var piece = RecentStrings.Of(a.Text, c, length);
                 spare.Add(a with
                 {
                     Text = piece,

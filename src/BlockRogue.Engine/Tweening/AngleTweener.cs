@@ -10,6 +10,12 @@ internal sealed class AngleTweener : Tweener<float>
         flourishWhenLooping = true;
     }
 
+    internal AngleTweener(TweenManager manager, object state, Func<object, float> getter, Action<object, float> setter, float end, float duration)
+        : base(manager, FloatMath.Instance, state, getter, setter, end, duration)
+    {
+        flourishWhenLooping = true;
+    }
+
     protected override void OnBegin()
     {
         base.OnBegin();

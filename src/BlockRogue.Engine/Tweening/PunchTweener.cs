@@ -19,6 +19,15 @@ internal sealed class PunchTweener<T> : Tweener<T> where T : struct
         this.elasticity = Math.Clamp(float.IsFinite(elasticity) ? elasticity : 1f, 0f, 1f);
     }
 
+    internal PunchTweener(TweenManager manager, ITweenMath<T> math, object state, Func<object, T> getter, Action<object, T> setter,
+        T punch, float duration, int vibrato, float elasticity)
+        : base(manager, math, state, getter, setter, punch, duration)
+    {
+        flourish = true;
+        this.vibrato = Math.Max(1, vibrato);
+        this.elasticity = Math.Clamp(float.IsFinite(elasticity) ? elasticity : 1f, 0f, 1f);
+    }
+
     protected override void OnBegin()
     {
         startValue = Read();

@@ -10,6 +10,8 @@ public abstract class Tween
 {
     internal readonly TweenManager manager;
     internal TweenSequence? parent;
+    // In the manager's lists (until the sweep after it dies or joins a sequence).
+    internal bool listed;
 
     internal float delay;
     internal float duration;
@@ -84,6 +86,13 @@ public abstract class Tween
     /// <summary>True while this tween is part of a sequence, which then drives it.</summary>
     public bool IsNested => parent != null;
 
+    /// <summary>
+    /// Whether <see cref="TweenManager.Replay"/> may play it again: it has died (finished, killed, or
+    /// killed with its sequence) and nothing runs it any more (during an update, the manager still
+    /// holds what died in it until the update ends).
+    /// </summary>
+    public bool CanReplay => killed && (!listed || !manager.IsUpdating);
+
     public void Pause() => paused = true;
 
     public void Play() => paused = false;
@@ -119,6 +128,24 @@ public abstract class Tween
         killed = true;
         OnKilled();
         onKill?.Invoke();
+    }
+
+    // Back to the state it was made in, its settings and callbacks kept, for its owner to play it again.
+    internal void ResetForReplay()
+    {
+        parent = null;
+        elapsed = 0;
+        begun = false;
+        completed = false;
+        killed = false;
+        paused = false;
+        completedLoops = 0;
+        OnReplay();
+    }
+
+    /// <summary>What a subclass resolved while it ran goes back to what it was given.</summary>
+    protected virtual void OnReplay()
+    {
     }
 
     /// <summary>Children of a sequence die with it.</summary>

@@ -40,6 +40,8 @@ public sealed class TweenManager
 
     internal Random Random { get; }
 
+    internal bool IsUpdating => updating;
+
     /// <summary>Tweens and sequences alive at the top level (those inside sequences not counted).</summary>
     public int ActiveCount
     {
@@ -129,6 +131,9 @@ public sealed class TweenManager
     public Tweener<float> ToAngle(Func<float> getter, Action<float> setter, float endDegrees, float duration, object? target = null) =>
         Register(new AngleTweener(this, getter, setter, endDegrees, duration), target);
 
+    public Tweener<float> ToAngle(object state, Func<object, float> getter, Action<object, float> setter, float endDegrees, float duration, object? target = null) =>
+        Register(new AngleTweener(this, state, getter, setter, endDegrees, duration), target);
+
     /// <summary>Fades only the alpha of a colour, in [0, 1]; the other channels are left as they are each frame.</summary>
     public Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration, object? target = null) =>
         To(() => getter().A / 255f, a =>
@@ -168,6 +173,11 @@ public sealed class TweenManager
     public Tweener<Vector3> Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
         int vibrato = 10, float elasticity = 1f, object? target = null) =>
         Register(new PunchTweener<Vector3>(this, Vector3Math.Instance, getter, setter, punch, duration, vibrato, elasticity), target);
+
+    // The same with the value kept on a state object, for static delegates that make no closure.
+    public Tweener<Vector2> Punch(object state, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 punch, float duration,
+        int vibrato = 10, float elasticity = 1f, object? target = null) =>
+        Register(new PunchTweener<Vector2>(this, Vector2Math.Instance, state, getter, setter, punch, duration, vibrato, elasticity), target);
 
     // ---- shakes ----
 
@@ -234,8 +244,30 @@ public sealed class TweenManager
     private T Register<T>(T tween, object? target) where T : Tween
     {
         tween.target = target;
+        tween.listed = true;
         (updating ? pending : active).Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// Plays a dead tween of this manager again, as it was made: its settings and callbacks kept, its
+    /// time and progress from the start, a sequence empty for its owner to fill again. It starts on the
+    /// next update, as a new one would. Meant for an owner that keeps its tweens to animate without
+    /// making new ones; refused (false, and a warning) unless <see cref="Tween.CanReplay"/>, so a tween
+    /// something still runs is never taken over.
+    /// </summary>
+    public bool Replay(Tween tween)
+    {
+        if (tween.manager != this || !tween.CanReplay)
+        {
+            Warn("Only a dead tween its manager has let go of can be played again.");
+            return false;
+        }
+        // Dead but not swept out yet: taken out, to come in last as a new tween would.
+        if (tween.listed && !active.Remove(tween)) pending.Remove(tween);
+        tween.ResetForReplay();
+        Register(tween, tween.target);
+        return true;
     }
 
     // Drops dead and nested tweens in place, then lets the tweens made during the update in.
@@ -246,10 +278,15 @@ public sealed class TweenManager
         {
             var t = active[read];
             if (t.IsActive && t.parent == null) active[write++] = t;
+            else t.listed = false;
         }
         active.RemoveRange(write, active.Count - write);
         if (updating) return;
-        foreach (var t in pending) if (t.IsActive && t.parent == null) active.Add(t);
+        foreach (var t in pending)
+        {
+            if (t.IsActive && t.parent == null) active.Add(t);
+            else t.listed = false;
+        }
         pending.Clear();
     }
 }

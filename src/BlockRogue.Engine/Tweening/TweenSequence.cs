@@ -215,6 +215,19 @@ public sealed class TweenSequence : Tween
         }
     }
 
+    // Empty again: a replayed timeline is built anew by its owner.
+    protected override void OnReplay()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+        length = 0;
+        duration = 0f;
+        lastPlacedAt = 0;
+        sorted = true;
+        lastTau = -1;
+        lastLoop = 0;
+    }
+
     protected override void OnKilled()
     {
         for (int i = 0; i < count; i++) items[i].Tween?.KillNow();

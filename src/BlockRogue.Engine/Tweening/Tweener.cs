@@ -85,6 +85,22 @@ public class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>Sets the end (a change when relative) before the tween starts, as a replay that goes elsewhere needs.</summary>
+    public Tweener<T> SetEnd(T end)
+    {
+        if (HasStarted) return this;
+        endArgument = end;
+        endValue = end;
+        return this;
+    }
+
+    protected override void OnReplay()
+    {
+        resting = false;
+        // A tween turned round by From() keeps the ends it was given then.
+        if (!fixedStart) endValue = endArgument;
+    }
+
     internal void SetFixedStart(T from)
     {
         startValue = from;

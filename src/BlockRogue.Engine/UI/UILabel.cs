@@ -104,15 +104,25 @@ public class UILabel : UINode
         if (richText) RichTextParser.Parse(text, runs);
         else
         {
-            runs.Clear();
-            var lines = text.Replace("\r", "").Split('\n');
-            for (int i = 0; i < lines.Length; i++)
-            {
-                if (i > 0) runs.Add(TextRun.Break);
-                if (lines[i].Length > 0) runs.Add(new TextRun(TextRunKind.Text, lines[i], null, null, -1));
-            }
+            PlainRuns(text, runs);
         }
         parsed = true;
+    }
+
+    // One run a line, carriage returns left out; a one-line text is its own run.
+    private static void PlainRuns(string text, List<TextRun> runs)
+    {
+        runs.Clear();
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (start > 0) runs.Add(TextRun.Break);
+            var line = text.AsSpan(start, i - start);
+            string kept = line.Contains('\r') ? line.ToString().Replace("\r", "") : RecentStrings.Of(text, start, line.Length);
+            if (kept.Length > 0) runs.Add(new TextRun(TextRunKind.Text, kept, null, null, -1));
+            start = i + 1;
+        }
     }
 
     /// <summary>The layout for the current rectangle, rebuilt only when something changed.</summary>

@@ -29,7 +29,7 @@ public static class UITweenExtensions
 
     /// <summary>Turns to <paramref name="endDegrees"/> the shortest way round.</summary>
     public static Tweener<float> TweenRotation(this UINode node, TweenManager tweens, float endDegrees, float duration) =>
-        tweens.ToAngle(() => node.Rotation, r => node.Rotation = r, endDegrees, duration, node);
+        tweens.ToAngle(node, static n => ((UINode)n).Rotation, static (n, r) => ((UINode)n).Rotation = r, endDegrees, duration, node);
 
     public static Tweener<Color> TweenColor(this UIImage image, TweenManager tweens, Color end, float duration) =>
         tweens.To(image, static i => ((UIImage)i).Color, static (i, c) => ((UIImage)i).Color = c, end, duration, image);
@@ -57,11 +57,11 @@ public static class UITweenExtensions
 
     public static Tweener<Vector2> PunchAnchorPos(this UINode node, TweenManager tweens, Vector2 punch, float duration,
         int vibrato = 10, float elasticity = 1f) =>
-        tweens.Punch(() => node.AnchoredPosition, v => node.AnchoredPosition = v, punch, duration, vibrato, elasticity, node);
+        tweens.Punch(node, static n => ((UINode)n).AnchoredPosition, static (n, v) => ((UINode)n).AnchoredPosition = v, punch, duration, vibrato, elasticity, node);
 
     public static Tweener<Vector2> PunchScale(this UINode node, TweenManager tweens, Vector2 punch, float duration,
         int vibrato = 10, float elasticity = 1f) =>
-        tweens.Punch(() => node.Scale, v => node.Scale = v, punch, duration, vibrato, elasticity, node);
+        tweens.Punch(node, static n => ((UINode)n).Scale, static (n, v) => ((UINode)n).Scale = v, punch, duration, vibrato, elasticity, node);
 
     public static Tweener<Vector2> ShakeAnchorPos(this UINode node, TweenManager tweens, float duration, Vector2 strength,
         int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>

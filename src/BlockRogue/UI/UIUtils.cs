@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using BlockRogue.Abstractions;
 using BlockRogue.Engine.Tweening;
@@ -79,17 +80,63 @@ public static class UIUtils
 
     // ---- small motions ----
 
-    /// <summary>One scale punch towards +<paramref name="strength"/> and back; the scale then settles at exactly 1.</summary>
-    public static Tween BounceText(TweenManager tweens, UINode element, float duration, float strength)
+    /// <summary>
+    /// One scale punch towards +<paramref name="strength"/> and back; the scale then settles at exactly 1.
+    /// Each element keeps its bounces and plays them again, so a label that bounces on every change
+    /// makes no tweens once it has bounced a few times; stop them with the element's tweens.
+    /// </summary>
+    public static void BounceText(TweenManager tweens, UINode element, float duration, float strength)
     {
-        bool settled = false;
-        void Settle()
+        if (!bouncers.TryGetValue(element, out var bouncer) || bouncer.Tweens != tweens)
         {
-            if (settled || element.IsDestroyed) return;
-            settled = true;
-            element.TweenScale(tweens, 1f, 0.2f);
+            bouncer = new Bouncer(tweens, element);
+            bouncers.AddOrUpdate(element, bouncer);
         }
-        return element.PunchScale(tweens, new Vector2(strength, strength), duration, 1, 0.5f).OnComplete(Settle).OnKill(Settle);
+        bouncer.Play(duration, strength);
+    }
+
+    private static readonly ConditionalWeakTable<UINode, Bouncer> bouncers = new();
+
+    private sealed class Bouncer
+    {
+        public readonly TweenManager Tweens;
+        private readonly ReplayRuns<Bounce> runs;
+        private float duration;
+
+        public Bouncer(TweenManager tweens, UINode element)
+        {
+            Tweens = tweens;
+            runs = new ReplayRuns<Bounce>(() => new Bounce(tweens, element, duration), b => b.Punch.Duration == duration && b.TryReplay(tweens));
+        }
+
+        public void Play(float seconds, float strength)
+        {
+            duration = seconds;
+            var bounce = runs.Next();
+            bounce.Settled = false;
+            bounce.Punch.SetEnd(new Vector2(strength, strength));
+        }
+    }
+
+    // A punch and its settle to 1, which comes once however the punch ends.
+    private sealed class Bounce
+    {
+        public readonly Tweener<Vector2> Punch;
+        private Tweener<Vector2>? settle;
+        public bool Settled;
+
+        public Bounce(TweenManager tweens, UINode element, float duration)
+        {
+            var settleNow = () =>
+            {
+                if (Settled || element.IsDestroyed) return;
+                Settled = true;
+                if (settle is not { CanReplay: true } || !tweens.Replay(settle)) settle = element.TweenScale(tweens, 1f, 0.2f);
+            };
+            Punch = element.PunchScale(tweens, Vector2.Zero, duration, 1, 0.5f).OnComplete(settleNow).OnKill(settleNow);
+        }
+
+        public bool TryReplay(TweenManager tweens) => Punch.CanReplay && (settle == null || settle.CanReplay) && tweens.Replay(Punch);
     }
 
     /// <summary>Endless rocking by ±<paramref name="rotateAmount"/> degrees after <paramref name="delay"/>; killed, it swings back to 0 in 1 s.</summary>

@@ -114,4 +114,50 @@ public class SchedulerTests
         scheduler.Update(0.01f);
         Assert.Equal(new[] { "through" }, trace);
     }
+
+    [Fact]
+    public void ARestartedSequenceRunsItsNewRoutineOnTheSameObject()
+    {
+        var first = scheduler.Start(Steps());
+        scheduler.Stop(first);
+        trace.Clear();
+        var again = scheduler.Restart(first, Steps(), "again");
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal("again", again.Name);
+        for (int i = 0; i < 4; i++) scheduler.Update(0.5f);
+        Assert.Equal(new[] { "a", "b", "c", "d" }, trace);
+        Assert.Equal(0, scheduler.RunningCount);
+    }
+
+    // A handle on the earlier run: what waited on it goes on when that run ended, and its Ended handlers stay quiet.
+    [Fact]
+    public void WaitsAndHandlersOfTheEarlierRunAreNotHeldByTheNext()
+    {
+        var first = scheduler.Start(Steps());
+        int endedFirst = 0;
+        first.Ended += () => endedFirst++;
+        IEnumerator Waiter()
+        {
+            yield return first;
+            trace.Add("waited");
+        }
+        scheduler.Start(Waiter());
+        scheduler.Stop(first);
+        scheduler.Restart(first, Steps());
+        scheduler.Update(0.1f);
+        Assert.Equal(new[] { "a", "a", "waited" }, trace);
+        scheduler.Stop(first);
+        Assert.Equal(1, endedFirst);
+    }
+
+    [Fact]
+    public void ARunningSequenceIsNotTakenOver()
+    {
+        var running = scheduler.Start(Steps());
+        var other = scheduler.Restart(running, Steps());
+        Assert.NotSame(running, other);
+        scheduler.Update(0.5f);
+        Assert.Equal(new[] { "a", "a", "b", "b" }, trace);
+    }
 }

@@ -23,4 +23,16 @@ public class IntStringsTests
         for (int i = 0; i < 100; i++) IntStrings.Of("$", 120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // A count running up from 0 together with a score and prices: every number shown again is the string it was.
+    [Fact]
+    public void NumbersShownTogetherStayRemembered()
+    {
+        string[] Show() => Enumerable.Range(0, 300).Select(IntStrings.Of)
+            .Concat(Enumerable.Range(0, 20).Select(v => IntStrings.Of(1_000_000 + v * 37)))
+            .Concat(Enumerable.Range(0, 10).Select(v => IntStrings.Of("$", v))).ToArray();
+        var first = Show();
+        var again = Show();
+        Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
+    }
 }

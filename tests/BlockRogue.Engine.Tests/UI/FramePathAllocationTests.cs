@@ -38,6 +38,27 @@ public class FramePathAllocationTests
         Assert.Equal("130", second.Runs[1].Text.Trim());
     }
 
+    // A count that passes numbers it has shown before, in a rich and a plain label, and a swell of the
+    // font size: laid out again each time, from the texts seen lately.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALabelLaidOutAgainWithTextsSeenLatelyAllocatesNothing(bool rich)
+    {
+        var label = new UILabel("l") { RichText = rich };
+        var m = new MonospaceMeasurer();
+        var texts = Enumerable.Range(0, 40).Select(i => rich ? $"<color=red>점수</color> {i * 7} 블록" : $"점수 {i * 7}\n블록").ToArray();
+        int frame = 0;
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            label.Text = texts[frame % texts.Length];
+            label.FontSize = 30 + frame % 5;
+            label.GetLayout(m, 300);
+            frame++;
+        }));
+        Assert.EndsWith("블록", label.GetLayout(m, 300).Runs[^1].Text);
+    }
+
     [Fact]
     public void PointerFramesOverATreeAllocateNothing()
     {

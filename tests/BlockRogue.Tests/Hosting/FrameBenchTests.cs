@@ -29,4 +29,26 @@ public class FrameBenchTests
         Assert.Contains("glyph uploads 1 after the first 3 frames, 9 in all; ", line);
         Assert.Contains("wall clock: update + draw", line);
     }
+
+    // What a busy screen allocates meeting things for the first time is told apart from what it allocates afterwards.
+    [Theory]
+    [InlineData(false, "0 B/frame after the first 3 frames, ")]
+    [InlineData(true, "0 B/frame over the 7 frames after the intro, ")]
+    public void AllocationsOfTheWarmUpAreToldApart(bool steadyMarked, string expected)
+    {
+        const int frames = 9;
+        var bench = new FrameBench(frames, "test screen");
+        object? kept = null;
+        for (int i = 0; i < frames; i++)
+        {
+            if (steadyMarked && i == 1) bench.MarkSteady();
+            bench.BeginFrame();
+            if (i < 2) kept = new byte[1000];
+            bench.EndFrame();
+        }
+        GC.KeepAlive(kept);
+        var line = bench.Report();
+        Assert.Contains("allocated " + expected, line);
+        Assert.DoesNotContain("over all frames (max 0 B)", line);
+    }
 }

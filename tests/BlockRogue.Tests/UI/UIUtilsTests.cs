@@ -73,10 +73,10 @@ public class UIUtilsTests
     public void BounceSettlesAtExactlyOneEvenWhenKilled()
     {
         var label = new UINode("l");
-        var bounce = UIUtils.BounceText(tweens, label, 0.3f, 0.2f);
+        UIUtils.BounceText(tweens, label, 0.3f, 0.2f);
         tweens.Update(0.05f);
         Assert.True(label.Scale.X > 1f);
-        bounce.Kill();
+        label.KillTweens(tweens);
         tweens.Update(0.3f);
         Assert.Equal(Vector2.One, label.Scale);
     }

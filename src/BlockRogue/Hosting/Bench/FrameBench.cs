@@ -115,9 +115,14 @@ public sealed class FrameBench
             line.Append(c, $"sprites mean {sprites[..n].Average():0}, max {sprites[..n].Max()}; ");
             line.Append(c, $"glyph uploads {glyphUploads[warm..n].Sum()} after the first {warm} frames, {glyphUploads[..n].Sum()} in all; ");
         }
+        // A screen at rest counts from the end of its intro; a busy one, as the glyph uploads do, after
+        // the warm-up, in which its motions, texts and glyphs are met for the first time.
+        int warmUp = Math.Min(WarmUpFrames, n - 1);
         string steady = steadyFrom >= 0 && steadyFrom < n
             ? string.Create(c, $"{bytes[steadyFrom..n].Average():0.#} B/frame over the {n - steadyFrom} frames after the intro, ")
-            : "";
+            : steadyFrom < 0 && warmUp > 0
+                ? string.Create(c, $"{bytes[warmUp..n].Average():0.#} B/frame after the first {warmUp} frames, ")
+                : "";
         line.Append(c, $"allocated {steady}{bytes[..n].Average():0.#} B/frame over all frames (max {bytes[..n].Max()} B); ");
         var (mean, p99) = MeanAndP99(milliseconds, n);
         var (wholeMean, wholeP99) = MeanAndP99(wholeFrames, Math.Max(1, n - 1));

@@ -292,17 +292,19 @@ public sealed class BoardUITests : IDisposable
     }
 
     [Fact]
-    public void ARepeatedLineCascadeAllocatesOnlyItsTweens()
+    public void ARepeatedLineCascadeAllocatesNothing()
     {
         var match = Line(MatchType.ROW, 1);
         var matches = new List<Match> { match };
         var scores = Scores(match);
+        var bar = Bar(8);
+        rig.Game.Audio.Keeping = false;
         board.OpenBoardUI();
         Run(0.5f);
         long Cascade()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            FillRow(1);
+            board.OnBlockPlaced(0, bar, new Vector2Int(0, 1));
             board.ProcessMatchAnimation(matches, scores, 0.01f);
             for (int f = 0; f < 180; f++) rig.Game.Frame(1f / 120);
             return GC.GetAllocatedBytesForCurrentThread() - before;
@@ -311,7 +313,7 @@ public sealed class BoardUITests : IDisposable
         // The quietest of a few, as the runtime's profiling of new code may allocate beside other tests.
         long least = long.MaxValue;
         for (int w = 0; w < 4; w++) least = Math.Min(least, Cascade());
-        Assert.True(least <= 14_000, $"{least} B per cascade");
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using BlockRogue.BlockGame;
+using BlockRogue.Engine.Text;
 using BlockRogue.Engine.Tweening;
 using BlockRogue.Engine.UI;
 using BlockRogue.Timing;
@@ -29,6 +30,15 @@ public sealed class ActionInfoUI : UINode
     private int? heldChip, heldMultiplier;
     private bool heldProduct, scorePending, productCounted;
     private Tween? linger;
+    // Kept and played again, so the counts of a move make no tweens once a few have played.
+    private readonly ReplayRuns<Tween> lingers;
+    private readonly ReplayRuns<ProductRun> productRuns;
+    private readonly ReplayRuns<Tweener<Vector2>> productSettles;
+    private readonly ReplayRuns<Tweener<Vector2>> chipSettles;
+    private readonly ReplayRuns<FontBounce> chipBounces;
+    private readonly ReplayRuns<FontBounce> multiplierBounces;
+    private float bounceDuration;
+    private readonly ChipCounter chipCounter;
 
     /// <summary>How long a counted sum stays readable before the held resets show.</summary>
     public const float SumLinger = 0.4f;
@@ -64,6 +74,28 @@ public sealed class ActionInfoUI : UINode
         chips.Show(0);
         multiplierText.Text = "X1";
         product.Show(0);
+
+        var tweens = ctx.Services.Tweens;
+        lingers = ReplayRuns.Of(tweens, () => tweens.DelayedCall(SumLinger, EndLinger, this));
+        productRuns = new ReplayRuns<ProductRun>(() => new ProductRun(this), r => r.TryReplay(tweens));
+        productSettles = Settles(productText, 0.3f);
+        chipSettles = Settles(chipText, 1f);
+        chipBounces = Bounces(chipText, chipFont);
+        multiplierBounces = Bounces(multiplierText, multiplierFont);
+        chipCounter = new ChipCounter(this);
+    }
+
+    private ReplayRuns<Tweener<Vector2>> Settles(UILabel label, float duration)
+    {
+        var tweens = ctx.Services.Tweens;
+        return ReplayRuns.Of(tweens, () => label.TweenScale(tweens, 1f, duration));
+    }
+
+    private ReplayRuns<FontBounce> Bounces(UILabel label, FontSizeOwner owner)
+    {
+        var tweens = ctx.Services.Tweens;
+        return new ReplayRuns<FontBounce>(() => new FontBounce(this, label, owner, bounceDuration),
+            b => b.Duration == bounceDuration && b.TryReplay(tweens));
     }
 
     // A caption at the top of the box (or on its left) and the number in the rest of it.
@@ -124,7 +156,7 @@ public sealed class ActionInfoUI : UINode
 
     private void ShowMultiplier(int _multiplier)
     {
-        multiplierText.Text = "X" + NumberText.Plain(_multiplier);
+        multiplierText.Text = IntStrings.Of("X", _multiplier);
         BounceTextSize(multiplierText, 0.15f, 10);
     }
 
@@ -154,11 +186,13 @@ public sealed class ActionInfoUI : UINode
     private void TryRelease()
     {
         if (!holding || !productCounted || scorePending || linger != null) return;
-        linger = Tweens.DelayedCall(SumLinger, () =>
-        {
-            linger = null;
-            ReleaseHeld();
-        }, this);
+        linger = lingers.Next();
+    }
+
+    private void EndLinger()
+    {
+        linger = null;
+        ReleaseHeld();
     }
 
     private void ReleaseHeld()
@@ -195,18 +229,38 @@ public sealed class ActionInfoUI : UINode
         productText.Scale = Vector2.One;
         productShown = 0;
         this.product.Show(0);
-        int target = product;
-        var count = Tweens.Float(0f, 1f, 0.5f, t => ShowProduct((int)Math.Round(target * (double)t)), productText).SetEase(Ease.InSine);
-        var sequence = Tweens.Sequence(productText)
-            .Append(count)
-            .Join(productText.PunchScale(Tweens, Vector2.One, 0.5f, 10, 1f));
-        sequence.OnComplete(() =>
+        var run = productRuns.Next();
+        run.Target = product;
+        productCount = run.Sequence.Append(run.Count).Join(run.Punch);
+    }
+
+    private void ProductCounted()
+    {
+        productCounted = true;
+        TryRelease();
+        if (!productText.IsDestroyed) productSettles.Next();
+    }
+
+    // The product's count from 0 with its punch; the sequence is filled by each play.
+    private sealed class ProductRun
+    {
+        public readonly TweenSequence Sequence;
+        public readonly Tweener<float> Count;
+        public readonly Tweener<Vector2> Punch;
+        public int Target;
+
+        public ProductRun(ActionInfoUI panel)
         {
-            productCounted = true;
-            TryRelease();
-            if (!productText.IsDestroyed) productText.TweenScale(Tweens, 1f, 0.3f);
-        });
-        productCount = sequence;
+            var tweens = panel.Tweens;
+            var label = panel.productText;
+            Count = tweens.Float(0f, 1f, 0.5f, t => panel.ShowProduct((int)Math.Round(Target * (double)t)), label).SetEase(Ease.InSine);
+            Punch = label.PunchScale(tweens, Vector2.One, 0.5f, 10, 1f);
+            Sequence = tweens.Sequence(label).OnComplete(panel.ProductCounted);
+        }
+
+        public bool TryReplay(TweenManager tweens) =>
+            Sequence.CanReplay && Count.CanReplay && Punch.CanReplay
+            && tweens.Replay(Sequence) && tweens.Replay(Count) && tweens.Replay(Punch);
     }
 
     private void ShowProduct(int value)
@@ -220,34 +274,72 @@ public sealed class ActionInfoUI : UINode
     public void ProcessScoreUpdateAnimation(Dictionary<Match, List<int>> scores, float delay)
     {
         ReleaseHeld();
-        ctx.Services.Scheduler.Stop(chipCount);
+        var scheduler = ctx.Services.Scheduler;
+        scheduler.Stop(chipCount);
         // The values are taken now: the move's map may be reused once the call returns.
-        var lists = scores?.Values ?? (IEnumerable<List<int>>)Array.Empty<List<int>>();
-        int total = 0;
-        foreach (var list in lists) total += list?.Count ?? 0;
-        var values = new int[total];
-        int k = 0;
-        foreach (var list in lists)
-            if (list != null)
-                foreach (var v in list) values[k++] = v;
-        chipCount = ctx.Services.Scheduler.Start(ChipCountUp(values, delay), "ActionInfoUI chips");
+        chipCounter.Take(scores, delay);
+        chipCount = scheduler.Restart(chipCount, chipCounter, "ActionInfoUI chips");
     }
 
-    private IEnumerator ChipCountUp(int[] values, float delay)
+    /// <summary>
+    /// The chip count-up as a timed sequence: 0, then each cell's chips added with a wait between,
+    /// then the label settles. One kept for the panel and started again for every move.
+    /// </summary>
+    private sealed class ChipCounter(ActionInfoUI panel) : IEnumerator
     {
-        ShowChip(0);
-        var wait = new WaitForSeconds(delay);
-        for (int i = 0; i < values.Length; i++)
+        private int[] values = new int[16];
+        private int count;
+        private int next;
+        private bool begun;
+        private bool done;
+        private WaitForSeconds? wait;
+
+        public object? Current => wait;
+
+        public void Take(Dictionary<Match, List<int>>? scores, float delay)
         {
-            if (IsDestroyed) yield break;
-            ShowChip(Int32Sat.Add(GetCurrentChip(), values[i]));
-            yield return wait;
-            if (IsDestroyed) yield break;
-            chipText.KillTweens(Tweens);
+            count = 0;
+            if (scores != null)
+                foreach (var list in scores.Values)
+                {
+                    if (list == null) continue;
+                    if (count + list.Count > values.Length) Array.Resize(ref values, Math.Max(values.Length * 2, count + list.Count));
+                    list.CopyTo(values, count);
+                    count += list.Count;
+                }
+            if (wait == null || wait.Seconds != delay) wait = new WaitForSeconds(delay);
+            next = 0;
+            begun = false;
+            done = false;
         }
-        if (IsDestroyed) yield break;
-        chipText.KillTweens(Tweens);
-        chipText.TweenScale(Tweens, 1f, 1f);
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (!begun)
+            {
+                begun = true;
+                panel.ShowChip(0);
+            }
+            else
+            {
+                // Back from a wait.
+                if (panel.IsDestroyed) return false;
+                panel.chipText.KillTweens(panel.Tweens);
+            }
+            if (panel.IsDestroyed) return false;
+            if (next < count)
+            {
+                panel.ShowChip(Int32Sat.Add(panel.GetCurrentChip(), values[next++]));
+                return true;
+            }
+            panel.chipText.KillTweens(panel.Tweens);
+            panel.chipSettles.Next();
+            done = true;
+            return false;
+        }
+
+        public void Reset() => Take(null, wait?.Seconds ?? 0f);
     }
 
     public int GetCurrentChip()
@@ -268,20 +360,58 @@ public sealed class ActionInfoUI : UINode
     {
         // Overlapping bounces start from wherever the last one stands; past 100 they stop adding up.
         if (text.FontSize >= 100) return;
-        var owner = text == multiplierText ? multiplierFont : text == chipText ? chipFont : new FontSizeOwner(text);
-        bool settled = false;
-        void Settle()
+        bounceDuration = duration;
+        // The chip and multiplier labels keep their bounces; any other label gets runs of its own.
+        var runs = text == multiplierText ? multiplierBounces : text == chipText ? chipBounces : Bounces(text, new FontSizeOwner(text));
+        runs.Next().Play(text.FontSize + punchSize);
+    }
+
+    // A font-size swell and back, then a settle to the chip label's base size (once, however the swell ends).
+    private sealed class FontBounce
+    {
+        private readonly ActionInfoUI panel;
+        private readonly UILabel text;
+        private readonly FontSizeOwner owner;
+        private readonly Tweener<float> swell;
+        private readonly Action settle;
+        private Tweener<float>? settling;
+        private bool settled;
+
+        public FontBounce(ActionInfoUI panel, UILabel text, FontSizeOwner owner, float duration)
+        {
+            this.panel = panel;
+            this.text = text;
+            this.owner = owner;
+            settle = Settle;
+            swell = panel.Tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, text.FontSize, duration, owner)
+                .SetEase(Ease.OutQuad)
+                .SetLoops(2, LoopType.Yoyo)
+                .SetFlourish()
+                .OnComplete(settle)
+                .OnKill(settle);
+        }
+
+        public float Duration => swell.Duration;
+
+        public bool TryReplay(TweenManager tweens) =>
+            swell.CanReplay && (settling == null || settling.CanReplay) && tweens.Replay(swell);
+
+        public void Play(float peak)
+        {
+            settled = false;
+            swell.SetEnd(peak);
+        }
+
+        private void Settle()
         {
             if (settled || text.IsDestroyed) return;
             settled = true;
-            Tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, chipFontSize, 0.2f, owner);
+            var tweens = panel.Tweens;
+            if (settling is { CanReplay: true } && tweens.Replay(settling))
+                settling.SetEnd(panel.chipFontSize);
+            else
+                settling = tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, panel.chipFontSize, 0.2f, owner);
         }
-        Tweens.To(text, static l => ((UILabel)l).FontSize, static (l, v) => ((UILabel)l).FontSize = v, text.FontSize + punchSize, duration, owner)
-            .SetEase(Ease.OutQuad)
-            .SetLoops(2, LoopType.Yoyo)
-            .SetFlourish()
-            .OnComplete(Settle)
-            .OnKill(Settle);
     }
 
     protected override void OnDestroyed() => ctx.Services.Scheduler.Stop(chipCount);

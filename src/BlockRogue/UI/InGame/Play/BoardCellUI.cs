@@ -28,6 +28,12 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     private readonly Action highlightNow;
     private readonly Action highlightForcedNow;
     private readonly Action onScoreFaded;
+    private readonly Action shrinkNow;
+    // Each kept to be played again, so a cascade makes no tweens once the cell has played a few.
+    private readonly ReplayRuns<TweenSequence> clears;
+    private readonly ReplayRuns<Tweener<Color>> highlights;
+    private readonly ReplayRuns<ShrinkRun> shrinks;
+    private readonly ReplayRuns<ScoreRun> scores;
 
     public string blockId = "";
     /// <summary>The type of the block laid here, so its picture can be dressed again; null when free.</summary>
@@ -82,6 +88,11 @@ public sealed class BoardCellUI : UIImage, IBoardCell
             scoreText.Color = scoreRestColor;
             scoreText.SetActive(false);
         };
+        shrinkNow = PlayClearAnimation;
+        clears = ReplayRuns.Of(tweens, () => tweens.Sequence(this));
+        highlights = ReplayRuns.Of(tweens, () => this.TweenColor(tweens, HighlightColor, layout.HighlightDuration));
+        shrinks = new ReplayRuns<ShrinkRun>(() => new ShrinkRun(this), r => r.Tween.CanReplay && tweens.Replay(r.Tween));
+        scores = new ReplayRuns<ScoreRun>(() => new ScoreRun(this), r => r.TryReplay(tweens));
     }
 
     public Vector2Int CellIndex => cellIndex;
@@ -207,11 +218,11 @@ public sealed class BoardCellUI : UIImage, IBoardCell
     public void PlayClearAnimation(float preDelay, float postDelay, bool isForceMatch)
     {
         if (isBlocked) return;
-        currentSequence = tweens.Sequence(this)
+        currentSequence = clears.Next()
             .AppendInterval(preDelay)
             .AppendCallback(isForceMatch ? highlightForcedNow : highlightNow)
             .AppendInterval(postDelay)
-            .AppendCallback(PlayClearAnimation);
+            .AppendCallback(shrinkNow);
     }
 
     /// <summary>The block picture goes at once; the free picture then flashes to the highlight colour.</summary>
@@ -223,42 +234,76 @@ public sealed class BoardCellUI : UIImage, IBoardCell
         Glow = 0f;
         GlowColor = null;
         Color = originalColor;
-        this.TweenColor(tweens, isForceMatch ? ForcedHighlightColor : HighlightColor, layout.HighlightDuration).SetDelay(preDelay);
+        highlights.Next().SetEnd(isForceMatch ? ForcedHighlightColor : HighlightColor).SetDelay(preDelay);
     }
 
     /// <summary>Shrinks to nothing, then comes back free at its former scale.</summary>
     public void PlayClearAnimation()
     {
         if (isBlocked) return;
-        var remembered = Scale;
-        this.TweenScale(tweens, 0f, layout.ShrinkDuration).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            Scale = remembered;
-            ClearCell();
-        });
+        shrinks.Next().Remembered = Scale;
     }
 
     /// <summary>The score number floats up a little and fades, starting after <paramref name="preDelay"/>.</summary>
     public void PlayScoreAnimation(int value, float preDelay)
     {
         if (isBlocked) return;
-        var label = scoreText;
+        var run = scores.Next();
         // Written when it shows, so two numbers queued on one cell each show their own.
-        string text = NumberText.Plain(value);
-        // Back to the rest values, not to wherever an earlier number still floats.
-        var position = scoreRestPosition;
-        var color = scoreRestColor;
-        tweens.Sequence(label)
+        run.Text = NumberText.Plain(value);
+        run.Sequence
             .AppendInterval(preDelay)
-            .AppendCallback(() =>
+            .AppendCallback(run.Show)
+            .Append(run.Rise)
+            .Join(run.Fade);
+    }
+
+    // A shrink with the scale it comes back to.
+    private sealed class ShrinkRun
+    {
+        public readonly Tweener<Vector2> Tween;
+        public Vector2 Remembered;
+
+        public ShrinkRun(BoardCellUI cell)
+        {
+            Tween = cell.TweenScale(cell.tweens, 0f, cell.layout.ShrinkDuration).SetEase(Ease.InBack).OnComplete(() =>
             {
-                label.Text = text;
+                cell.Scale = Remembered;
+                cell.ClearCell();
+            });
+        }
+    }
+
+    // A score number's float and fade with the text it shows; the sequence is filled by each play.
+    private sealed class ScoreRun
+    {
+        public readonly TweenSequence Sequence;
+        public readonly Tweener<float> Rise;
+        public readonly Tweener<float> Fade;
+        public readonly Action Show;
+        public string Text = "";
+
+        public ScoreRun(BoardCellUI cell)
+        {
+            var label = cell.scoreText;
+            var tweens = cell.tweens;
+            Sequence = tweens.Sequence(label).OnComplete(cell.onScoreFaded);
+            // Back to the rest values, not to wherever an earlier number still floats.
+            var position = cell.scoreRestPosition;
+            var color = cell.scoreRestColor;
+            Rise = label.TweenAnchorPosY(tweens, position.Y + cell.layout.ScoreRise, cell.layout.ScoreRiseDuration).SetEase(Ease.InOutQuad);
+            Fade = label.TweenAlpha(tweens, 0f, cell.layout.ScoreFadeDuration);
+            Show = () =>
+            {
+                label.Text = Text;
                 label.AnchoredPosition = position;
                 label.Color = color;
                 label.SetActive(true);
-            })
-            .Append(label.TweenAnchorPosY(tweens, position.Y + layout.ScoreRise, layout.ScoreRiseDuration).SetEase(Ease.InOutQuad))
-            .Join(label.TweenAlpha(tweens, 0f, layout.ScoreFadeDuration))
-            .OnComplete(onScoreFaded);
+            };
+        }
+
+        public bool TryReplay(TweenManager tweens) =>
+            Sequence.CanReplay && Rise.CanReplay && Fade.CanReplay
+            && tweens.Replay(Sequence) && tweens.Replay(Rise) && tweens.Replay(Fade);
     }
 }

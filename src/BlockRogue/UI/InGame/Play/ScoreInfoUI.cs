@@ -22,7 +22,7 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
     private readonly NumberLabel target;
     // Made once: every score count ends on it.
     private readonly Action raiseCountEnded;
-    private Tween? barFill;
+    private Tweener<float>? barFill;
 
     public readonly UILabel currentScoreText;
     public readonly UILabel scoreAtLeastText;
@@ -111,7 +111,11 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
         // Past the target the bar is simply full; holding 1.5 would only delay its next fall.
         fraction = Math.Clamp(fraction, 0f, 1f);
         barFill?.Kill();
-        barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad).OnComplete(raiseCountEnded);
+        // The bar's one fill, played again to each new score once the last has stopped.
+        if (barFill is not { CanReplay: true } || !Tweens.Replay(barFill))
+            barFill = scoreSlider.TweenFill(Tweens, fraction, 0.3f).SetEase(Ease.InOutQuad).OnComplete(raiseCountEnded);
+        else
+            barFill.SetEnd(fraction);
     }
 
     public void UpdateScoreAtLeast(int scoreAtLeast)

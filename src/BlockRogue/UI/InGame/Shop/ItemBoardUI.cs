@@ -50,6 +50,8 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     private int refreshGeneration;
     private int pendingRefresh;
     private int gold = int.MaxValue;
+    // Each card's motions, kept with it and played again at every refresh.
+    private readonly CardMotions?[] motions = new CardMotions?[CardCount];
 
     public ItemBoardUI(ScreenContext ctx, ItemBoardLayout layout) : base("ItemBoardUI")
     {
@@ -167,6 +169,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
             currentItemUIs[i]?.Description?.Destroy();
             currentItemUIs[i]?.Destroy();
             currentItemUIs[i] = null;
+            motions[i] = null;
             if (cardPlaces[i] is { } place) place.Shown = false;
             cardPlaces[i] = null;
         }
@@ -189,6 +192,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
                 card.AnchoredPosition = rest;
                 card.RestPosition = rest;
                 currentItemUIs[k] = card;
+                motions[k] = new CardMotions(this, card);
                 if (layout.Description is { } d)
                 {
                     card.Description = descriptionLayer.Add(new ItemDescriptionUI(ctx.Services, d));
@@ -217,8 +221,12 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
         card.SetActive(true);
         card.SetItem(item);
         card.SetAffordable(item.cost <= gold);
-        int slot = card.Index;
-        card.SetOnClickMethod(() => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot));
+        if (motions[card.Index] is { Card: var own } m && own == card) card.SetOnClickMethod(m.Click);
+        else
+        {
+            int slot = card.Index;
+            card.SetOnClickMethod(() => ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot));
+        }
     }
 
     public void PlayRerollAnimation(IReadOnlyList<ItemData?> items, int rerollCost)
@@ -236,27 +244,86 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
             if (card == null) continue;
             var item = ItemAt(items, i);
             card.KillTweens(Tweens);
+            var motion = motions[i] ??= new CardMotions(this, card);
             if (item == null)
             {
-                card.TweenScale(Tweens, 0f, 0.2f).OnComplete(() => card.SetActive(false));
+                motion.Hides.Next();
                 continue;
             }
             var rest = card.RestPosition;
             card.AnchoredPosition = rest;
-            card.TweenScale(Tweens, 1f, 0.2f);
+            motion.Grows.Next();
             pendingRefresh++;
-            Tweens.Sequence(card)
-                .Append(card.TweenAnchorPosY(Tweens, rest.Y + 10f, 0.3f).SetEase(Ease.OutQuad))
-                .Join(card.TweenRotation(Tweens, 10f, 0.075f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo))
-                .AppendCallback(() => ShowItem(card, item))
-                .Append(card.TweenAnchorPos(Tweens, rest, 0.3f))
-                .Join(card.TweenRotation(Tweens, 0f, 0.3f))
-                .Join(card.TweenGroupAlpha(Tweens, 1f, 0.3f))
-                .SetDelay(0.05f * i)
-                .OnComplete(() => OnCardRefreshed(generation));
+            var run = motion.Refreshes.Next();
+            run.Item = item;
+            run.Generation = generation;
+            run.Sequence
+                .Append(run.Rise.SetEnd(rest.Y + 10f))
+                .Join(run.Wobble)
+                .AppendCallback(run.Show)
+                .Append(run.Back.SetEnd(rest))
+                .Join(run.Unturn)
+                .Join(run.Fade)
+                .SetDelay(0.05f * i);
         }
         if (pendingRefresh == 0) FinishRefresh();
         UpdateRerollCost(rerollCost);
+    }
+
+    // A card's press, its hide and growth, and its refresh wobble: made once, played again.
+    private sealed class CardMotions
+    {
+        public readonly ItemShowcaseCardUI Card;
+        public readonly Action Click;
+        public readonly ReplayRuns<Tweener<Vector2>> Hides;
+        public readonly ReplayRuns<Tweener<Vector2>> Grows;
+        public readonly ReplayRuns<CardRefresh> Refreshes;
+
+        public CardMotions(ItemBoardUI board, ItemShowcaseCardUI card)
+        {
+            Card = card;
+            var tweens = board.Tweens;
+            int slot = card.Index;
+            Click = () => board.ctx.Intents.OnItemShowcaseItemButtonUIPressed(slot);
+            Action hidden = () => card.SetActive(false);
+            Hides = ReplayRuns.Of(tweens, () => card.TweenScale(tweens, 0f, 0.2f).OnComplete(hidden));
+            Grows = ReplayRuns.Of(tweens, () => card.TweenScale(tweens, 1f, 0.2f));
+            Refreshes = new ReplayRuns<CardRefresh>(() => new CardRefresh(board, card), r => r.TryReplay(tweens));
+        }
+    }
+
+    // The refresh of one card: a rise with a wobble, the new item, then back to rest; the sequence is filled by each play.
+    private sealed class CardRefresh
+    {
+        public readonly TweenSequence Sequence;
+        public readonly Tweener<float> Rise;
+        public readonly Tweener<float> Wobble;
+        public readonly Tweener<Vector2> Back;
+        public readonly Tweener<float> Unturn;
+        public readonly Tweener<float> Fade;
+        public readonly Action Show;
+        public ItemData? Item;
+        public int Generation;
+
+        public CardRefresh(ItemBoardUI board, ItemShowcaseCardUI card)
+        {
+            var tweens = board.Tweens;
+            Sequence = tweens.Sequence(card).OnComplete(() => board.OnCardRefreshed(Generation));
+            Rise = card.TweenAnchorPosY(tweens, 0f, 0.3f).SetEase(Ease.OutQuad);
+            Wobble = card.TweenRotation(tweens, 10f, 0.075f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo);
+            Back = card.TweenAnchorPos(tweens, Vector2.Zero, 0.3f);
+            Unturn = card.TweenRotation(tweens, 0f, 0.3f);
+            Fade = card.TweenGroupAlpha(tweens, 1f, 0.3f);
+            Show = () =>
+            {
+                if (Item != null) board.ShowItem(card, Item);
+            };
+        }
+
+        public bool TryReplay(TweenManager tweens) =>
+            Sequence.CanReplay && Rise.CanReplay && Wobble.CanReplay && Back.CanReplay && Unturn.CanReplay && Fade.CanReplay
+            && tweens.Replay(Sequence) && tweens.Replay(Rise) && tweens.Replay(Wobble) && tweens.Replay(Back)
+            && tweens.Replay(Unturn) && tweens.Replay(Fade);
     }
 
     private void OnCardRefreshed(int generation)

@@ -22,7 +22,7 @@ public sealed class ItemDescriptionUI : UINode
     public static readonly Color BoostColor = new(0x47, 0x38, 0xFF);
 
     private readonly GameServices services;
-    private Tween? fade;
+    private Tweener<float>? fade;
 
     public ItemDescriptionUI(GameServices services, ItemDescriptionLayout layout) : base("ItemDescriptionUI")
     {
@@ -123,6 +123,8 @@ public sealed class ItemDescriptionUI : UINode
     private void FadeTo(float alpha)
     {
         fade?.Kill();
-        fade = this.TweenGroupAlpha(services.Tweens, alpha, fadeTime);
+        // The one fade, played again towards the new alpha once the last has stopped.
+        if (fade is { CanReplay: true } && services.Tweens.Replay(fade)) fade.SetEnd(alpha);
+        else fade = this.TweenGroupAlpha(services.Tweens, alpha, fadeTime);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using BlockRogue.ScriptableData;
 
@@ -19,7 +20,17 @@ public static class ItemPictures
     public const string TriggerCountPrefix = "\n현재 횟수: ";
 
     /// <summary>A shop card's picture: block items show their block, upgrades every block they touch.</summary>
-    public static string? CardPicture(ItemData item) => item.type switch
+    public static string? CardPicture(ItemData item)
+    {
+        var memo = MemoOf(item);
+        lock (memo)
+        {
+            if (!memo.PictureFor(item)) memo.KeepPicture(item, PictureOf(item));
+            return memo.Picture;
+        }
+    }
+
+    private static string? PictureOf(ItemData item) => item.type switch
     {
         ItemType.ADD_BLOCK => item.block == null ? null : PresetFolder + item.block.type + Extension,
         ItemType.UPGRADE => PresetFolder + UpgradedBlocks(item) + Extension,
@@ -62,6 +73,80 @@ public static class ItemPictures
 
     /// <summary>One line per effect, values filled in and block names as icons, as the detail popup writes them.</summary>
     public static string EffectLines(ItemData item)
+    {
+        var memo = MemoOf(item);
+        lock (memo)
+        {
+            if (!memo.LinesFor(item)) memo.KeepLines(item, LinesOf(item));
+            return memo.Lines!;
+        }
+    }
+
+    // A refreshed showcase shows the same items again and again: their texts are kept with them, and
+    // made again only when what they were made from has changed.
+    private static readonly ConditionalWeakTable<ItemData, Memo> memos = new();
+
+    private static Memo MemoOf(ItemData item)
+    {
+        if (!memos.TryGetValue(item, out var memo))
+        {
+            memo = new Memo();
+            memos.AddOrUpdate(item, memo);
+        }
+        return memo;
+    }
+
+    private sealed class Memo
+    {
+        private bool hasPicture;
+        private ItemType type;
+        private string id = "";
+        private BlockType? block;
+        private readonly List<BlockType> blocks = new();
+        private readonly List<(string Name, int Value)> effects = new();
+        public string? Picture;
+        public string? Lines;
+
+        public bool PictureFor(ItemData item) =>
+            hasPicture && type == item.type && ReferenceEquals(id, item.id) && block == item.block?.type && SameBlocks(item);
+
+        public void KeepPicture(ItemData item, string? picture)
+        {
+            hasPicture = true;
+            type = item.type;
+            id = item.id;
+            block = item.block?.type;
+            blocks.Clear();
+            foreach (var effect in item.effects) blocks.AddRange(effect.blockTypes);
+            Picture = picture;
+        }
+
+        private bool SameBlocks(ItemData item)
+        {
+            int k = 0;
+            foreach (var effect in item.effects)
+                foreach (var t in effect.blockTypes)
+                    if (k >= blocks.Count || blocks[k++] != t) return false;
+            return k == blocks.Count;
+        }
+
+        public bool LinesFor(ItemData item)
+        {
+            if (Lines == null || effects.Count != item.effects.Count) return false;
+            for (int i = 0; i < effects.Count; i++)
+                if (!ReferenceEquals(effects[i].Name, item.effects[i].effectName) || effects[i].Value != item.effects[i].effectValue) return false;
+            return true;
+        }
+
+        public void KeepLines(ItemData item, string lines)
+        {
+            effects.Clear();
+            foreach (var effect in item.effects) effects.Add((effect.effectName, effect.effectValue));
+            Lines = lines;
+        }
+    }
+
+    private static string LinesOf(ItemData item)
     {
         var text = new StringBuilder();
         foreach (var effect in item.effects)

@@ -1,0 +1,103 @@
+using BlockRogue.BlockGame;
+using BlockRogue.Game;
+using BlockRogue.ScriptableData;
+using BlockRogue.Tests.Game.InGame;
+using BlockRogue.UI;
+
+namespace BlockRogue.Tests.Game.Memory;
+
+/// <summary>
+/// The busy screens once warmed: frames while a cascade with its counts and bounces starts again
+/// and again, and while the shop's showcase refreshes with a card's description shown and hidden,
+/// allocate nothing, the starts included.
+/// </summary>
+[Collection(HeapCollection.Name)]
+public class BusyFrameAllocationTests
+{
+    private const float Frame = 1f / 120;
+    private const int FramesPerPoke = 72;
+
+    // Warm-up pokes first (the runs reach as many as overlap, texts and numbers are met once), then the
+    // quietest of three passes: the runtime's profiling of new code may allocate once in a while.
+    private static long QuietestPass(PlayScreenRig rig, Action<int> poke, int pokes = 8)
+    {
+        int n = 0;
+        void Pass(int count)
+        {
+            for (int p = 0; p < count; p++)
+            {
+                poke(n++ % pokes);
+                for (int f = 0; f < FramesPerPoke; f++) rig.Game.Frame(Frame);
+            }
+        }
+        Pass(3 * pokes);
+        long quietest = long.MaxValue;
+        for (int pass = 0; pass < 3 && quietest > 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Pass(pokes);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return quietest;
+    }
+
+    // The first stage chosen; the audio double keeps nothing, so only the screen's own allocations count.
+    private static PlayScreenRig InAStage(bool mobile)
+    {
+        var rig = new PlayScreenRig(mobile);
+        rig.Game.Audio.Keeping = false;
+        rig.Click(rig.Screen.Panels.stageSelectionBoardUI.nextStageChoiceUI[0]);
+        rig.Run(2f);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RepeatedCascadesWithTheirCountsAllocateNothing(bool mobile)
+    {
+        using var rig = InAStage(mobile);
+        var screen = rig.Screen;
+        int columns = rig.Manager.board!.Columns;
+        var row = new Match { matchType = MatchType.ROW };
+        var matches = new List<Match> { row };
+        var scores = new Dictionary<Match, List<int>> { [row] = Enumerable.Range(5, columns).ToList() };
+
+        long bytes = QuietestPass(rig, i =>
+        {
+            row.index = i % 2;
+            screen.PlayMatchAnimation(matches, scores, rig.Manager.scoreAnimationDelay);
+            screen.UpdateProduct(123 + i);
+            screen.UpdateScore(1000 + i * 37);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefreshingShowcaseAllocatesNothing(bool mobile)
+    {
+        using var rig = InAStage(mobile);
+        rig.Screen.Intents.ENDSTAGE();
+        rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
+        rig.Run(3f);
+        var board = rig.Screen.Panels.itemBoardUI;
+        var gold = rig.Screen.Panels.goldInfoUI;
+        var offers = rig.Records.LoadItems().Where(i => i.type != ItemType.UPGRADE).ToList();
+        // Showcases of six drawn from the records in turn, as the rules' refreshes bring them.
+        var showcases = Enumerable.Range(0, 8).Select(k => (IReadOnlyList<ItemData?>)Enumerable.Range(0, 6)
+            .Select(j => (ItemData?)offers[(k * 6 + j) % offers.Count]).ToList()).ToList();
+
+        long bytes = QuietestPass(rig, i =>
+        {
+            board.PlayRerollAnimation(showcases[i], 2 + i);
+            board.UpdateGold(100 - i);
+            gold.UpdateGold(100 - i);
+            var description = board.currentItemUIs[0]?.Description;
+            if (i % 2 == 0) description?.Show();
+            else description?.Hide();
+        });
+        Assert.Equal(0, bytes);
+    }
+}

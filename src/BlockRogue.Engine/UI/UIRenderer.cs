@@ -32,13 +32,14 @@ public sealed class UIRenderer : IDisposable
     private bool began;
     private float screenHeight;
 
-    public UIRenderer(GraphicsDevice device, FontLibrary? fonts, IEngineLog? log = null)
+    /// <param name="pictureBand">Where on a sprite atlas page pictures made in code go first (see <see cref="PicturePages"/>).</param>
+    public UIRenderer(GraphicsDevice device, FontLibrary? fonts, IEngineLog? log = null, (Texture2D Page, Rectangle Area)? pictureBand = null)
     {
         this.device = device;
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
-        pictures = new PicturePages(device);
+        pictures = new PicturePages(device, pictureBand);
         ownWhite = new Texture2D(device, 1, 1);
         ownWhite.SetData(new[] { Color.White });
         white = ownWhite;

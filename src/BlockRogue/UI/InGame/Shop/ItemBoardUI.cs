@@ -50,6 +50,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     private int refreshGeneration;
     private int pendingRefresh;
     private int gold = int.MaxValue;
+    private OfferTexts? offerTexts;
 
     public ItemBoardUI(ScreenContext ctx, ItemBoardLayout layout) : base("ItemBoardUI")
     {
@@ -196,6 +197,8 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
                     card.Description = descriptionLayer.Add(new ItemDescriptionUI(ctx.Services, d));
                     card.Description.AnchoredPosition = DescriptionPlace(layout.SectionOrigins[section] + rest, d);
                 }
+                offerTexts ??= new OfferTexts(ctx.Records.LoadItems());
+                offerTexts.Prepare(ctx.Services.UI, card);
                 var item = ItemAt(items, k);
                 if (item == null) card.SetActive(false);
                 else ShowItem(card, item);

@@ -43,7 +43,7 @@ public sealed class UIRenderer : IDisposable
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
-        sink = new GlyphSink(batch);
+        sink = new GlyphSink(device);
         pictures = new PicturePages(device, pictureBand);
         ownWhite = new Texture2D(device, 1, 1);
         ownWhite.SetData(new[] { Color.White });
@@ -459,7 +459,7 @@ public sealed class UIRenderer : IDisposable
         }
         if (outlineAmount == 0)
         {
-            font.DrawText(sink, text, position, premultiplied, rotation, Vector2.Zero, scale);
+            font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
             return;
         }
         // An outline glyph is padded by its amount on every side but placed from the plain glyph's corner.
@@ -469,7 +469,7 @@ public sealed class UIRenderer : IDisposable
             float c = MathF.Cos(rotation), s = MathF.Sin(rotation);
             back = new Vector2(back.X * c - back.Y * s, back.X * s + back.Y * c);
         }
-        font.DrawText(sink, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
+        font.DrawText(batch, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
             FontSystemEffect.Stroked, outlineAmount);
     }
 
@@ -486,16 +486,8 @@ public sealed class UIRenderer : IDisposable
     // Puts the glyphs of text into the glyph atlas without drawing them.
     private void Rasterise(DynamicSpriteFont font, string text, int outlineAmount)
     {
-        sink.Quiet = true;
-        try
-        {
-            font.DrawText(sink, text, Vector2.Zero, Color.White, 0, Vector2.Zero, Vector2.One, 0, 0, 0, TextStyle.None,
-                outlineAmount == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, outlineAmount);
-        }
-        finally
-        {
-            sink.Quiet = false;
-        }
+        font.DrawText(sink, text, Vector2.Zero, Color.White, 0, Vector2.Zero, Vector2.One, 0, 0, 0, TextStyle.None,
+            outlineAmount == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, outlineAmount);
     }
 
     // The glyphs of a label's later texts, as the label draws them at rest on its canvas: plain (the text
@@ -550,17 +542,12 @@ public sealed class UIRenderer : IDisposable
         return null;
     }
 
-    // Text goes to the batch glyph by glyph; quiet, it only makes the glyphs.
-    private sealed class GlyphSink(SpriteBatch batch) : IFontStashRenderer
+    // Takes text as drawing would and draws nothing: what is left is its glyphs in the atlas.
+    private sealed class GlyphSink(GraphicsDevice device) : IFontStashRenderer
     {
-        public bool Quiet;
+        public GraphicsDevice GraphicsDevice => device;
 
-        public GraphicsDevice GraphicsDevice => batch.GraphicsDevice;
-
-        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
-        {
-            if (!Quiet) batch.Draw(texture, pos, src, color, rotation, Vector2.Zero, scale, SpriteEffects.None, depth);
-        }
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth) { }
     }
 
     /// <summary>An inline icon of the rich text (or a placeholder square when the sheet lacks it).</summary>

@@ -30,6 +30,12 @@ public sealed class AssetLibrary : IDisposable
     /// <summary>Rows left below the pictures on the first page for glyphs (as many pixels as a 2048-square glyph atlas).</summary>
     public const int GlyphRows = 1024;
 
+    /// <summary>
+    /// Rows below the pictures on the first page for pictures made in code (the dressed cells), so they
+    /// share the texture of the sprites and of the bold text drawn over them.
+    /// </summary>
+    public const int MadePictureRows = 512;
+
     /// <summary>Name of the white pixel packed with the pictures.</summary>
     public const string WhitePixel = "#white";
 
@@ -77,8 +83,11 @@ public sealed class AssetLibrary : IDisposable
     /// <summary>Texture pages of the packed pictures (see <see cref="PackSprites"/>).</summary>
     public IReadOnlyList<Texture2D> AtlasPages => pages;
 
-    /// <summary>Rows at the top of the first page that the pictures take.</summary>
+    /// <summary>Rows at the top of the first page that the pictures (packed and made in code) take; the glyphs go below.</summary>
     public int AtlasRowsUsed { get; private set; }
+
+    /// <summary>The first page's band for pictures made in code, when the page has room for one.</summary>
+    public (Texture2D Page, Rectangle Area)? MadePictureBand { get; private set; }
 
     /// <summary>The white pixel on the first page, once the pictures are packed.</summary>
     public (Texture2D Page, Rectangle Pixel)? White { get; private set; }
@@ -111,11 +120,16 @@ public sealed class AssetLibrary : IDisposable
         var (packedPages, regions) = packer.Pack();
         foreach (var page in packedPages)
         {
-            // The first page is made taller: the glyph atlas takes the rows below the pictures.
-            int height = pages.Count == 0 ? Math.Min(AtlasPageSize, page.Height + GlyphRows) : page.Height;
+            // The first page is made taller: a band for pictures made in code, then the glyph atlas.
+            int height = pages.Count == 0 ? Math.Min(AtlasPageSize, page.Height + MadePictureRows + GlyphRows) : page.Height;
             var texture = new Texture2D(device, page.Width, height, false, SurfaceFormat.Color) { Name = $"sprite atlas {pages.Count}" };
             texture.SetData(0, new Rectangle(0, 0, page.Width, page.Height), page.Pixels, 0, page.Pixels.Length);
-            if (pages.Count == 0) AtlasRowsUsed = page.Height;
+            if (pages.Count == 0)
+            {
+                int band = Math.Clamp(height - page.Height - GlyphRows, 0, MadePictureRows);
+                if (band > 0) MadePictureBand = (texture, new Rectangle(0, page.Height, page.Width, band));
+                AtlasRowsUsed = page.Height + band;
+            }
             pages.Add(texture);
         }
         foreach (var (name, region) in regions)

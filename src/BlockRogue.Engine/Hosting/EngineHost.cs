@@ -47,7 +47,7 @@ public sealed class EngineHost : IDisposable
         Fonts = Assets.AtlasPages.Count > 0
             ? FontLibrary.Load(content, log, Assets.AtlasPages[0], Assets.AtlasRowsUsed)
             : FontLibrary.Load(content, log);
-        Renderer = new UIRenderer(device, Fonts, log);
+        Renderer = new UIRenderer(device, Fonts, log, Assets.MadePictureBand);
         if (Assets.White is var (page, pixel)) Renderer.UseWhitePixel(page, pixel);
         var sheet = Assets.LoadSprite(InlineIconSheet);
         if (sheet != null) Renderer.InlineSprites = AssetLibrary.SliceStrip(sheet, InlineIconCount);

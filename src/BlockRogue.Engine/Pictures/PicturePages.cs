@@ -8,6 +8,8 @@ namespace BlockRogue.Engine.Pictures;
 /// dressed cells does not switch textures cell by cell. A picture gets a region (with a border that
 /// repeats its edge pixels) the first time it is drawn, and is written there again after a change.
 /// A picture too large for a page, or one met when the pages are full, keeps a texture of its own.
+/// Pictures go first to a band of the sprite atlas when one is given, so they share the texture of the
+/// sprites and text drawn beside them.
 /// </summary>
 public sealed class PicturePages : IDisposable
 {
@@ -18,14 +20,25 @@ public sealed class PicturePages : IDisposable
 
     private readonly GraphicsDevice device;
     private readonly List<Texture2D> pages = new();
+    private readonly List<PictureShelves> shelves = new();
+    private int ownPages;
     private readonly Dictionary<Picture, (int Page, Rectangle At)> placed = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Picture> alone = new(ReferenceEqualityComparer.Instance);
     private Color[] upload = Array.Empty<Color>();
-    private int x, y, shelf;
 
-    public PicturePages(GraphicsDevice device) => this.device = device;
+    /// <param name="band">A page not owned here (the sprite atlas) and the area of it the pictures may take.</param>
+    public PicturePages(GraphicsDevice device, (Texture2D Page, Rectangle Area)? band = null)
+    {
+        this.device = device;
+        if (band is var (page, area))
+        {
+            pages.Add(page);
+            shelves.Add(new PictureShelves(area, Padding));
+        }
+    }
 
-    public int PageCount => pages.Count;
+    /// <summary>Pages made here for pictures (the band's page is not counted).</summary>
+    public int PageCount => ownPages;
 
     /// <summary>The texture to draw <paramref name="picture"/> from and where its pixels start there.</summary>
     public Texture2D Resolve(Picture picture, out Point origin)
@@ -49,22 +62,20 @@ public sealed class PicturePages : IDisposable
     private bool TryPlace(int w, int h, out (int Page, Rectangle At) slot)
     {
         slot = default;
-        int pw = w + 2 * Padding, ph = h + 2 * Padding;
         if (w > LargestSide || h > LargestSide) return false;
-        if (pages.Count > 0 && x + pw > PageSize)
+        // Earlier pages first: a small picture may still fit the band after a large one went to a page.
+        for (int i = 0; i < shelves.Count; i++)
         {
-            y += shelf;
-            x = shelf = 0;
+            if (!shelves[i].TryTake(w, h, out var at)) continue;
+            slot = (i, at);
+            return true;
         }
-        if (pages.Count == 0 || y + ph > PageSize)
-        {
-            if (pages.Count >= MaxPages) return false;
-            pages.Add(new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"pictures {pages.Count}" });
-            x = y = shelf = 0;
-        }
-        slot = (pages.Count - 1, new Rectangle(x + Padding, y + Padding, w, h));
-        x += pw;
-        shelf = Math.Max(shelf, ph);
+        if (ownPages >= MaxPages) return false;
+        pages.Add(new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color) { Name = $"pictures {ownPages}" });
+        shelves.Add(new PictureShelves(new Rectangle(0, 0, PageSize, PageSize), Padding));
+        ownPages++;
+        if (!shelves[^1].TryTake(w, h, out var first)) return false;
+        slot = (pages.Count - 1, first);
         return true;
     }
 
@@ -89,8 +100,10 @@ public sealed class PicturePages : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in pages) p.Dispose();
+        // The band's page belongs to the sprite atlas.
+        for (int i = pages.Count - ownPages; i < pages.Count; i++) pages[i].Dispose();
         pages.Clear();
+        shelves.Clear();
         placed.Clear();
     }
 }

@@ -198,6 +198,14 @@ public sealed class FontLibrary : IDisposable
     public static int SwellRasterSize(float pixels, float rest) =>
         RasterSize(pixels >= rest * 0.5f && pixels <= rest * 1.5f ? rest : pixels);
 
+    /// <summary>
+    /// Rasterising size for text whose font size bounces up from <paramref name="rest"/> (pixels): as
+    /// <see cref="SwellRasterSize"/> near its rest, and above one and a half times it, up to three times,
+    /// twice the resting size's glyphs drawn smaller, so a bounce meets two sizes of glyphs, not one a step.
+    /// </summary>
+    public static int BounceRasterSize(float pixels, float rest) =>
+        pixels > rest * 1.5f && pixels <= rest * 3f ? RasterSize(rest * 2f) : SwellRasterSize(pixels, rest);
+
     public void Dispose()
     {
         bold.Dispose();

@@ -45,6 +45,16 @@ public class UILabel : UINode
 
     public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
 
+    /// <summary>
+    /// The size a label whose <see cref="FontSize"/> bounces comes back to: drawn within half to one and
+    /// a half times it, its text takes that size's glyphs scaled, and above that, up to three times, glyphs
+    /// of twice that size drawn smaller, so a bounce makes no glyphs of its own.
+    /// </summary>
+    public float? RestFontSize { get; set; }
+
+    // A run's resting size is its share of the label's resting size (0: the label declares none).
+    private float RestShare => RestFontSize is { } rest && fontSize > 0 ? rest / fontSize : 0f;
+
     public FontWeight Weight { get => weight; set => Set(ref weight, value); }
 
     public HorizontalAlignment HorizontalAlignment { get => horizontal; set => Set(ref horizontal, value); }
@@ -101,12 +111,19 @@ public class UILabel : UINode
     private void EnsureParsed()
     {
         if (parsed) return;
-        if (richText) RichTextParser.Parse(text, runs);
-        else
-        {
-            PlainRuns(text, runs);
-        }
+        Parse(text, runs);
         parsed = true;
+    }
+
+    /// <summary>The runs <paramref name="source"/> makes in this label (its tags read, or shown as typed).</summary>
+    internal void Parse(string source, List<TextRun> into)
+    {
+        if (richText)
+        {
+            RichTextParser.Parse(source, into);
+            return;
+        }
+        PlainRuns(source, into);
     }
 
     // One run a line, carriage returns left out; a one-line text is its own run.
@@ -170,18 +187,18 @@ public class UILabel : UINode
     private void DrawOutline(UIRenderer renderer, TextLayout lay, in Affine2D toWorld, float left, float top, Color outline, float alpha)
     {
         var list = lay.Runs;
-        float w = OutlineWidth;
+        float w = OutlineWidth, share = RestShare;
         for (int i = 0; i < list.Count; i++)
         {
             var run = list[i];
             if (run.IsSprite) continue;
             var at = new Vector2(left + run.X, top - run.Y);
-            if (renderer.DrawStringOutline(weight, run.Text, run.Size, toWorld, at, w, outline, alpha)) continue;
+            if (renderer.DrawStringOutline(weight, run.Text, run.Size, toWorld, at, w, outline, alpha, run.Size * share)) continue;
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4;
                 var offset = new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w);
-                renderer.DrawString(weight, run.Text, run.Size, toWorld, at + offset, UIRenderer.Premultiply(outline, alpha * outline.A / 255f));
+                renderer.DrawString(weight, run.Text, run.Size, toWorld, at + offset, UIRenderer.Premultiply(outline, alpha * outline.A / 255f), run.Size * share);
             }
         }
     }
@@ -189,6 +206,7 @@ public class UILabel : UINode
     private void DrawRuns(UIRenderer renderer, TextLayout lay, in Affine2D toWorld, float left, float top, Color baseColor, float alpha, bool fixedColor)
     {
         var list = lay.Runs;
+        float share = RestShare;
         for (int i = 0; i < list.Count; i++)
         {
             var run = list[i];
@@ -201,7 +219,8 @@ public class UILabel : UINode
                 renderer.DrawInlineSprite(run.SpriteIndex, toWorld, r, UIRenderer.Premultiply(run.Color ?? Color.White, alpha));
                 continue;
             }
-            renderer.DrawString(weight, run.Text, run.Size, toWorld, new Vector2(left + run.X, top - run.Y), UIRenderer.Premultiply(c, runAlpha));
+            renderer.DrawString(weight, run.Text, run.Size, toWorld, new Vector2(left + run.X, top - run.Y), UIRenderer.Premultiply(c, runAlpha),
+                run.Size * share);
         }
     }
 }

@@ -1,6 +1,7 @@
 using BlockRogue.Engine.Pictures;
 using BlockRogue.Engine.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -26,19 +27,24 @@ public sealed class UIRenderer : IDisposable
     private readonly DepthStencilState[] outside = new DepthStencilState[8];
     private readonly DepthStencilState[] increment = new DepthStencilState[8];
     private readonly DepthStencilState[] decrement = new DepthStencilState[8];
+    private readonly GlyphSink sink;
+    private readonly HashSet<DynamicSpriteFont> numbersReady = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextRun> preparing = new();
     private Color glowOnTop;
     private int maskDepth;
     private bool cutOutActive;
     private bool began;
     private float screenHeight;
 
-    public UIRenderer(GraphicsDevice device, FontLibrary? fonts, IEngineLog? log = null)
+    /// <param name="pictureBand">Where on a sprite atlas page pictures made in code go first (see <see cref="PicturePages"/>).</param>
+    public UIRenderer(GraphicsDevice device, FontLibrary? fonts, IEngineLog? log = null, (Texture2D Page, Rectangle Area)? pictureBand = null)
     {
         this.device = device;
         Fonts = fonts;
         Log = log ?? StderrEngineLog.Instance;
         batch = new SpriteBatch(device);
-        pictures = new PicturePages(device);
+        sink = new GlyphSink(device);
+        pictures = new PicturePages(device, pictureBand);
         ownWhite = new Texture2D(device, 1, 1);
         ownWhite.SetData(new[] { Color.White });
         white = ownWhite;
@@ -98,6 +104,7 @@ public sealed class UIRenderer : IDisposable
     {
         screenHeight = root.ScreenSize.Y;
         root.Sort();
+        if (root.GlyphsWanted > 0 && Fonts != null) root.TakeGlyphsWanted(PrepareGlyphs);
         maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, device.Viewport.Width, device.Viewport.Height, 0, 0, 1);
         for (int i = 0; i < root.CanvasCount; i++)
         {
@@ -344,15 +351,24 @@ public sealed class UIRenderer : IDisposable
 
     /// <summary>
     /// Draws a string whose line box has its top-left at <paramref name="localTopLeft"/> (node
-    /// space, y up) and is <paramref name="size"/> layout units tall.
+    /// space, y up) and is <paramref name="size"/> layout units tall; <paramref name="rest"/> is the size
+    /// a bouncing font size rests at (0: none, the text rests at its own size), whose glyphs it takes while near it.
     /// </summary>
-    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied)
+    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied,
+        float rest = 0)
     {
         if (Fonts == null || text.Length == 0) return;
         float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f) return;
-        int raster = FontLibrary.SwellRasterSize(pixels, size * CanvasScale);
-        DrawText(Fonts.GetFont(weight, raster), raster, text, size, toWorld, localTopLeft, premultiplied, 0);
+        int raster = RasterFor(pixels, size, rest);
+        var font = Fonts.GetFont(weight, raster);
+        // A number at rest whose size bounces will meet its bounce's glyphs: their digits come with its own.
+        if (rest > 0 && !numbersReady.Contains(font) && raster == FontLibrary.RasterSize(rest * CanvasScale) && HasDigit(text))
+        {
+            var bounce = Fonts.GetFont(weight, FontLibrary.RasterSize(2 * rest * CanvasScale));
+            if (numbersReady.Add(bounce)) Rasterise(bounce, Digits, 0);
+        }
+        DrawText(font, raster, text, size, toWorld, localTopLeft, premultiplied, 0);
     }
 
     /// <summary>
@@ -362,31 +378,61 @@ public sealed class UIRenderer : IDisposable
     /// wide for the glyph atlas, and the caller draws copies instead.
     /// </summary>
     public bool DrawStringOutline(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
-        float width, Color outline, float alpha)
+        float width, Color outline, float alpha, float rest = 0)
     {
         if (Fonts == null) return false;
         float pixels = size * MathF.Abs(toWorld.ScaleX);
         if (pixels < 1f || text.Length == 0) return true;
-        int raster = FontLibrary.SwellRasterSize(pixels, size * CanvasScale);
-        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
-        var at = Place(raster, size, toWorld, localTopLeft, out _, out _, out bool snapped);
-        if (snapped)
-        {
-            // Copies drawn unscaled land on whole pixels each, as the plain text does: so does the spread.
-            GlyphOutline.Directions(width, dx, dy);
-            for (int k = 0; k < 8; k++)
-            {
-                var p = toWorld.Transform(localTopLeft + new Vector2(dx[k], dy[k]));
-                dx[k] = MathF.Round(p.X) - at.X;
-                dy[k] = MathF.Round(screenHeight - p.Y) - at.Y;
-            }
-        }
-        else GlyphOutline.Directions(MathF.Round(width * raster / size * 4) / 4, dx, dy);
-        var font = Fonts.GetOutlineFont(weight, raster, dx, dy, outline.A, out int amount);
+        float resting = rest > 0 ? rest : size;
+        int raster = RasterFor(pixels, size, rest);
+        Place(raster, size, toWorld, localTopLeft, out _, out _, out bool snapped);
+        var font = OutlineFont(weight, raster, resting, toWorld, snapped, width, outline.A, out int amount);
         if (font == null) return false;
+        // A number at its resting raster will swell (and bounce) and come back to rest: the digits of every
+        // outline that takes are made at once.
+        int restRaster = FontLibrary.RasterSize(resting * CanvasScale);
+        if (!numbersReady.Contains(font) && raster == restRaster && HasDigit(text))
+        {
+            PrepareOutlines(weight, raster, resting, width, outline.A, Digits);
+            if (rest > 0) PrepareOutlines(weight, FontLibrary.RasterSize(2 * resting * CanvasScale), resting, width, outline.A, Digits);
+            font = OutlineFont(weight, raster, resting, toWorld, snapped, width, outline.A, out amount)!;
+        }
         // The colour's own alpha is in the glyph (overlapping spreads cover more); only the fade is left to the tint.
         DrawText(font, raster, text, size, toWorld, localTopLeft, Premultiply(new Color(outline, 255), alpha), amount);
         return true;
+    }
+
+    private int RasterFor(float pixels, float size, float rest) => rest > 0
+        ? FontLibrary.BounceRasterSize(pixels, rest * CanvasScale)
+        : FontLibrary.SwellRasterSize(pixels, size * CanvasScale);
+
+    // The outline's font for text rasterised at raster pixels for text resting at size layout units:
+    // whole-pixel copies around text on whole pixels, else copies a quarter pixel apart at most, sampled
+    // between pixels, as wide as the text is scaled from its rest.
+    private DynamicSpriteFont? OutlineFont(FontWeight weight, int raster, float size, in Affine2D toWorld, bool snapped, float width,
+        byte alpha, out int amount)
+    {
+        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
+        if (snapped) SnappedSpread(toWorld, width, dx, dy);
+        else GlyphOutline.Directions(MathF.Round(width * raster / size * 4) / 4, dx, dy);
+        return Fonts!.GetOutlineFont(weight, raster, dx, dy, alpha, out amount);
+    }
+
+    /// <summary>
+    /// The spread of an outline around unscaled upright text, which stands on whole pixels: the eight
+    /// offsets <paramref name="width"/> layout units long, each rounded to whole pixels by itself. It never
+    /// depends on where the text stands, so a label moving by fractions of a pixel keeps one outline's glyphs.
+    /// </summary>
+    internal static void SnappedSpread(in Affine2D toWorld, float width, Span<float> dx, Span<float> dy)
+    {
+        GlyphOutline.Directions(width, dx, dy);
+        for (int k = 0; k < 8; k++)
+        {
+            var v = toWorld.TransformVector(new Vector2(dx[k], dy[k]));
+            // Screen rows run down, layout y runs up.
+            dx[k] = MathF.Round(v.X);
+            dy[k] = MathF.Round(-v.Y);
+        }
     }
 
     // Screen position, rotation and scale of a string's top-left; unscaled upright text is kept on whole pixels.
@@ -405,6 +451,12 @@ public sealed class UIRenderer : IDisposable
         Color premultiplied, int outlineAmount)
     {
         var position = Place(raster, size, toWorld, localTopLeft, out float rotation, out var scale, out _);
+        // A font that writes one number soon writes others (counts, scores, prices): all its digits are made at once.
+        if (!numbersReady.Contains(font) && HasDigit(text))
+        {
+            numbersReady.Add(font);
+            Rasterise(font, Digits, outlineAmount);
+        }
         if (outlineAmount == 0)
         {
             font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
@@ -419,6 +471,83 @@ public sealed class UIRenderer : IDisposable
         }
         font.DrawText(batch, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
             FontSystemEffect.Stroked, outlineAmount);
+    }
+
+    /// <summary>The characters made together the first time a font writes any of them.</summary>
+    public const string Digits = "0123456789-";
+
+    private static bool HasDigit(string text)
+    {
+        foreach (char c in text)
+            if (char.IsAsciiDigit(c)) return true;
+        return false;
+    }
+
+    // Puts the glyphs of text into the glyph atlas without drawing them.
+    private void Rasterise(DynamicSpriteFont font, string text, int outlineAmount)
+    {
+        font.DrawText(sink, text, Vector2.Zero, Color.White, 0, Vector2.Zero, Vector2.One, 0, 0, 0, TextStyle.None,
+            outlineAmount == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, outlineAmount);
+    }
+
+    // The glyphs of a label's later texts, as the label draws them at rest on its canvas: plain (the text
+    // and its shadow) and, with an outline, both outlines (on whole pixels, and scaled in a swell).
+    private bool PrepareGlyphs(UILabel label, IReadOnlyList<string> texts)
+    {
+        var canvas = CanvasOf(label);
+        if (canvas == null || Fonts == null) return false;
+        float scale = canvas.ScaleFactor;
+        CanvasScale = scale;
+        bool outlined = label.OutlineColor is { A: > 0 };
+        byte alpha = label.OutlineColor?.A ?? 0;
+        foreach (var text in texts)
+        {
+            label.Parse(text, preparing);
+            foreach (var run in preparing)
+            {
+                if (run.Kind != TextRunKind.Text || run.Text.Length == 0) continue;
+                float size = run.ResolveSize(label.RestFontSize ?? label.FontSize);
+                int raster = FontLibrary.RasterSize(size * scale);
+                var plain = Fonts.GetFont(label.Weight, raster);
+                Rasterise(plain, run.Text, 0);
+                if (HasDigit(run.Text) && numbersReady.Add(plain)) Rasterise(plain, Digits, 0);
+                if (!outlined) continue;
+                PrepareOutlines(label.Weight, raster, size, label.OutlineWidth, alpha, run.Text);
+                if (HasDigit(run.Text)) PrepareOutlines(label.Weight, raster, size, label.OutlineWidth, alpha, Digits);
+            }
+        }
+        preparing.Clear();
+        return true;
+    }
+
+    // The glyphs of text in both outlines text resting at size layout units (raster pixels on this canvas)
+    // takes: on whole pixels at rest, when its raster is its drawn size, and scaled in a swell.
+    private void PrepareOutlines(FontWeight weight, int raster, float size, float width, byte alpha, string text)
+    {
+        var rest = Affine2D.FromTrs(Vector2.Zero, 0, new Vector2(CanvasScale, CanvasScale));
+        bool snaps = MathF.Abs(CanvasScale * size / raster - 1) < 0.001f;
+        for (int pass = snaps ? 0 : 1; pass < 2; pass++)
+        {
+            var font = OutlineFont(weight, raster, size, rest, pass == 0, width, alpha, out int amount);
+            if (font == null) return;
+            if (ReferenceEquals(text, Digits) && !numbersReady.Add(font)) continue;
+            Rasterise(font, text, amount);
+        }
+    }
+
+    private static UICanvas? CanvasOf(UINode node)
+    {
+        for (UINode? n = node; n != null; n = n.Parent)
+            if (n is UICanvas canvas) return canvas;
+        return null;
+    }
+
+    // Takes text as drawing would and draws nothing: what is left is its glyphs in the atlas.
+    private sealed class GlyphSink(GraphicsDevice device) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth) { }
     }
 
     /// <summary>An inline icon of the rich text (or a placeholder square when the sheet lacks it).</summary>

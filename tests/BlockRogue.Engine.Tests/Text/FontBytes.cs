@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using BlockRogue.Engine.Text;
 
 namespace BlockRogue.Tests.Engine.Text;
 
@@ -10,6 +11,9 @@ internal static class FontBytes
 {
     public static byte[] Shipped(string name = "NanumSquareRoundR.ttf") =>
         File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", name));
+
+    /// <summary>The game's two faces, loaded afresh (a test class keeps its own: the library is not shared between threads).</summary>
+    public static FontLibrary ShippedLibrary() => new(Shipped("NanumSquareRoundB.ttf"), Shipped("NanumSquareRoundR.ttf"));
 
     /// <summary>A valid font mapping only 'A' (glyph 1, a square); glyph 0 is empty.</summary>
     public static byte[] LatinOnly()

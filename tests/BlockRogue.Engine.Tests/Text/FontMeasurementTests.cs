@@ -4,11 +4,7 @@ namespace BlockRogue.Tests.Engine.Text;
 
 public class FontMeasurementTests
 {
-    private static readonly Lazy<FontLibrary> Fonts = new(() =>
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
-        return new FontLibrary(File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundB.ttf")), File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundR.ttf")));
-    });
+    private static readonly Lazy<FontLibrary> Fonts = new(FontBytes.ShippedLibrary);
 
     [Fact]
     public void BundledFontMeasuresHangulAndWrapsALongKoreanLine()

@@ -67,11 +67,7 @@ public class GlyphOutlineTests
         Assert.Equal(new[] { (5, 2), (3, 5), (7, 5), (5, 8) }, lit);
     }
 
-    private static readonly Lazy<FontLibrary> Fonts = new(() =>
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
-        return new FontLibrary(File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundB.ttf")), File.ReadAllBytes(Path.Combine(dir, "NanumSquareRoundR.ttf")));
-    });
+    private static readonly Lazy<FontLibrary> Fonts = new(FontBytes.ShippedLibrary);
 
     [Fact]
     public void EachSpreadAndOpacityHasAFontOfItsOwnAndTooWideASpreadHasNone()

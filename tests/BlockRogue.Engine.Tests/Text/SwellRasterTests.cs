@@ -26,4 +26,18 @@ public class SwellRasterTests
         for (float p = 52f; p <= 60f; p += 0.1f) plain.Add(FontLibrary.RasterSize(p));
         Assert.True(plain.Count >= 4);
     }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(50f)]
+    [InlineData(52f)]
+    public void A_font_size_bouncing_up_to_three_times_its_rest_meets_two_raster_sizes(float rest)
+    {
+        var sizes = new SortedSet<int>();
+        for (int i = 0; i <= 600; i++) sizes.Add(FontLibrary.BounceRasterSize(rest * (1f + 2f * i / 600f), rest));
+        Assert.Equal(new[] { FontLibrary.RasterSize(rest), FontLibrary.RasterSize(rest * 2) }, sizes);
+        // Near its rest a bounce is a swell; far beyond the bounce the drawn size rules again.
+        Assert.Equal(FontLibrary.SwellRasterSize(rest * 0.7f, rest), FontLibrary.BounceRasterSize(rest * 0.7f, rest));
+        Assert.Equal(FontLibrary.RasterSize(rest * 4), FontLibrary.BounceRasterSize(rest * 4, rest));
+    }
 }

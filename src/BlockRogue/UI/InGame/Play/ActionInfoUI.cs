@@ -67,6 +67,8 @@ public sealed class ActionInfoUI : UINode
         productText = Number(productLayout, "ProductText", "획득 점수", layout.ProductFontSize, layout.ProductCaptionBeside);
 
         chipFontSize = layout.ChipFontSize;
+        // Their bounces swell the font size about the layout's.
+        chipText.RestFontSize = multiplierText.RestFontSize = chipFontSize;
         chips = new NumberLabel(chipText, NumberText.Plain);
         product = new NumberLabel(productText, NumberText.Plain);
         chipFont = new FontSizeOwner(chipText);

@@ -49,6 +49,7 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
     public int width;
     public int height;
     public BoardCellUI[,] boardCellsUI = new BoardCellUI[0, 0];
+    private static readonly string[] NumberGlyphs = [UIRenderer.Digits];
     public FitReference? itemSetRect;
     public FitReference? deskMatRect;
     public FitReference? handUIRect;
@@ -170,6 +171,8 @@ public sealed class BoardUI : UINode, IBoardCells, ISlidingPanel
                 cell.Initialize(new Vector2Int(c, r), ((r + c) & 1) == 0 ? EvenCellColor : OddCellColor);
                 boardCellsUI[r, c] = cell;
             }
+        // Every cell writes its line's numbers in one style: the glyphs are made before the first clear.
+        if (rows > 0 && columns > 0) services.UI.PrepareGlyphs(boardCellsUI[0, 0].scoreText, NumberGlyphs);
         Resize(rows, columns);
         stageClearText.SetAsLastSibling();
         stageClearText.SetActive(false);

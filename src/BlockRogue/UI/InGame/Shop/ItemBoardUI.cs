@@ -52,6 +52,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     private int gold = int.MaxValue;
     // Each card's motions, kept with it and played again at every refresh.
     private readonly CardMotions?[] motions = new CardMotions?[CardCount];
+    private OfferTexts? offerTexts;
 
     public ItemBoardUI(ScreenContext ctx, ItemBoardLayout layout) : base("ItemBoardUI")
     {
@@ -198,6 +199,8 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
                     card.Description = descriptionLayer.Add(new ItemDescriptionUI(ctx.Services, d));
                     card.Description.AnchoredPosition = DescriptionPlace(layout.SectionOrigins[section] + rest, d);
                 }
+                offerTexts ??= new OfferTexts(ctx.Records.LoadItems());
+                offerTexts.Prepare(ctx.Services.UI, card);
                 var item = ItemAt(items, k);
                 if (item == null) card.SetActive(false);
                 else ShowItem(card, item);

@@ -276,6 +276,8 @@ public sealed class FocusRing
         var f = Frame();
         f.SetParent(target, target is ButtonUI { button: { } face } && face.Parent == target ? face.GetSiblingIndex() : 0);
         f.StretchToParent(-padding);
+        // A slider's knob stands half out past either end of its track: the frame takes it in.
+        if (target is UISlider { Handle: { } knob }) f.SizeDelta += new Vector2(knob.Rect.Width, 0);
         f.SetActive(true);
     }
 

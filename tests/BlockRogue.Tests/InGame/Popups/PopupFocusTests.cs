@@ -1,6 +1,7 @@
 using BlockRogue.Engine.UI;
 using BlockRogue.UI.InGame.Popups;
 using BlockRogue.UI.Widgets;
+using Microsoft.Xna.Framework;
 
 namespace BlockRogue.Tests.Game.InGame.Popups;
 
@@ -86,6 +87,31 @@ public class PopupFocusTests : IDisposable
         options.HandleKeys(NavKeys.Left);
         Assert.Equal(sfx - FocusRing.SliderStep, Settings.SfxVolume, 3);
         Assert.Equal($"OnSFXVolumeChanged({Settings.SfxVolume})", rig.Intents[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void AFocusedSlidersFrameTakesInItsKnobAtEitherEnd(float volume)
+    {
+        var options = OpenOptions();
+        Settings.BgmVolume = volume;
+        options.CloseOptionUI();
+        rig.Run();
+        options.OpenOptionUI();
+        rig.Run();
+        options.HandleKeys(NavKeys.Next);
+        Assert.Same(options.bgmSlider, options.Focus.Focused);
+        var frame = options.bgmSlider.FindDescendant(FocusRing.FrameName)!;
+        var knob = options.bgmSlider.Handle!;
+        rig.Run();
+        // The knob's outer edges lie inside the frame's, on the screen.
+        var r = knob.Rect;
+        float knobLeft = knob.LocalToWorldPoint(new Vector2(r.X, r.Center.Y)).X, knobRight = knob.LocalToWorldPoint(new Vector2(r.X + r.Width, r.Center.Y)).X;
+        var f = frame.Rect;
+        float frameLeft = frame.LocalToWorldPoint(new Vector2(f.X, f.Center.Y)).X, frameRight = frame.LocalToWorldPoint(new Vector2(f.X + f.Width, f.Center.Y)).X;
+        Assert.InRange(knobLeft, frameLeft, frameRight);
+        Assert.InRange(knobRight, frameLeft, frameRight);
     }
 
     [Theory]

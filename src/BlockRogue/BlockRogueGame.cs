@@ -301,10 +301,10 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         host.Resize(new Vector2(b.Width, b.Height));
     }
 
-    // The saved window where a display still shows it, else centred on the primary one.
+    // The saved window where a display still shows it, else centred on the primary one; one of the other layout's shape opens at this layout's size.
     private void RestorePlace(Settings s)
     {
-        if (s.Fullscreen || s.Window is not { } saved) return;
+        if (s.Fullscreen || s.Window is not { } saved || !saved.Suits(openingSize.X, openingSize.Y)) return;
         var displays = SdlCalls.DisplayBounds();
         if (displays.Count == 0) return;
         var place = WindowPlace.Restore(saved, displays, displays[0]);
@@ -326,7 +326,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         {
             graphics.IsFullScreen = s.Fullscreen;
             // Started fullscreen, the window has no place of its own yet: it comes back at the size it would have opened at.
-            var size = s.Fullscreen ? WindowMode.DisplayOf(WindowNow(), SdlCalls.DisplayBounds()) : s.Window ?? new WindowPlace(0, 0, openingSize.X, openingSize.Y);
+            var size = s.Fullscreen ? WindowMode.DisplayOf(WindowNow(), SdlCalls.DisplayBounds()) : s.Window is { } w && w.Suits(openingSize.X, openingSize.Y) ? w : new WindowPlace(0, 0, openingSize.X, openingSize.Y);
             if (size is { } z)
             {
                 graphics.PreferredBackBufferWidth = z.Width;
@@ -334,7 +334,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
             }
         }
         graphics.ApplyChanges();
-        if (switchScreen && !s.Fullscreen && s.Window is { } back) Window.Position = new Point(back.X, back.Y);
+        if (switchScreen && !s.Fullscreen && s.Window is { } back && back.Suits(openingSize.X, openingSize.Y)) Window.Position = new Point(back.X, back.Y);
         if (switchScreen) log.Log($"window: {(s.Fullscreen ? "fullscreen" : "windowed")} {Window.ClientBounds.Width}x{Window.ClientBounds.Height}");
         OnResize();
     }

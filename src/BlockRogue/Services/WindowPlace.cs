@@ -23,6 +23,13 @@ public readonly record struct WindowPlace(int X, int Y, int Width, int Height)
         };
     }
 
+    /// <summary>
+    /// Whether a saved window has the shape of a layout's window (both upright or both lying; a square
+    /// suits either): a landscape window kept from the desktop layout would squeeze the phone layout.
+    /// </summary>
+    public bool Suits(int layoutWidth, int layoutHeight) =>
+        Width == Height || layoutWidth == layoutHeight || (Width > Height) == (layoutWidth > layoutHeight);
+
     // A strip across the window's top, as wide as the window and this tall, must meet a display by this much each way.
     private const int Grip = 48;
 

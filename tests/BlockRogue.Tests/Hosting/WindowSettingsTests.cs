@@ -95,4 +95,16 @@ public sealed class WindowSettingsTests : IDisposable
         var placed = WindowPlace.Restore(new WindowPlace(x, y, w, h), new[] { Main, Left }, Main);
         Assert.Equal(new WindowPlace(wantX, wantY, w, h), placed);
     }
+
+    [Theory]
+    // Desktop layout (1920 × 1080): a lying window suits it, an upright one does not; the phone layout the other way.
+    [InlineData(1280, 720, 1920, 1080, true)]
+    [InlineData(540, 960, 1920, 1080, false)]
+    [InlineData(540, 960, 1080, 1920, true)]
+    [InlineData(1600, 900, 1080, 1920, false)]
+    // A square one suits either.
+    [InlineData(800, 800, 1080, 1920, true)]
+    [InlineData(800, 800, 1920, 1080, true)]
+    public void ASavedWindowOfTheOtherLayoutsShapeIsNotReused(int w, int h, int layoutW, int layoutH, bool suits) =>
+        Assert.Equal(suits, new WindowPlace(10, 10, w, h).Suits(layoutW, layoutH));
 }

@@ -62,18 +62,24 @@ public class PopupFocusTests : IDisposable
         Assert.True(names.IndexOf("VsyncButtonUI") < names.IndexOf("BlockSymbolsButtonUI"));
     }
 
-    [Fact]
-    public void TheArrowsMoveAVolumeWhileItsSliderHasTheFocusAndTheChangeIsSaved()
+    // The options opened again with the music at that volume, the first focus key on its slider.
+    private OptionUI OptionsFocusedOnTheMusicAt(float volume)
     {
         var options = OpenOptions();
-        Settings.BgmVolume = 0.5f;
+        Settings.BgmVolume = volume;
         options.CloseOptionUI();
         rig.Run();
         options.OpenOptionUI();
         rig.Run();
-
         options.HandleKeys(NavKeys.Next);
         Assert.Same(options.bgmSlider, options.Focus.Focused);
+        return options;
+    }
+
+    [Fact]
+    public void TheArrowsMoveAVolumeWhileItsSliderHasTheFocusAndTheChangeIsSaved()
+    {
+        var options = OptionsFocusedOnTheMusicAt(0.5f);
         options.HandleKeys(NavKeys.Right);
         options.HandleKeys(NavKeys.Right);
         Assert.Equal(0.6f, Settings.BgmVolume, 3);
@@ -94,14 +100,7 @@ public class PopupFocusTests : IDisposable
     [InlineData(1f)]
     public void AFocusedSlidersFrameTakesInItsKnobAtEitherEnd(float volume)
     {
-        var options = OpenOptions();
-        Settings.BgmVolume = volume;
-        options.CloseOptionUI();
-        rig.Run();
-        options.OpenOptionUI();
-        rig.Run();
-        options.HandleKeys(NavKeys.Next);
-        Assert.Same(options.bgmSlider, options.Focus.Focused);
+        var options = OptionsFocusedOnTheMusicAt(volume);
         var frame = options.bgmSlider.FindDescendant(FocusRing.FrameName)!;
         var knob = options.bgmSlider.Handle!;
         rig.Run();

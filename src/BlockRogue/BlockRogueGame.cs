@@ -159,6 +159,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
         if (!Directory.Exists(content.Directory))
             throw new DirectoryNotFoundException($"The content folder is missing next to the program: {content.Directory}");
         host = new EngineHost(GraphicsDevice, content, log, ClientSize, inputEvents, decodedAhead, new GamePadSource());
+        if (options.BenchFrames != null && OperatingSystem.IsLinux()) host.Renderer.SubmitClock = FrameBench.ThreadCpuMilliseconds;
         if (!inputEvents.CarriesPointerButtons) log.Log("input: no mouse-button events from SDL; the button is read once a frame");
         scheduler = new Scheduler(log);
         int seed = options.Seed ?? Environment.TickCount;
@@ -226,7 +227,7 @@ public sealed class BlockRogueGame : Microsoft.Xna.Framework.Game
     private FrameCounts Counts()
     {
         var m = GraphicsDevice.Metrics;
-        return new FrameCounts(m.DrawCount, m.SpriteCount, host?.Fonts?.GlyphUploads ?? 0);
+        return new FrameCounts(m.DrawCount, m.SpriteCount, host?.Fonts?.GlyphUploads ?? 0, host?.Renderer.SubmitMilliseconds ?? 0);
     }
 
     private SoundBank LoadSoundBank(ContentRoot content)

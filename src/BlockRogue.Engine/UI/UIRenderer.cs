@@ -90,6 +90,15 @@ public sealed class UIRenderer : IDisposable
     public Texture2D WhiteTexture => white;
 
     /// <summary>
+    /// A clock in milliseconds (the frame bench gives the frame thread's CPU clock); while set, the time the
+    /// batch takes to hand its sprites to GL is added up in <see cref="SubmitMilliseconds"/>.
+    /// </summary>
+    public Func<double>? SubmitClock { get; set; }
+
+    /// <summary>Running total of the time spent ending batches (their copy and the GL draws), by <see cref="SubmitClock"/>.</summary>
+    public double SubmitMilliseconds { get; private set; }
+
+    /// <summary>
     /// Plain rectangles from a white pixel of a sprite atlas page, so they share the pictures'
     /// texture and do not break the batch; the pixel needs white neighbours for sampling between pixels.
     /// </summary>
@@ -130,7 +139,10 @@ public sealed class UIRenderer : IDisposable
     private void End()
     {
         if (!began) return;
+        var clock = SubmitClock;
+        double start = clock?.Invoke() ?? 0;
         batch.End();
+        if (clock != null) SubmitMilliseconds += clock() - start;
         began = false;
     }
 

@@ -30,6 +30,25 @@ public class FrameBenchTests
         Assert.Contains("wall clock: update + draw", line);
     }
 
+    // The time the batches take to reach GL is each frame's own share of the running total, as the draw calls are.
+    [Fact]
+    public void TheBatchEndsAreTimedFrameByFrame()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the thread clock is Linux's
+        const int frames = 100;
+        double submitted = 40;
+        var bench = new FrameBench(frames, "test screen", () => new FrameCounts(0, 0, 0, submitted));
+        for (int i = 0; i < frames; i++)
+        {
+            bench.BeginFrame();
+            // 0.25 ms a frame, one frame of 0.75 ms.
+            submitted += i == 7 ? 0.75 : 0.25;
+            bench.EndFrame();
+            submitted += 100;
+        }
+        Assert.Contains("ms, batch ends mean 0.255 ms, p99 0.250 ms; ", bench.Report());
+    }
+
     // What a busy screen allocates meeting things for the first time is told apart from what it allocates afterwards.
     [Theory]
     [InlineData(false, "0 B/frame after the first 3 frames, ")]

@@ -15,6 +15,7 @@ public sealed class FrameBench
     private readonly long[] drawCalls;
     private readonly long[] sprites;
     private readonly long[] glyphUploads;
+    private readonly double[] submitMilliseconds;
     private FrameCounts countsAtStart;
     private readonly double[] milliseconds;
     private readonly double[] threadMilliseconds;
@@ -36,6 +37,7 @@ public sealed class FrameBench
         drawCalls = new long[frames];
         sprites = new long[frames];
         glyphUploads = new long[frames];
+        submitMilliseconds = new double[frames];
         milliseconds = new double[frames];
         threadMilliseconds = new double[frames];
         updateThreadMilliseconds = new double[frames];
@@ -83,6 +85,7 @@ public sealed class FrameBench
             drawCalls[Frames] = d.DrawCalls;
             sprites[Frames] = d.Sprites;
             glyphUploads[Frames] = d.GlyphUploads;
+            submitMilliseconds[Frames] = d.SubmitMilliseconds;
         }
         Frames++;
     }
@@ -106,7 +109,14 @@ public sealed class FrameBench
         {
             var (ownMean, ownP99) = MeanAndP99(threadMilliseconds, n);
             var (updateMean, updateP99) = MeanAndP99(updateThreadMilliseconds, n);
-            line.Append(c, $"thread CPU: mean {ownMean:0.000} ms, p99 {ownP99:0.000} ms, of which update mean {updateMean:0.000} ms, p99 {updateP99:0.000} ms; ");
+            line.Append(c, $"thread CPU: mean {ownMean:0.000} ms, p99 {ownP99:0.000} ms, of which update mean {updateMean:0.000} ms, p99 {updateP99:0.000} ms");
+            // What the draw spends in the GL driver: on software GL it sets the floor of the frame.
+            if (counts != null)
+            {
+                var (submitMean, submitP99) = MeanAndP99(submitMilliseconds, n);
+                line.Append(c, $", batch ends mean {submitMean:0.000} ms, p99 {submitP99:0.000} ms");
+            }
+            line.Append("; ");
         }
         if (counts != null)
         {
@@ -150,8 +160,8 @@ public sealed class FrameBench
     [DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
-    // CPU time the calling thread has used, in milliseconds (Linux); NaN elsewhere.
-    private static double ThreadCpuMilliseconds()
+    /// <summary>CPU time the calling thread has used, in milliseconds (Linux); NaN elsewhere.</summary>
+    public static double ThreadCpuMilliseconds()
     {
         if (!OperatingSystem.IsLinux()) return double.NaN;
         try

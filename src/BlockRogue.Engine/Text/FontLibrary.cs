@@ -225,6 +225,13 @@ public sealed class FontLibrary : IDisposable
             return system.GetFont(px).MeasureString(text).X * size / px;
         }
 
+        public float MeasureWidth(System.Text.StringBuilder text, float size)
+        {
+            if (text.Length == 0) return 0;
+            int px = Math.Max(2, (int)MathF.Round(size));
+            return system.GetFont(px).MeasureString(text).X * size / px;
+        }
+
         public float LineHeight(float size)
         {
             int px = Math.Max(2, (int)MathF.Round(size));

@@ -119,6 +119,34 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>
+    /// The layout <see cref="Build"/> gives one plain word (a number, a price) of <paramref name="chars"/>
+    /// at <paramref name="size"/>, its one run drawn from the buffer: nothing is allocated. False, with
+    /// nothing built, when a wrapped box is too narrow for it and it would be cut between letters.
+    /// </summary>
+    public bool BuildWord(System.Text.StringBuilder chars, ITextMeasurer measurer, float size, float boxWidth, bool wrap,
+        HorizontalAlignment alignment)
+    {
+        float width = measurer.MeasureWidth(chars, size);
+        if (chars.Length == 0 || (wrap && boxWidth > 0 && chars.Length > 1 && width > boxWidth)) return false;
+        runs.Clear();
+        lines.Clear();
+        float height = measurer.LineHeight(size), ascent = measurer.Ascent(size);
+        float x = AlignedX(alignment, boxWidth, width);
+        runs.Add(new LaidOutRun("", x, ascent - measurer.Ascent(size), width, height, size, null, -1, 0) { FromBuffer = true });
+        lines.Add(new TextLine(0, height, width, 0, 1));
+        Width = width;
+        Height = height;
+        return true;
+    }
+
+    private static float AlignedX(HorizontalAlignment alignment, float boxWidth, float width) => alignment switch
+    {
+        HorizontalAlignment.Center => (boxWidth - width) * 0.5f,
+        HorizontalAlignment.Right => boxWidth - width,
+        _ => 0,
+    };
+
     private void AddToLine(in Atom atom)
     {
         line.Add(atom);
@@ -195,12 +223,7 @@ public sealed class TextLayout
             height = measurer.LineHeight(fallbackSize);
             ascent = measurer.Ascent(fallbackSize);
         }
-        float x = alignment switch
-        {
-            HorizontalAlignment.Center => (boxWidth - width) * 0.5f,
-            HorizontalAlignment.Right => boxWidth - width,
-            _ => 0,
-        };
+        float x = AlignedX(alignment, boxWidth, width);
         int first = runs.Count;
         float baseline = top + ascent;
         int k = 0;

@@ -1,4 +1,5 @@
 using BlockRogue.BlockGame;
+using BlockRogue.Engine.Text;
 using BlockRogue.Game;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.InGame;
@@ -19,7 +20,7 @@ public class BusyFrameAllocationTests
 
     // Warm-up pokes first (the runs reach as many as overlap, texts and numbers are met once), then the
     // quietest of three passes: the runtime's profiling of new code may allocate once in a while.
-    private static long QuietestPass(PlayScreenRig rig, Action<int> poke, int pokes = 8)
+    private static long QuietestPass(PlayScreenRig rig, Action<int> poke, int pokes = 8, Action? drawn = null)
     {
         int n = 0;
         void Pass(int count)
@@ -27,7 +28,11 @@ public class BusyFrameAllocationTests
             for (int p = 0; p < count; p++)
             {
                 poke(n++ % pokes);
-                for (int f = 0; f < FramesPerPoke; f++) rig.Game.Frame(Frame);
+                for (int f = 0; f < FramesPerPoke; f++)
+                {
+                    rig.Game.Frame(Frame);
+                    drawn?.Invoke();
+                }
             }
         }
         Pass(3 * pokes);
@@ -71,6 +76,44 @@ public class BusyFrameAllocationTests
             screen.UpdateScore(1000 + i * 37);
         });
         Assert.Equal(0, bytes);
+    }
+
+    // Half a size a character: enough for the labels to lay their numbers out as a frame's draw does.
+    private sealed class EvenMeasurer : BlockRogue.Engine.Text.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float size) => text.Length * size * 0.5f;
+
+        public float MeasureWidth(System.Text.StringBuilder text, float size) => text.Length * size * 0.5f;
+
+        public float LineHeight(float size) => size * 1.2f;
+
+        public float Ascent(float size) => size;
+    }
+
+    // Every score and product is one never shown before, past the numbers kept as strings.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScoreClimbingThroughNewValuesAllocatesNothing(bool mobile)
+    {
+        using var rig = InAStage(mobile);
+        var screen = rig.Screen;
+        var panels = screen.Panels;
+        var measurer = new EvenMeasurer();
+        var labels = new[] { panels.scoreInfoUI.currentScoreText, panels.actionInfoUI.productText, panels.actionInfoUI.chipText };
+        int climbed = 0;
+
+        long bytes = QuietestPass(rig, _ =>
+        {
+            climbed++;
+            screen.UpdateProduct(5000 + climbed);
+            screen.UpdateScore(4000 + climbed * 37);
+        }, drawn: () =>
+        {
+            foreach (var label in labels) label.GetLayout(measurer, 400);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(IntStrings.Of(4000 + climbed * 37), panels.scoreInfoUI.currentScoreText.Text);
     }
 
     [Theory]

@@ -101,19 +101,20 @@ public class BusyFrameAllocationTests
         var panels = screen.Panels;
         var measurer = new EvenMeasurer();
         var labels = new[] { panels.scoreInfoUI.currentScoreText, panels.actionInfoUI.productText, panels.actionInfoUI.chipText };
-        int climbed = 0;
+        // Apart for the two screens: the numbers kept as strings are shared by the whole process.
+        int climbed = mobile ? 1000 : 0;
 
         long bytes = QuietestPass(rig, _ =>
         {
             climbed++;
             screen.UpdateProduct(5000 + climbed);
-            screen.UpdateScore(4000 + climbed * 37);
+            screen.UpdateScore(10_000 + climbed * 37);
         }, drawn: () =>
         {
             foreach (var label in labels) label.GetLayout(measurer, 400);
         });
         Assert.Equal(0, bytes);
-        Assert.Equal(IntStrings.Of(4000 + climbed * 37), panels.scoreInfoUI.currentScoreText.Text);
+        Assert.Equal(IntStrings.Of(10_000 + climbed * 37), panels.scoreInfoUI.currentScoreText.Text);
     }
 
     [Theory]

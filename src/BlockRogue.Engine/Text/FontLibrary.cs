@@ -56,8 +56,8 @@ public sealed class FontLibrary : IDisposable
         // draw as the middle dot instead of vanishing.
         bold.DefaultCharacter = MissingGlyph;
         regular.DefaultCharacter = MissingGlyph;
-        boldMeasurer = new Measurer(bold);
-        regularMeasurer = new Measurer(regular);
+        boldMeasurer = new Measurer(bold, Met);
+        regularMeasurer = new Measurer(regular, Met);
     }
 
     public static readonly string[] Paths = { BoldPath, RegularPath };
@@ -154,7 +154,7 @@ public sealed class FontLibrary : IDisposable
         }
         rendering = id;
         amount = (int)MathF.Ceiling(reach) + 1;
-        return (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f);
+        return Met((weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f));
     }
 
     private static bool Same(float[] spread, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy) =>
@@ -176,7 +176,31 @@ public sealed class FontLibrary : IDisposable
     }
 
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>
-        (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512));
+        Met((weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512)));
+
+    // Every pair of number characters, and a prefix before each digit: measured once a font is first met,
+    // the library's caches of glyph metrics and kerning pairs hold them all before a count or a score
+    // climbing through new values meets a pair mid-frame.
+    private static readonly string NumberPairs = MakeNumberPairs();
+
+    private static string MakeNumberPairs()
+    {
+        const string number = "0123456789-";
+        var pairs = new System.Text.StringBuilder();
+        foreach (char a in number)
+            foreach (char b in number) pairs.Append(a).Append(b);
+        foreach (char prefix in "$X")
+            foreach (char b in number) pairs.Append(prefix).Append(b);
+        return pairs.ToString();
+    }
+
+    private readonly HashSet<DynamicSpriteFont> met = new();
+
+    private DynamicSpriteFont Met(DynamicSpriteFont font)
+    {
+        if (met.Add(font)) font.MeasureString(NumberPairs);
+        return font;
+    }
 
     public ITextMeasurer GetMeasurer(FontWeight weight) => weight == FontWeight.Bold ? boldMeasurer : regularMeasurer;
 
@@ -215,21 +239,26 @@ public sealed class FontLibrary : IDisposable
     private sealed class Measurer : ITextMeasurer
     {
         private readonly FontSystem system;
+        private readonly Func<DynamicSpriteFont, DynamicSpriteFont> met;
 
-        public Measurer(FontSystem system) => this.system = system;
+        public Measurer(FontSystem system, Func<DynamicSpriteFont, DynamicSpriteFont> met)
+        {
+            this.system = system;
+            this.met = met;
+        }
 
         public float MeasureWidth(string text, float size)
         {
             if (text.Length == 0) return 0;
             int px = Math.Max(2, (int)MathF.Round(size));
-            return system.GetFont(px).MeasureString(text).X * size / px;
+            return met(system.GetFont(px)).MeasureString(text).X * size / px;
         }
 
         public float MeasureWidth(System.Text.StringBuilder text, float size)
         {
             if (text.Length == 0) return 0;
             int px = Math.Max(2, (int)MathF.Round(size));
-            return system.GetFont(px).MeasureString(text).X * size / px;
+            return met(system.GetFont(px)).MeasureString(text).X * size / px;
         }
 
         public float LineHeight(float size)

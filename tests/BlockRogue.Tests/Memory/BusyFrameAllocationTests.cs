@@ -128,8 +128,9 @@ public class BusyFrameAllocationTests
         rig.Run(3f);
         var board = rig.Screen.Panels.itemBoardUI;
         var gold = rig.Screen.Panels.goldInfoUI;
-        var offers = rig.Records.LoadItems().Where(i => i.type != ItemType.UPGRADE).ToList();
-        // Showcases of six drawn from the records in turn, as the rules' refreshes bring them.
+        var items = rig.Records.LoadItems();
+        var offers = items.Where(i => i.type != ItemType.UPGRADE).Take(24).Concat(items.Where(i => i.type == ItemType.UPGRADE).Take(24)).ToList();
+        // Showcases of six drawn from the records in turn, upgrades with their badges too, as the rules' refreshes bring them.
         var showcases = Enumerable.Range(0, 8).Select(k => (IReadOnlyList<ItemData?>)Enumerable.Range(0, 6)
             .Select(j => (ItemData?)offers[(k * 6 + j) % offers.Count]).ToList()).ToList();
 

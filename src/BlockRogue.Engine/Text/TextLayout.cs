@@ -119,16 +119,38 @@ public sealed class TextLayout
         }
     }
 
+    // A number's prefix up to where its last word starts ("새로고침 • " of "새로고침 • $"), as a run, and
+    // that word with the digits, measured whole as the string's last word is.
+    private string? numberPrefix;
+    private readonly List<TextRun> prefixHead = new(1);
+    private readonly System.Text.StringBuilder numberWord = new(16);
+
     /// <summary>
-    /// The layout <see cref="Build"/> gives one plain word (a number, a price) of <paramref name="chars"/>
-    /// at <paramref name="size"/>, its one run drawn from the buffer: nothing is allocated. False, with
-    /// nothing built, when a wrapped box is too narrow for it and it would be cut between letters.
+    /// The layout <see cref="Build"/> gives the plain text of <paramref name="chars"/> at <paramref name="size"/>
+    /// when it is <paramref name="prefix"/> (no tags or breaks) then a number, as one line: its one run is
+    /// drawn from the buffer, and nothing is allocated once the prefix is known. False, with nothing built,
+    /// when a wrapped box is too narrow for it on one line.
     /// </summary>
-    public bool BuildWord(System.Text.StringBuilder chars, ITextMeasurer measurer, float size, float boxWidth, bool wrap,
+    public bool BuildNumber(string prefix, System.Text.StringBuilder chars, ITextMeasurer measurer, float size, float boxWidth, bool wrap,
         HorizontalAlignment alignment)
     {
-        float width = measurer.MeasureWidth(chars, size);
-        if (chars.Length == 0 || (wrap && boxWidth > 0 && chars.Length > 1 && width > boxWidth)) return false;
+        if (chars.Length == 0 || prefix.AsSpan().IndexOfAny('<', '\n') >= 0) return false;
+        int head = prefix.Length;
+        while (head > 0 && !IsSpace(prefix[head - 1]) && !IsCjk(prefix[head - 1])) head--;
+        if (!ReferenceEquals(prefix, numberPrefix))
+        {
+            prefixHead.Clear();
+            if (head > 0) prefixHead.Add(new TextRun(TextRunKind.Text, prefix[..head], null, null, -1));
+            numberPrefix = prefix;
+        }
+        atoms.Clear();
+        Atomize(prefixHead, measurer, size);
+        numberWord.Clear().Append(chars, head, chars.Length - head);
+        // Summed in the order a line sums its atoms, so the width is the string's to the last bit.
+        float width = 0;
+        foreach (var a in atoms) width += a.Width;
+        width += measurer.MeasureWidth(numberWord, size);
+        if (wrap && boxWidth > 0 && width > boxWidth) return false;
         runs.Clear();
         lines.Clear();
         float height = measurer.LineHeight(size), ascent = measurer.Ascent(size);

@@ -73,7 +73,7 @@ public class UILabel : UINode
     }
 
     /// <summary>
-    /// Shows <paramref name="prefix"/> (plain characters, no spaces) then <paramref name="value"/>, at
+    /// Shows <paramref name="prefix"/> (plain characters, no tags or breaks; a constant) then <paramref name="value"/>, at
     /// <paramref name="size"/> if given: the characters go into the label's own buffer, so a count or a
     /// score climbing through new values makes no string. It looks as the same <see cref="Text"/> would.
     /// </summary>
@@ -200,8 +200,8 @@ public class UILabel : UINode
     {
         if (!laidOut || boxWidth != laidWidth || !ReferenceEquals(measurer, laidMeasurer))
         {
-            // A number too wide for its box is cut between its digits as any word: the string way does that.
-            if (!showsNumber || !layout.BuildWord(number, measurer, numberSize ?? fontSize, boxWidth, wordWrap, horizontal))
+            // A number too wide for its box on one line is wrapped or cut as any text: the string way does that.
+            if (!showsNumber || !layout.BuildNumber(numberPrefix, number, measurer, numberSize ?? fontSize, boxWidth, wordWrap, horizontal))
             {
                 EnsureParsed();
                 layout.Build(runs, measurer, fontSize, boxWidth, wordWrap, horizontal, lineSpacing);

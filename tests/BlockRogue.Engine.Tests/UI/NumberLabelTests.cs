@@ -18,7 +18,10 @@ public class NumberLabelTests
     [InlineData(120L, "$", HorizontalAlignment.Right, 300f, null, "$120")]
     [InlineData(-5L, "X", HorizontalAlignment.Left, 0f, null, "X-5")]
     [InlineData(1_000_000L, "", HorizontalAlignment.Right, 400f, 45f, "<size=45>1000000</size>")]
-    // Too narrow for the number: cut between its digits, as the text is.
+    [InlineData(13L, "새로고침 • $", HorizontalAlignment.Center, 300f, null, "새로고침 • $13")]
+    [InlineData(7L, "  점수 ", HorizontalAlignment.Left, 300f, null, "  점수 7")]
+    // Too narrow for the number: wrapped, or cut between its digits, as the text is.
+    [InlineData(13L, "새로고침 • $", HorizontalAlignment.Center, 100f, null, "새로고침 • $13")]
     [InlineData(987654L, "", HorizontalAlignment.Center, 40f, null, "987654")]
     public void ANumberLaysOutAsItsText(long value, string prefix, HorizontalAlignment alignment, float box, float? size, string text)
     {

@@ -4,6 +4,7 @@ using BlockRogue.Game;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.InGame;
 using BlockRogue.UI;
+using BlockRogue.UI.InGame.Shop;
 
 namespace BlockRogue.Tests.Game.Memory;
 
@@ -78,6 +79,15 @@ public class BusyFrameAllocationTests
         Assert.Equal(0, bytes);
     }
 
+    private static PlayScreenRig InTheShop(bool mobile)
+    {
+        var rig = InAStage(mobile);
+        rig.Screen.Intents.ENDSTAGE();
+        rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
+        rig.Run(3f);
+        return rig;
+    }
+
     // Half a size a character: enough for the labels to lay their numbers out as a frame's draw does.
     private sealed class EvenMeasurer : BlockRogue.Engine.Text.ITextMeasurer
     {
@@ -122,10 +132,7 @@ public class BusyFrameAllocationTests
     [InlineData(true)]
     public void ARefreshingShowcaseAllocatesNothing(bool mobile)
     {
-        using var rig = InAStage(mobile);
-        rig.Screen.Intents.ENDSTAGE();
-        rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
-        rig.Run(3f);
+        using var rig = InTheShop(mobile);
         var board = rig.Screen.Panels.itemBoardUI;
         var gold = rig.Screen.Panels.goldInfoUI;
         var items = rig.Records.LoadItems();
@@ -144,5 +151,32 @@ public class BusyFrameAllocationTests
             else description?.Hide();
         });
         Assert.Equal(0, bytes);
+    }
+
+    // Each refresh costs more than any before it and the gold climbs too: their labels laid out every frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefreshCostClimbingThroughNewValuesAllocatesNothing(bool mobile)
+    {
+        using var rig = InTheShop(mobile);
+        var board = rig.Screen.Panels.itemBoardUI;
+        var gold = rig.Screen.Panels.goldInfoUI;
+        var measurer = new EvenMeasurer();
+        // Apart for the two screens: the numbers kept as strings are shared by the whole process.
+        int climbed = mobile ? 20_000 : 10_000;
+
+        long bytes = QuietestPass(rig, _ =>
+        {
+            climbed++;
+            board.UpdateRerollCost(climbed);
+            gold.UpdateGold(climbed * 3);
+        }, drawn: () =>
+        {
+            board.rerollCostText.GetLayout(measurer, 400);
+            gold.goldText.GetLayout(measurer, 400);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(ItemBoardUI.RerollCostPrefix + IntStrings.Of(climbed), board.rerollCostText.Text);
     }
 }

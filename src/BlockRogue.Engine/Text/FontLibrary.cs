@@ -154,7 +154,7 @@ public sealed class FontLibrary : IDisposable
         }
         rendering = id;
         amount = (int)MathF.Ceiling(reach) + 1;
-        return Met((weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f));
+        return (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512) + (id + 1) / 65536f);
     }
 
     private static bool Same(float[] spread, ReadOnlySpan<float> dx, ReadOnlySpan<float> dy) =>
@@ -176,21 +176,25 @@ public sealed class FontLibrary : IDisposable
     }
 
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>
-        Met((weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512)));
+        (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512));
 
-    // Every pair of number characters, and a prefix before each digit: measured once a font is first met,
-    // the library's caches of glyph metrics and kerning pairs hold them all before a count or a score
-    // climbing through new values meets a pair mid-frame.
-    private static readonly string NumberPairs = MakeNumberPairs();
+    // Every pair of number characters, and a prefix before each digit: measured once a size first measures
+    // a number, the library's caches of glyph metrics and kerning pairs hold them all before a count or a
+    // score climbing through new values meets a pair mid-frame.
+    private const string NumberCharacters = "0123456789-";
 
-    private static string MakeNumberPairs()
+    /// <summary>Every pair of number characters, one after the other: the kerning of any number.</summary>
+    public static readonly string DigitPairs = Pairs("");
+
+    private static readonly string NumberPairs = Pairs("$X");
+
+    private static string Pairs(string prefixes)
     {
-        const string number = "0123456789-";
         var pairs = new System.Text.StringBuilder();
-        foreach (char a in number)
-            foreach (char b in number) pairs.Append(a).Append(b);
-        foreach (char prefix in "$X")
-            foreach (char b in number) pairs.Append(prefix).Append(b);
+        foreach (char a in NumberCharacters)
+            foreach (char b in NumberCharacters) pairs.Append(a).Append(b);
+        foreach (char prefix in prefixes)
+            foreach (char b in NumberCharacters) pairs.Append(prefix).Append(b);
         return pairs.ToString();
     }
 
@@ -198,6 +202,7 @@ public sealed class FontLibrary : IDisposable
 
     private DynamicSpriteFont Met(DynamicSpriteFont font)
     {
+        if (met.Contains(font)) return font;
         if (met.Add(font)) font.MeasureString(NumberPairs);
         return font;
     }
@@ -251,7 +256,9 @@ public sealed class FontLibrary : IDisposable
         {
             if (text.Length == 0) return 0;
             int px = Math.Max(2, (int)MathF.Round(size));
-            return met(system.GetFont(px)).MeasureString(text).X * size / px;
+            var font = system.GetFont(px);
+            if (text.AsSpan().IndexOfAnyInRange('0', '9') >= 0) met(font);
+            return font.MeasureString(text).X * size / px;
         }
 
         public float MeasureWidth(System.Text.StringBuilder text, float size)

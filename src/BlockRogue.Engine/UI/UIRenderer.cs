@@ -491,6 +491,8 @@ public sealed class UIRenderer : IDisposable
     // Puts the glyphs of text into the glyph atlas without drawing them.
     private void Rasterise(DynamicSpriteFont font, string text, int outlineAmount)
     {
+        // Every pair of them, so the font's kerning of any number is known before one is drawn.
+        if (ReferenceEquals(text, Digits)) text = FontLibrary.DigitPairs;
         font.DrawText(sink, text, Vector2.Zero, Color.White, 0, Vector2.Zero, Vector2.One, 0, 0, 0, TextStyle.None,
             outlineAmount == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, outlineAmount);
     }

@@ -56,8 +56,8 @@ public sealed class FontLibrary : IDisposable
         // draw as the middle dot instead of vanishing.
         bold.DefaultCharacter = MissingGlyph;
         regular.DefaultCharacter = MissingGlyph;
-        boldMeasurer = new Measurer(bold);
-        regularMeasurer = new Measurer(regular);
+        boldMeasurer = new Measurer(bold, Met);
+        regularMeasurer = new Measurer(regular, Met);
     }
 
     public static readonly string[] Paths = { BoldPath, RegularPath };
@@ -178,6 +178,35 @@ public sealed class FontLibrary : IDisposable
     public DynamicSpriteFont GetFont(FontWeight weight, int pixelSize) =>
         (weight == FontWeight.Bold ? bold : regular).GetFont(Math.Clamp(pixelSize, 2, 512));
 
+    // Every pair of number characters, and a prefix before each digit: measured once a size first measures
+    // a number, the library's caches of glyph metrics and kerning pairs hold them all before a count or a
+    // score climbing through new values meets a pair mid-frame.
+    private const string NumberCharacters = "0123456789-";
+
+    /// <summary>Every pair of number characters, one after the other: the kerning of any number.</summary>
+    public static readonly string DigitPairs = Pairs("");
+
+    private static readonly string NumberPairs = Pairs("$X");
+
+    private static string Pairs(string prefixes)
+    {
+        var pairs = new System.Text.StringBuilder();
+        foreach (char a in NumberCharacters)
+            foreach (char b in NumberCharacters) pairs.Append(a).Append(b);
+        foreach (char prefix in prefixes)
+            foreach (char b in NumberCharacters) pairs.Append(prefix).Append(b);
+        return pairs.ToString();
+    }
+
+    private readonly HashSet<DynamicSpriteFont> met = new();
+
+    private DynamicSpriteFont Met(DynamicSpriteFont font)
+    {
+        if (met.Contains(font)) return font;
+        if (met.Add(font)) font.MeasureString(NumberPairs);
+        return font;
+    }
+
     public ITextMeasurer GetMeasurer(FontWeight weight) => weight == FontWeight.Bold ? boldMeasurer : regularMeasurer;
 
     /// <summary>Rasterising size for text drawn <paramref name="pixels"/> tall: coarser steps for bigger text keep the atlas small.</summary>
@@ -215,14 +244,28 @@ public sealed class FontLibrary : IDisposable
     private sealed class Measurer : ITextMeasurer
     {
         private readonly FontSystem system;
+        private readonly Func<DynamicSpriteFont, DynamicSpriteFont> met;
 
-        public Measurer(FontSystem system) => this.system = system;
+        public Measurer(FontSystem system, Func<DynamicSpriteFont, DynamicSpriteFont> met)
+        {
+            this.system = system;
+            this.met = met;
+        }
 
         public float MeasureWidth(string text, float size)
         {
             if (text.Length == 0) return 0;
             int px = Math.Max(2, (int)MathF.Round(size));
-            return system.GetFont(px).MeasureString(text).X * size / px;
+            var font = system.GetFont(px);
+            if (text.AsSpan().IndexOfAnyInRange('0', '9') >= 0) met(font);
+            return font.MeasureString(text).X * size / px;
+        }
+
+        public float MeasureWidth(System.Text.StringBuilder text, float size)
+        {
+            if (text.Length == 0) return 0;
+            int px = Math.Max(2, (int)MathF.Round(size));
+            return met(system.GetFont(px)).MeasureString(text).X * size / px;
         }
 
         public float LineHeight(float size)

@@ -6,6 +6,9 @@ public interface ITextMeasurer
     /// <summary>Advance width of <paramref name="text"/> (spaces included) at <paramref name="size"/>.</summary>
     float MeasureWidth(string text, float size);
 
+    /// <summary>As the string of the same characters would measure.</summary>
+    float MeasureWidth(System.Text.StringBuilder text, float size);
+
     float LineHeight(float size);
 
     /// <summary>Distance from the top of a line box to the baseline.</summary>

@@ -10,6 +10,9 @@ public readonly record struct LaidOutRun(string Text, float X, float Y, float Wi
     Color? Color, int SpriteIndex, int Line)
 {
     public bool IsSprite => SpriteIndex >= 0;
+
+    /// <summary>Whether its characters are the laying label's number buffer (then <see cref="Text"/> is empty).</summary>
+    public bool FromBuffer { get; init; }
 }
 
 /// <summary>One line of laid-out text: its top (downwards from the block's top), height and width.</summary>

@@ -119,6 +119,56 @@ public sealed class TextLayout
         }
     }
 
+    // A number's prefix up to where its last word starts ("새로고침 • " of "새로고침 • $"), as a run, and
+    // that word with the digits, measured whole as the string's last word is.
+    private string? numberPrefix;
+    private readonly List<TextRun> prefixHead = new(1);
+    private readonly System.Text.StringBuilder numberWord = new(16);
+
+    /// <summary>
+    /// The layout <see cref="Build"/> gives the plain text of <paramref name="chars"/> at <paramref name="size"/>
+    /// when it is <paramref name="prefix"/> (no tags or breaks) then a number, as one line: its one run is
+    /// drawn from the buffer, and nothing is allocated once the prefix is known. False, with nothing built,
+    /// when a wrapped box is too narrow for it on one line.
+    /// </summary>
+    public bool BuildNumber(string prefix, System.Text.StringBuilder chars, ITextMeasurer measurer, float size, float boxWidth, bool wrap,
+        HorizontalAlignment alignment)
+    {
+        if (chars.Length == 0 || prefix.AsSpan().IndexOfAny('<', '\n') >= 0) return false;
+        int head = prefix.Length;
+        while (head > 0 && !IsSpace(prefix[head - 1]) && !IsCjk(prefix[head - 1])) head--;
+        if (!ReferenceEquals(prefix, numberPrefix))
+        {
+            prefixHead.Clear();
+            if (head > 0) prefixHead.Add(new TextRun(TextRunKind.Text, prefix[..head], null, null, -1));
+            numberPrefix = prefix;
+        }
+        atoms.Clear();
+        Atomize(prefixHead, measurer, size);
+        numberWord.Clear().Append(chars, head, chars.Length - head);
+        // Summed in the order a line sums its atoms, so the width is the string's to the last bit.
+        float width = 0;
+        foreach (var a in atoms) width += a.Width;
+        width += measurer.MeasureWidth(numberWord, size);
+        if (wrap && boxWidth > 0 && width > boxWidth) return false;
+        runs.Clear();
+        lines.Clear();
+        float height = measurer.LineHeight(size), ascent = measurer.Ascent(size);
+        float x = AlignedX(alignment, boxWidth, width);
+        runs.Add(new LaidOutRun("", x, ascent - measurer.Ascent(size), width, height, size, null, -1, 0) { FromBuffer = true });
+        lines.Add(new TextLine(0, height, width, 0, 1));
+        Width = width;
+        Height = height;
+        return true;
+    }
+
+    private static float AlignedX(HorizontalAlignment alignment, float boxWidth, float width) => alignment switch
+    {
+        HorizontalAlignment.Center => (boxWidth - width) * 0.5f,
+        HorizontalAlignment.Right => boxWidth - width,
+        _ => 0,
+    };
+
     private void AddToLine(in Atom atom)
     {
         line.Add(atom);
@@ -195,12 +245,7 @@ public sealed class TextLayout
             height = measurer.LineHeight(fallbackSize);
             ascent = measurer.Ascent(fallbackSize);
         }
-        float x = alignment switch
-        {
-            HorizontalAlignment.Center => (boxWidth - width) * 0.5f,
-            HorizontalAlignment.Right => boxWidth - width,
-            _ => 0,
-        };
+        float x = AlignedX(alignment, boxWidth, width);
         int first = runs.Count;
         float baseline = top + ascent;
         int k = 0;

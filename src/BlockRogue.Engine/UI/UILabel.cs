@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using BlockRogue.Engine.Text;
 using Microsoft.Xna.Framework;
 
@@ -23,6 +25,14 @@ public class UILabel : UINode
     private bool wordWrap = true;
     private bool richText = true;
     private float lineSpacing = 1f;
+    // A number shown through SetNumber: its characters, laid out and drawn from here; the text string
+    // is made only when someone reads it.
+    private readonly StringBuilder number = new(12);
+    private bool showsNumber;
+    private bool textStale;
+    private long numberValue;
+    private string numberPrefix = "";
+    private float? numberSize;
 
     public UILabel(string name = "Label", string text = "") : base(name)
     {
@@ -32,16 +42,59 @@ public class UILabel : UINode
 
     public string Text
     {
-        get => text;
+        get
+        {
+            if (textStale)
+            {
+                // Read back as the rich text that shows the same.
+                text = numberSize is { } size
+                    ? "<size=" + size.ToString(CultureInfo.InvariantCulture) + ">" + number + "</size>"
+                    : number.ToString();
+                textStale = false;
+            }
+            return text;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, text) || value == text) return;
+            if (showsNumber)
+            {
+                showsNumber = textStale = false;
+                number.Clear();
+            }
+            else if (ReferenceEquals(value, text) || value == text)
+            {
+                return;
+            }
             text = value;
             parsed = false;
             laidOut = false;
         }
     }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> (plain characters, no tags or breaks; a constant) then <paramref name="value"/>, at
+    /// <paramref name="size"/> if given: the characters go into the label's own buffer, so a count or a
+    /// score climbing through new values makes no string. It looks as the same <see cref="Text"/> would.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "", float? size = null)
+    {
+        if (showsNumber && value == numberValue && ReferenceEquals(prefix, numberPrefix) && size == numberSize) return;
+        showsNumber = textStale = true;
+        numberValue = value;
+        numberPrefix = prefix;
+        numberSize = size;
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        number.Clear().Append(prefix).Append(digits[..written]);
+        parsed = false;
+        laidOut = false;
+    }
+
+    /// <summary>The number <see cref="SetNumber"/> last wrote, while the label still shows it.</summary>
+    public long? Number => showsNumber ? numberValue : null;
+
+    private int TextLength => showsNumber ? number.Length : text.Length;
 
     public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
 
@@ -111,7 +164,7 @@ public class UILabel : UINode
     private void EnsureParsed()
     {
         if (parsed) return;
-        Parse(text, runs);
+        Parse(Text, runs);
         parsed = true;
     }
 
@@ -145,10 +198,14 @@ public class UILabel : UINode
     /// <summary>The layout for the current rectangle, rebuilt only when something changed.</summary>
     public TextLayout GetLayout(ITextMeasurer measurer, float boxWidth)
     {
-        EnsureParsed();
         if (!laidOut || boxWidth != laidWidth || !ReferenceEquals(measurer, laidMeasurer))
         {
-            layout.Build(runs, measurer, fontSize, boxWidth, wordWrap, horizontal, lineSpacing);
+            // A number too wide for its box on one line is wrapped or cut as any text: the string way does that.
+            if (!showsNumber || !layout.BuildNumber(numberPrefix, number, measurer, numberSize ?? fontSize, boxWidth, wordWrap, horizontal))
+            {
+                EnsureParsed();
+                layout.Build(runs, measurer, fontSize, boxWidth, wordWrap, horizontal, lineSpacing);
+            }
             laidOut = true;
             laidWidth = boxWidth;
             laidMeasurer = measurer;
@@ -159,7 +216,7 @@ public class UILabel : UINode
     public override void Draw(UIRenderer renderer, in Affine2D localToWorld, RectF rect, float alpha)
     {
         var fonts = renderer.Fonts;
-        if (fonts == null || text.Length == 0) return;
+        if (fonts == null || TextLength == 0) return;
         if (alpha * Color.A / 255f <= 0.001f) return;
         var lay = GetLayout(fonts.GetMeasurer(weight), rect.Width);
         DrawLayers(renderer, localToWorld, rect, lay, TextTop(rect, lay), alpha);
@@ -193,12 +250,13 @@ public class UILabel : UINode
             var run = list[i];
             if (run.IsSprite) continue;
             var at = new Vector2(left + run.X, top - run.Y);
-            if (renderer.DrawStringOutline(weight, run.Text, run.Size, toWorld, at, w, outline, alpha, run.Size * share)) continue;
+            var chars = RunText(run);
+            if (renderer.DrawStringOutline(weight, chars, run.Size, toWorld, at, w, outline, alpha, run.Size * share)) continue;
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4;
                 var offset = new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w);
-                renderer.DrawString(weight, run.Text, run.Size, toWorld, at + offset, UIRenderer.Premultiply(outline, alpha * outline.A / 255f), run.Size * share);
+                renderer.DrawString(weight, chars, run.Size, toWorld, at + offset, UIRenderer.Premultiply(outline, alpha * outline.A / 255f), run.Size * share);
             }
         }
     }
@@ -219,8 +277,11 @@ public class UILabel : UINode
                 renderer.DrawInlineSprite(run.SpriteIndex, toWorld, r, UIRenderer.Premultiply(run.Color ?? Color.White, alpha));
                 continue;
             }
-            renderer.DrawString(weight, run.Text, run.Size, toWorld, new Vector2(left + run.X, top - run.Y), UIRenderer.Premultiply(c, runAlpha),
+            renderer.DrawString(weight, RunText(run), run.Size, toWorld, new Vector2(left + run.X, top - run.Y), UIRenderer.Premultiply(c, runAlpha),
                 run.Size * share);
         }
     }
+
+    // A number laid out from the buffer is drawn from it too.
+    private TextChars RunText(in LaidOutRun run) => run.FromBuffer ? new TextChars(number) : new TextChars(run.Text);
 }

@@ -366,7 +366,7 @@ public sealed class UIRenderer : IDisposable
     /// space, y up) and is <paramref name="size"/> layout units tall; <paramref name="rest"/> is the size
     /// a bouncing font size rests at (0: none, the text rests at its own size), whose glyphs it takes while near it.
     /// </summary>
-    public void DrawString(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied,
+    public void DrawString(FontWeight weight, TextChars text, float size, in Affine2D toWorld, Vector2 localTopLeft, Color premultiplied,
         float rest = 0)
     {
         if (Fonts == null || text.Length == 0) return;
@@ -389,7 +389,7 @@ public sealed class UIRenderer : IDisposable
     /// alpha), faded by <paramref name="alpha"/>, one quad a glyph. False when the outline is too
     /// wide for the glyph atlas, and the caller draws copies instead.
     /// </summary>
-    public bool DrawStringOutline(FontWeight weight, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+    public bool DrawStringOutline(FontWeight weight, TextChars text, float size, in Affine2D toWorld, Vector2 localTopLeft,
         float width, Color outline, float alpha, float rest = 0)
     {
         if (Fonts == null) return false;
@@ -459,7 +459,7 @@ public sealed class UIRenderer : IDisposable
         return snapped ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
     }
 
-    private void DrawText(DynamicSpriteFont font, int raster, string text, float size, in Affine2D toWorld, Vector2 localTopLeft,
+    private void DrawText(DynamicSpriteFont font, int raster, TextChars text, float size, in Affine2D toWorld, Vector2 localTopLeft,
         Color premultiplied, int outlineAmount)
     {
         var position = Place(raster, size, toWorld, localTopLeft, out float rotation, out var scale, out _);
@@ -471,7 +471,8 @@ public sealed class UIRenderer : IDisposable
         }
         if (outlineAmount == 0)
         {
-            font.DrawText(batch, text, position, premultiplied, rotation, Vector2.Zero, scale);
+            if (text.Buffer is { } plain) font.DrawText(batch, plain, position, premultiplied, rotation, Vector2.Zero, scale);
+            else font.DrawText(batch, text.String, position, premultiplied, rotation, Vector2.Zero, scale);
             return;
         }
         // An outline glyph is padded by its amount on every side but placed from the plain glyph's corner.
@@ -481,23 +482,29 @@ public sealed class UIRenderer : IDisposable
             float c = MathF.Cos(rotation), s = MathF.Sin(rotation);
             back = new Vector2(back.X * c - back.Y * s, back.X * s + back.Y * c);
         }
-        font.DrawText(batch, text, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
-            FontSystemEffect.Stroked, outlineAmount);
+        if (text.Buffer is { } chars)
+            font.DrawText(batch, chars, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
+                FontSystemEffect.Stroked, outlineAmount);
+        else
+            font.DrawText(batch, text.String, position + back, premultiplied, rotation, Vector2.Zero, scale, 0, 0, 0, TextStyle.None,
+                FontSystemEffect.Stroked, outlineAmount);
     }
 
     /// <summary>The characters made together the first time a font writes any of them.</summary>
     public const string Digits = "0123456789-";
 
-    private static bool HasDigit(string text)
+    private static bool HasDigit(TextChars text)
     {
-        foreach (char c in text)
-            if (char.IsAsciiDigit(c)) return true;
+        for (int i = 0; i < text.Length; i++)
+            if (char.IsAsciiDigit(text[i])) return true;
         return false;
     }
 
     // Puts the glyphs of text into the glyph atlas without drawing them.
     private void Rasterise(DynamicSpriteFont font, string text, int outlineAmount)
     {
+        // Every pair of them, so the font's kerning of any number is known before one is drawn.
+        if (ReferenceEquals(text, Digits)) text = FontLibrary.DigitPairs;
         font.DrawText(sink, text, Vector2.Zero, Color.White, 0, Vector2.Zero, Vector2.One, 0, 0, 0, TextStyle.None,
             outlineAmount == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, outlineAmount);
     }

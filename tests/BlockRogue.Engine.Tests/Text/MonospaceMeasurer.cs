@@ -12,6 +12,13 @@ internal sealed class MonospaceMeasurer : ITextMeasurer
         return w;
     }
 
+    public float MeasureWidth(System.Text.StringBuilder text, float size)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++) w += TextLayout.IsCjk(text[i]) ? size : size * 0.5f;
+        return w;
+    }
+
     public float LineHeight(float size) => size * 1.2f;
 
     public float Ascent(float size) => size;

@@ -59,6 +59,22 @@ public class FramePathAllocationTests
         Assert.EndsWith("블록", label.GetLayout(m, 300).Runs[^1].Text);
     }
 
+    // A score climbing through values never shown, each laid out at a bouncing size.
+    [Fact]
+    public void ANumberClimbingThroughNewValuesAllocatesNothing()
+    {
+        var label = new UILabel("score");
+        var m = new MonospaceMeasurer();
+        int value = 4000;
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            label.SetNumber(value += 37, "$");
+            label.FontSize = 60 + value % 7;
+            label.GetLayout(m, 300);
+        }));
+        Assert.Equal("$" + value, label.Text);
+    }
+
     [Fact]
     public void PointerFramesOverATreeAllocateNothing()
     {

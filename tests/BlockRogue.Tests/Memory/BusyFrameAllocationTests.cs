@@ -1,8 +1,10 @@
 using BlockRogue.BlockGame;
+using BlockRogue.Engine.Text;
 using BlockRogue.Game;
 using BlockRogue.ScriptableData;
 using BlockRogue.Tests.Game.InGame;
 using BlockRogue.UI;
+using BlockRogue.UI.InGame.Shop;
 
 namespace BlockRogue.Tests.Game.Memory;
 
@@ -19,7 +21,7 @@ public class BusyFrameAllocationTests
 
     // Warm-up pokes first (the runs reach as many as overlap, texts and numbers are met once), then the
     // quietest of three passes: the runtime's profiling of new code may allocate once in a while.
-    private static long QuietestPass(PlayScreenRig rig, Action<int> poke, int pokes = 8)
+    private static long QuietestPass(PlayScreenRig rig, Action<int> poke, int pokes = 8, Action? drawn = null)
     {
         int n = 0;
         void Pass(int count)
@@ -27,7 +29,11 @@ public class BusyFrameAllocationTests
             for (int p = 0; p < count; p++)
             {
                 poke(n++ % pokes);
-                for (int f = 0; f < FramesPerPoke; f++) rig.Game.Frame(Frame);
+                for (int f = 0; f < FramesPerPoke; f++)
+                {
+                    rig.Game.Frame(Frame);
+                    drawn?.Invoke();
+                }
             }
         }
         Pass(3 * pokes);
@@ -73,19 +79,65 @@ public class BusyFrameAllocationTests
         Assert.Equal(0, bytes);
     }
 
+    private static PlayScreenRig InTheShop(bool mobile)
+    {
+        var rig = InAStage(mobile);
+        rig.Screen.Intents.ENDSTAGE();
+        rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
+        rig.Run(3f);
+        return rig;
+    }
+
+    // Half a size a character: enough for the labels to lay their numbers out as a frame's draw does.
+    private sealed class EvenMeasurer : BlockRogue.Engine.Text.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float size) => text.Length * size * 0.5f;
+
+        public float MeasureWidth(System.Text.StringBuilder text, float size) => text.Length * size * 0.5f;
+
+        public float LineHeight(float size) => size * 1.2f;
+
+        public float Ascent(float size) => size;
+    }
+
+    // Every score and product is one never shown before, past the numbers kept as strings.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScoreClimbingThroughNewValuesAllocatesNothing(bool mobile)
+    {
+        using var rig = InAStage(mobile);
+        var screen = rig.Screen;
+        var panels = screen.Panels;
+        var measurer = new EvenMeasurer();
+        var labels = new[] { panels.scoreInfoUI.currentScoreText, panels.actionInfoUI.productText, panels.actionInfoUI.chipText };
+        // Apart for the two screens: the numbers kept as strings are shared by the whole process.
+        int climbed = mobile ? 1000 : 0;
+
+        long bytes = QuietestPass(rig, _ =>
+        {
+            climbed++;
+            screen.UpdateProduct(5000 + climbed);
+            screen.UpdateScore(10_000 + climbed * 37);
+        }, drawn: () =>
+        {
+            foreach (var label in labels) label.GetLayout(measurer, 400);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(IntStrings.Of(10_000 + climbed * 37), panels.scoreInfoUI.currentScoreText.Text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ARefreshingShowcaseAllocatesNothing(bool mobile)
     {
-        using var rig = InAStage(mobile);
-        rig.Screen.Intents.ENDSTAGE();
-        rig.Game.RunUntil(() => rig.Screen.sceneState == SceneState.shopping, 10f);
-        rig.Run(3f);
+        using var rig = InTheShop(mobile);
         var board = rig.Screen.Panels.itemBoardUI;
         var gold = rig.Screen.Panels.goldInfoUI;
-        var offers = rig.Records.LoadItems().Where(i => i.type != ItemType.UPGRADE).ToList();
-        // Showcases of six drawn from the records in turn, as the rules' refreshes bring them.
+        var items = rig.Records.LoadItems();
+        var offers = items.Where(i => i.type != ItemType.UPGRADE).Take(24).Concat(items.Where(i => i.type == ItemType.UPGRADE).Take(24)).ToList();
+        // Showcases of six drawn from the records in turn, upgrades with their badges too, as the rules' refreshes bring them.
         var showcases = Enumerable.Range(0, 8).Select(k => (IReadOnlyList<ItemData?>)Enumerable.Range(0, 6)
             .Select(j => (ItemData?)offers[(k * 6 + j) % offers.Count]).ToList()).ToList();
 
@@ -99,5 +151,32 @@ public class BusyFrameAllocationTests
             else description?.Hide();
         });
         Assert.Equal(0, bytes);
+    }
+
+    // Each refresh costs more than any before it and the gold climbs too: their labels laid out every frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefreshCostClimbingThroughNewValuesAllocatesNothing(bool mobile)
+    {
+        using var rig = InTheShop(mobile);
+        var board = rig.Screen.Panels.itemBoardUI;
+        var gold = rig.Screen.Panels.goldInfoUI;
+        var measurer = new EvenMeasurer();
+        // Apart for the two screens: the numbers kept as strings are shared by the whole process.
+        int climbed = mobile ? 20_000 : 10_000;
+
+        long bytes = QuietestPass(rig, _ =>
+        {
+            climbed++;
+            board.UpdateRerollCost(climbed);
+            gold.UpdateGold(climbed * 3);
+        }, drawn: () =>
+        {
+            board.rerollCostText.GetLayout(measurer, 400);
+            gold.goldText.GetLayout(measurer, 400);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(ItemBoardUI.RerollCostPrefix + IntStrings.Of(climbed), board.rerollCostText.Text);
     }
 }

@@ -43,6 +43,8 @@ public sealed class ActionInfoUI : UINode
     /// <summary>How long a counted sum stays readable before the held resets show.</summary>
     public const float SumLinger = 0.4f;
 
+    private const string MultiplierPrefix = "X";
+
     public readonly UIImage chipTextLayout;
     public readonly UILabel chipText;
     public readonly UILabel multiplierText;
@@ -69,8 +71,8 @@ public sealed class ActionInfoUI : UINode
         chipFontSize = layout.ChipFontSize;
         // Their bounces swell the font size about the layout's.
         chipText.RestFontSize = multiplierText.RestFontSize = chipFontSize;
-        chips = new NumberLabel(chipText, NumberText.Plain);
-        product = new NumberLabel(productText, NumberText.Plain);
+        chips = new NumberLabel(chipText);
+        product = new NumberLabel(productText);
         chipFont = new FontSizeOwner(chipText);
         multiplierFont = new FontSizeOwner(multiplierText);
         chips.Show(0);
@@ -158,7 +160,7 @@ public sealed class ActionInfoUI : UINode
 
     private void ShowMultiplier(int _multiplier)
     {
-        multiplierText.Text = IntStrings.Of("X", _multiplier);
+        multiplierText.SetNumber(_multiplier, MultiplierPrefix);
         BounceTextSize(multiplierText, 0.15f, 10);
     }
 
@@ -346,6 +348,7 @@ public sealed class ActionInfoUI : UINode
 
     public int GetCurrentChip()
     {
+        if (chipText.Number is long shown) return (int)shown;
         if (NumberText.TryRead(chipText.Text, out int chip)) return chip;
         ctx.Services.Log.Log("Error: chipText is not int form");
         return 0;
@@ -353,6 +356,7 @@ public sealed class ActionInfoUI : UINode
 
     public int GetCurrentMultiplier()
     {
+        if (multiplierText.Number is long shown) return (int)shown;
         var text = multiplierText.Text;
         return text.Length > 1 && NumberText.TryRead(text.AsSpan(1), out int multiplier) ? multiplier : 0;
     }

@@ -24,7 +24,7 @@ public sealed class GoldInfoUI : UINode
 
     public void UpdateGold(int gold)
     {
-        goldText.Text = IntStrings.Of("$", gold);
+        goldText.SetNumber(gold, "$");
         UIUtils.BounceText(ctx.Services.Tweens, goldText, 0.3f, 0.2f);
     }
 }

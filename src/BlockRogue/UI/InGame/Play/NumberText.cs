@@ -10,6 +10,8 @@ internal static class NumberText
     /// <summary>From here on scores and targets are drawn at size 45.</summary>
     public const int LongNumber = 1_000_000;
 
+    public const int LongNumberSize = 45;
+
     public static string Plain(int value) => IntStrings.Of(value);
 
     /// <summary>Where the run stands, spelt alike on every panel: "2-3".</summary>
@@ -17,7 +19,7 @@ internal static class NumberText
 
     /// <summary>A score or target: plain below a million, inside a size-45 tag from a million on.</summary>
     public static string Score(int value) =>
-        value >= LongNumber ? "<size=45>" + Plain(value) + "</size>" : Plain(value);
+        value >= LongNumber ? "<size=" + Plain(LongNumberSize) + ">" + Plain(value) + "</size>" : Plain(value);
 
     /// <summary>A label's text read back as a decimal integer.</summary>
     public static bool TryRead(ReadOnlySpan<char> text, out int value) =>
@@ -25,28 +27,20 @@ internal static class NumberText
 }
 
 /// <summary>
-/// A label that shows one integer. The text is rebuilt only when the value (or the label's text,
-/// changed by someone else) differs from what was written last, so a count that runs every frame
-/// allocates only when the number it shows changes.
+/// A label that shows one integer, written into the label's own buffer: a count that runs every frame,
+/// or a score climbing through values never shown before, makes no string.
 /// </summary>
 internal sealed class NumberLabel
 {
     private readonly UILabel label;
-    private readonly Func<int, string> format;
-    private string? written;
-    private int writtenValue;
+    private readonly bool score;
 
-    public NumberLabel(UILabel label, Func<int, string> format)
+    /// <param name="score">Written as <see cref="NumberText.Score"/> would: from a million on at size 45.</param>
+    public NumberLabel(UILabel label, bool score = false)
     {
         this.label = label;
-        this.format = format;
+        this.score = score;
     }
 
-    public void Show(int value)
-    {
-        if (written != null && value == writtenValue && ReferenceEquals(label.Text, written)) return;
-        written = format(value);
-        writtenValue = value;
-        label.Text = written;
-    }
+    public void Show(int value) => label.SetNumber(value, size: score && value >= NumberText.LongNumber ? NumberText.LongNumberSize : null);
 }

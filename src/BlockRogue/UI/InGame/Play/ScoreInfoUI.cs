@@ -66,8 +66,8 @@ public sealed class ScoreInfoUI : UINode, ISlidingPanel
         descriptionText = Parts.Label(this, "DescriptionText", layout.Prompt, layout.PromptFontSize, layout.Ink);
         descriptionText.SetActive(false);
 
-        score = new NumberLabel(currentScoreText, NumberText.Score);
-        target = new NumberLabel(scoreAtLeastText, NumberText.Score);
+        score = new NumberLabel(currentScoreText, score: true);
+        target = new NumberLabel(scoreAtLeastText, score: true);
         score.Show(0);
         target.Show(0);
     }

@@ -370,7 +370,7 @@ public sealed class ItemBoardUI : UINode, ISlidingPanel
     }
 
     public void UpdateRerollCost(int rerollCost) =>
-        rerollCostText.Text = IntStrings.Of(RerollCostPrefix, rerollCost);
+        rerollCostText.SetNumber(rerollCost, RerollCostPrefix);
 
     // ---- open and close ----
 

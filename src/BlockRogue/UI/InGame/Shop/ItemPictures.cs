@@ -60,7 +60,14 @@ public static class ItemPictures
         };
     }
 
-    public static string BadgePath(string badge) => UpgradeFolder + badge + Extension;
+    // The badges' paths made once: a showcase refreshing its upgrades asks for them again and again.
+    private static readonly Dictionary<string, string> badgePaths = new[]
+    {
+        "GoldUpgrade", "MultiplierUpgrade", "RerollUpgrade", "ReuseUpgrade", "ScoreUpgrade", ConvertBadge,
+    }.ToDictionary(b => b, b => UpgradeFolder + b + Extension);
+
+    public static string BadgePath(string badge) =>
+        badgePaths.TryGetValue(badge, out var path) ? path : UpgradeFolder + badge + Extension;
 
     private static string UpgradedBlocks(ItemData item)
     {

@@ -168,15 +168,22 @@ public class BlockUITests
         Assert.False(view.IsDestroyed);
     }
 
+    // The O held with its first cell over 2,2, one of its four landing cells (3,3) taken.
+    private static BlockUI DragTheOOverAnOccupiedCell(HandFixture f)
+    {
+        f.Board.At(3, 3).Occupied = true;
+        var view = f.OpenWithThree()[2];
+        f.Press(view);
+        f.BeginDrag();
+        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        return view;
+    }
+
     [Fact]
     public void OccupiedLandingCellsStillShowTheirShadow()
     {
         using var f = new HandFixture();
-        f.Board.At(3, 3).Occupied = true;
-        var view = f.OpenWithThree()[2]; // O
-        f.Press(view);
-        f.BeginDrag();
-        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        var view = DragTheOOverAnOccupiedCell(f);
         Assert.Equal(new[] { "2,2", "2,3", "3,2", "3,3" }, f.Board.Shadowed());
         Assert.True(f.Board.At(3, 3).IsRed);
         f.Rig.Intents.PlaceResult = false;
@@ -264,11 +271,7 @@ public class BlockUITests
     public void OnDesktopTheLandingIsOutlinedOverTheBlockGreenOrRed()
     {
         using var f = new HandFixture();
-        f.Board.At(3, 3).Occupied = true;
-        var view = f.OpenWithThree()[2]; // O
-        f.Press(view);
-        f.BeginDrag();
-        f.MoveFirstCellTo(view, f.Board.At(2, 2).Node.WorldPosition);
+        var view = DragTheOOverAnOccupiedCell(f);
         Assert.True(view.LandingMarks.GetSiblingIndex() > view.Body.GetSiblingIndex());
         var marks = Enumerable.Range(0, view.LandingMarks.ChildCount).Select(i => (UIImage)view.LandingMarks.GetChild(i)).Where(m => m.ActiveSelf).ToList();
         Assert.Equal(4, marks.Count);
